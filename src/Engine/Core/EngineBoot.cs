@@ -1,0 +1,18 @@
+namespace Tovaro.Engine.Core
+{
+    /// <summary>Puts the engine's subsystems into the frame loop. The program and the test host both call this.</summary>
+    public static class EngineBoot
+    {
+        public static void InstallSystems()
+        {
+            // Each subsystem adds itself here, in no particular order (EngineSystem.order sorts them).
+        }
+
+        /// <summary>Starts the engine on a back end and clock with every subsystem installed.</summary>
+        public static void Start(IBackend backend, IClock clock)
+        {
+            InstallSystems();
+            World.Init(backend, clock);
+        }
+    }
+}
