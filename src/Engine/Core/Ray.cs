@@ -1,0 +1,14 @@
+using System.Numerics;
+
+namespace Tovaro.Engine.Core
+{
+    /// <summary>A half-line from an origin along a unit direction.</summary>
+    public struct Ray
+    {
+        public Vector3 origin;
+        Vector3 _direction;
+        public Ray(Vector3 origin, Vector3 direction) { this.origin = origin; _direction = Vec3.Normalize(direction); }
+        public Vector3 direction { get => _direction; set => _direction = Vec3.Normalize(value); }
+        public Vector3 GetPoint(float distance) => origin + _direction * distance;
+    }
+}
