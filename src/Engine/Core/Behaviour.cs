@@ -33,22 +33,22 @@ namespace Tovaro.Engine.Core
 
         public bool isActiveAndEnabled => _enabled && !destroyed && gameObject.activeInHierarchy;
 
-        protected internal virtual void Awake() { }
-        protected internal virtual void OnEnable() { }
-        protected internal virtual void Start() { }
-        protected internal virtual void FixedUpdate() { }
-        protected internal virtual void Update() { }
-        protected internal virtual void LateUpdate() { }
-        protected internal virtual void OnDisable() { }
-        protected internal virtual void OnDestroy() { }
-        protected internal virtual void OnTriggerEnter(Collider other) { }
-        protected internal virtual void OnTriggerStay(Collider other) { }
-        protected internal virtual void OnTriggerExit(Collider other) { }
-        protected internal virtual void OnCollisionEnter(Collision collision) { }
-        protected internal virtual void OnCollisionStay(Collision collision) { }
-        protected internal virtual void OnCollisionExit(Collision collision) { }
-        protected internal virtual void OnApplicationFocus(bool focus) { }
-        protected internal virtual void OnApplicationPause(bool pause) { }
+        public virtual void Awake() { }
+        public virtual void OnEnable() { }
+        public virtual void Start() { }
+        public virtual void FixedUpdate() { }
+        public virtual void Update() { }
+        public virtual void LateUpdate() { }
+        public virtual void OnDisable() { }
+        public virtual void OnDestroy() { }
+        public virtual void OnTriggerEnter(Collider other) { }
+        public virtual void OnTriggerStay(Collider other) { }
+        public virtual void OnTriggerExit(Collider other) { }
+        public virtual void OnCollisionEnter(Collision collision) { }
+        public virtual void OnCollisionStay(Collision collision) { }
+        public virtual void OnCollisionExit(Collision collision) { }
+        public virtual void OnApplicationFocus(bool focus) { }
+        public virtual void OnApplicationPause(bool pause) { }
 
         internal override void InternalAwake()
         {

@@ -1,0 +1,15 @@
+namespace Tovaro.Content
+{
+    /// <summary>
+    /// Registers everything the game is made of: scenes with the scene manager, templates and data
+    /// assets with the asset catalogue. The program calls this once at start-up, tests before each fixture.
+    /// </summary>
+    public static class ContentRegistry
+    {
+        public static void RegisterAll()
+        {
+            // Scenes first: the first registered scene is build index 0 and opens at start.
+            Demo.DemoScene.Register();
+        }
+    }
+}
