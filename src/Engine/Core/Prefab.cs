@@ -49,6 +49,22 @@ namespace Tovaro.Engine.Core
             return root;
         }
 
+        /// <summary>Whether the built root carries a component of the given kind (builds once inactive to look, then discards).</summary>
+        public bool RootHas<T>() where T : class
+        {
+            var key = typeof(T);
+            if (rootChecks.TryGetValue(key, out bool has)) return has;
+            var root = GameObject.CreateInactive(name);
+            try { build(root); }
+            catch (Exception e) { Debug.LogError("Prefab '" + name + "' failed to build: " + e.Message); }
+            has = root.GetComponent<T>() is not null;
+            EngineObject.DestroyImmediate(root);
+            rootChecks[key] = has;
+            return has;
+        }
+
+        readonly System.Collections.Generic.Dictionary<Type, bool> rootChecks = new System.Collections.Generic.Dictionary<Type, bool>();
+
         public override string ToString() => name;
     }
 }
