@@ -1,0 +1,14 @@
+namespace Tovaro.Game.Core
+{
+    /// <summary>What the program was started with, for game code that behaves differently under the bot or in tests.</summary>
+    public static class LaunchOptions
+    {
+        public static bool headless;
+        public static bool autoplay;
+        /// <summary>Levels the bot plays before the program quits (0 = no limit).</summary>
+        public static int levels;
+        /// <summary>Seed given on the command line, or null to keep the game's own seeding.</summary>
+        public static int? seed;
+        public static string? remoteConfigPath;
+    }
+}
