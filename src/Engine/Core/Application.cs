@@ -18,7 +18,7 @@ namespace Tovaro.Engine.Core
         public static bool isHeadless { get; internal set; }
         public static string persistentDataPath => Storage.DataFolder.path;
         public static string systemLanguage = "English";
-        internal static bool quitRequested;
+        public static bool quitRequested { get; internal set; }
         public static void Quit() { quitRequested = true; }
 
         /// <summary>Opens an https address with the system's browser (the back end decides how).</summary>

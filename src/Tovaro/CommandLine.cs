@@ -1,0 +1,88 @@
+using System;
+using System.Globalization;
+
+namespace Tovaro
+{
+    /// <summary>The program's options, parsed from the command line.</summary>
+    public sealed class CommandLine
+    {
+        public bool headless, autoplay, fullscreen, help;
+        public int levels, width = 540, height = 960;
+        public int? seed;
+        public string? dataDir, remoteConfig, screenshot, gallery;
+        public float screenshotAt = 3f;
+        /// <summary>Simulated seconds a headless run lasts when nothing else ends it (0 = until quit).</summary>
+        public float seconds;
+
+        public const string Usage =
+@"Tovaro: a 3D race game.
+Usage: Tovaro [options]
+  --headless              run without a window on a simulated clock
+  --autoplay              let the bot play
+  --levels N              with --autoplay: quit after N levels
+  --seed S                seed the game's random generator with S
+  --seconds S             headless: stop after S simulated seconds
+  --data-dir DIR          keep saves and logs in DIR
+  --remote-config FILE    read the remote configuration from FILE
+  --screenshot FILE       save one frame as PNG and quit (with --at SECONDS, default 3)
+  --at SECONDS            when to take the --screenshot
+  --window WxH            window size in pixels (default 540x960)
+  --fullscreen            start in full screen (F11 toggles)
+  --gallery DIR           render track pieces, skins, screens and effects to PNG files in DIR";
+
+        /// <summary>Parses the arguments; throws ArgumentException with a readable message on bad input.</summary>
+        public static CommandLine Parse(string[] args)
+        {
+            var o = new CommandLine();
+            for (int i = 0; i < args.Length; i++)
+            {
+                string a = args[i];
+                string Next()
+                {
+                    if (i + 1 >= args.Length) throw new ArgumentException(a + " needs a value");
+                    return args[++i];
+                }
+                switch (a)
+                {
+                    case "--headless": o.headless = true; break;
+                    case "--autoplay": o.autoplay = true; break;
+                    case "--fullscreen": o.fullscreen = true; break;
+                    case "--help": case "-h": o.help = true; break;
+                    case "--levels": o.levels = Int(a, Next(), 0); break;
+                    case "--seed": o.seed = Int(a, Next(), int.MinValue); break;
+                    case "--seconds": o.seconds = Float(a, Next()); break;
+                    case "--data-dir": o.dataDir = Next(); break;
+                    case "--remote-config": o.remoteConfig = Next(); break;
+                    case "--screenshot": o.screenshot = Next(); break;
+                    case "--at": o.screenshotAt = Float(a, Next()); break;
+                    case "--gallery": o.gallery = Next(); break;
+                    case "--window":
+                        {
+                            string v = Next();
+                            var parts = v.ToLowerInvariant().Split('x');
+                            if (parts.Length != 2) throw new ArgumentException("--window expects WxH, for example 540x960");
+                            o.width = Int(a, parts[0], 160);
+                            o.height = Int(a, parts[1], 160);
+                            break;
+                        }
+                    default: throw new ArgumentException("unknown option " + a);
+                }
+            }
+            return o;
+        }
+
+        static int Int(string opt, string v, int min)
+        {
+            if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min)
+                throw new ArgumentException(opt + " expects a whole number" + (min > int.MinValue ? " of at least " + min : "") + ", not '" + v + "'");
+            return n;
+        }
+
+        static float Float(string opt, string v)
+        {
+            if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) || f < 0f || float.IsNaN(f))
+                throw new ArgumentException(opt + " expects a non-negative number, not '" + v + "'");
+            return f;
+        }
+    }
+}
