@@ -6,6 +6,8 @@ namespace Tovaro.Engine.Core
         public static void InstallSystems()
         {
             // Each subsystem adds itself here, in no particular order (EngineSystem.order sorts them).
+            World.AddSystem(new Animation.AnimationSystem());
+            World.AddSystem(new Audio.AudioSystem());
         }
 
         /// <summary>Starts the engine on a back end and clock with every subsystem installed.</summary>
