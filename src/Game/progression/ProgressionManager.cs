@@ -1,0 +1,97 @@
+using System.Collections;
+using Tovaro.Engine.Core;
+using Tovaro.Game.Core;
+using Tovaro.Game.Flow;
+using Tovaro.Game.Level;
+using Tovaro.Game.Race;
+
+namespace Tovaro.Game.Progression
+{
+    /// <summary>
+    /// Moves the player through the levels and pays for races: advances the saved level index,
+    /// keeps the standing fresh while the race runs and pays the place reward at its end.
+    /// </summary>
+    public class ProgressionManager : Behaviour
+    {
+        public const float STANDING_REFRESH_INTERVAL = 0.15f;
+
+        public static ProgressionManager? instance;
+
+        public RacePawns? racePawns;
+        public IntVariable? playerRacePosition;
+        public CurrentRaceStatus raceStatus = new CurrentRaceStatus();
+        public double startCollectedGems;
+        public float startFinishMultiplier = 1f;
+        Sequence? _updateLoop;
+
+        static readonly WaitSeconds RefreshWait = new WaitSeconds(STANDING_REFRESH_INTERVAL);
+
+        public override void Awake()
+        {
+            instance = this;
+            racePawns?.Clear();
+            raceStatus.collectedGems = startCollectedGems;
+            raceStatus.finishMultiplier = startFinishMultiplier;
+        }
+
+        public override void OnDestroy()
+        {
+            if (instance == this) instance = null;
+        }
+
+        /// <summary>Completing a bonus level also counts it; failing or restarting changes neither counter.</summary>
+        public void AdvanceLevel()
+        {
+            var pack = Save.gameData.levelPack;
+            if (LevelDataParser.IsBonusLevel(pack.currentLevel)) pack.currentBonusLevel++;
+            pack.currentLevel++;
+            Save.SaveGameData();
+        }
+
+        public void DescentLevel()
+        {
+            var pack = Save.gameData.levelPack;
+            if (pack.currentLevel <= 0) return;
+            pack.currentLevel--;
+            Save.SaveGameData();
+        }
+
+        public void RaceStarted()
+        {
+            SequenceExt.Stop(ref _updateLoop, this);
+            _updateLoop = StartSequence(UpdateLoop());
+        }
+
+        public void RaceEnded()
+        {
+            var level = LevelGenerator.instance?.currentLevelData;
+            if (level is null || !level.bonusLevel)
+            {
+                int place = playerRacePosition is null ? 1 : playerRacePosition.Value;
+                int reward = GetPlaceReward(TovaroInitializer.rewardsForPlace, place);
+                Save.gameData.ModifyCurrency(CurrencyType.Basic, reward, true, true);
+                Save.SaveGameData();
+            }
+            SequenceExt.Stop(ref _updateLoop, this);
+        }
+
+        /// <summary>The gems for a place (1 = first); every place beyond the table gets its last entry.</summary>
+        public static int GetPlaceReward(int[]? rewardsForPlace, int place)
+        {
+            if (rewardsForPlace is null || rewardsForPlace.Length == 0) return 0;
+            int i = Mathf.Clamp(place - 1, 0, rewardsForPlace.Length - 1);
+            return rewardsForPlace[i];
+        }
+
+        public void RefreshPawnRacePositions() => racePawns?.Refresh();
+
+        IEnumerator UpdateLoop()
+        {
+            while (true)
+            {
+                racePawns?.Refresh();
+                yield return RefreshWait;
+            }
+        }
+    }
+}

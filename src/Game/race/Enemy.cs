@@ -1,0 +1,156 @@
+using System.Numerics;
+using Tovaro.Engine.Core;
+using Tovaro.Game.Flow;
+using Tovaro.Game.Level;
+using Tovaro.Game.Pawn;
+
+namespace Tovaro.Game.Race
+{
+    /// <summary>
+    /// A computer-driven racer: same physics as the player, with swing decisions, speeds scaled by
+    /// where it is on the level and against the player (rubber banding), respawns and a cheap mode.
+    /// </summary>
+    public class Enemy : Pawn.Pawn
+    {
+        public const float CheapModeDistance = 3.5f;
+        public const float BehindModeDistance = 1.5f;
+        public static readonly Vector3 ReSpawnOffset = new Vector3(0f, 10f, -10f);
+        public const float MinOutOfBoundsHeight = -50f, MaxOutOfBoundsHeight = 150f;
+
+        public EnemyUIController? enemyUIController;
+        public Prefab? trailTemplate;
+        public EnemyControls _controls = new EnemyControls();
+        public EnemyWaypointFollower waypointFollower = new EnemyWaypointFollower();
+
+        public float _initialZVelocityDamping, _endZVelocityDamping, _behindZVelocityDamping;
+        public float _initialSwingSpeedModifier, _endSwingSpeedModifier, _behindSwingSpeedModifier;
+        public Vector3 _initialSwingJumpVelocity, _endSwingJumpVelocity, _behindSwingJumpVelocity;
+        public Vector3 _initialJumpVelocity, _endJumpVelocity, _behindJumpVelocity;
+        public int _frameCounter;
+        public float _pathLength;
+
+        public bool CheapMode { get; private set; }
+
+        public EnemyUIController? EnemyUIController => enemyUIController;
+
+        public override void Awake()
+        {
+            base.Awake();
+            _controls.Setup(this);
+            health = new PawnHealth();
+            health.Setup(this);
+            raceSystem = new PawnRaceSubsystem();
+            raceSystem.Setup(this);
+            ComputeSpeedValues(RaceTunables.Read());
+            var path = LevelPath.instance;
+            _pathLength = path is null ? 0f : path.GetMaxPos();
+        }
+
+        /// <summary>Damping is divided and the swing values multiplied, so a larger modifier is always a faster opponent.</summary>
+        public void ComputeSpeedValues(RaceTunables t)
+        {
+            var swing = physics.swingingSystem;
+            float zv = t.enemyZVelocityDamping;
+            physics.ZVelocityDamping = zv;
+            _initialZVelocityDamping = zv / t.enemyMaxSpeedDistanceModifier;
+            _endZVelocityDamping = zv / t.enemyMinSpeedDistanceModifier;
+            _behindZVelocityDamping = zv / t.enemyBehindSpeedModifier;
+            _initialSwingSpeedModifier = swing.SwingSpeedModifier * t.enemyMaxSpeedDistanceModifier;
+            _endSwingSpeedModifier = swing.SwingSpeedModifier * t.enemyMinSpeedDistanceModifier;
+            _behindSwingSpeedModifier = swing.SwingSpeedModifier * t.enemyBehindSpeedModifier;
+            _initialSwingJumpVelocity = swing.SwingJumpVelocity * t.enemyMaxSpeedDistanceModifier;
+            _endSwingJumpVelocity = swing.SwingJumpVelocity * t.enemyMinSpeedDistanceModifier;
+            _behindSwingJumpVelocity = swing.SwingJumpVelocity * t.enemyBehindSpeedModifier;
+            _initialJumpVelocity = swing.GrapplePointJumpVelocity * t.enemyMaxSpeedDistanceModifier;
+            _endJumpVelocity = swing.GrapplePointJumpVelocity * t.enemyMinSpeedDistanceModifier;
+            _behindJumpVelocity = swing.GrapplePointJumpVelocity * t.enemyBehindSpeedModifier;
+        }
+
+        public override void FixedUpdate()
+        {
+            base.FixedUpdate();
+            var player = Player.instance;
+            var state = GameStateManager.instance is { } m ? m.currentGameState : GameState.MainMenu;
+            if (!health.alive || raceSystem.crossedFinishline)
+            {
+                if (state == GameState.Gameplay)
+                {
+                    if (player is not null && !player.raceSystem.crossedFinishline && !player.raceSystem.distanceFinisherReached
+                        && !raceSystem.distanceFinisherReached)
+                        ReSpawn();
+                }
+                else if (state == GameState.LevelComplete)
+                {
+                    if (IsOutOfBounds() || physics.localPathVelocity.Z < 0.01f) TogglePawn(false);
+                }
+            }
+            else
+            {
+                _controls.FixedUpdate();
+                if (IsOutOfBounds()) ReSpawn();
+                else if ((_frameCounter & 1) == 0 && player is not null)
+                {
+                    ToggleCheapMode();
+                    ApplySpeedValues(player.physics.pathPosition);
+                }
+            }
+            _frameCounter++;
+        }
+
+        /// <summary>Behind the player by more than 1.5 path units: the catch-up values; else from the start values to the end values along the level.</summary>
+        public void ApplySpeedValues(float playerPathPosition)
+        {
+            var swing = physics.swingingSystem;
+            float pos = physics.pathPosition;
+            if (pos < playerPathPosition - BehindModeDistance)
+            {
+                physics.ZVelocityDamping = _behindZVelocityDamping;
+                swing.SwingSpeedModifier = _behindSwingSpeedModifier;
+                swing.SwingJumpVelocity = _behindSwingJumpVelocity;
+                swing.GrapplePointJumpVelocity = _behindJumpVelocity;
+                return;
+            }
+            float t = Mathf.InverseLerp(0f, _pathLength, pos);
+            physics.ZVelocityDamping = Mathf.Lerp(_initialZVelocityDamping, _endZVelocityDamping, t);
+            swing.SwingSpeedModifier = Mathf.Lerp(_initialSwingSpeedModifier, _endSwingSpeedModifier, t);
+            swing.SwingJumpVelocity = Vector3.Lerp(_initialSwingJumpVelocity, _endSwingJumpVelocity, t);
+            swing.GrapplePointJumpVelocity = Vector3.Lerp(_initialJumpVelocity, _endJumpVelocity, t);
+        }
+
+        public bool IsOutOfBounds()
+        {
+            float y = transform.position.Y;
+            return y < MinOutOfBoundsHeight || y > MaxOutOfBoundsHeight;
+        }
+
+        /// <summary>Back into the race 10 up and 10 behind the player, keeping velocity, state and route.</summary>
+        public void ReSpawn()
+        {
+            var player = Player.instance;
+            if (player is null) return;
+            var p = player.transform.position + Vector3.Transform(ReSpawnOffset, player.physics.pathRotation);
+            transform.position = p;
+            if (physics.rigidbody is not null) physics.rigidbody.position = p;
+            health.ReSpawn();
+        }
+
+        public void ToggleCheapMode()
+        {
+            var player = Player.instance;
+            if (player is null) return;
+            float d = physics.pathPosition - player.physics.pathPosition;
+            CheapMode = d >= CheapModeDistance || d <= -CheapModeDistance;
+        }
+
+        public void CreateTrail()
+        {
+            var skin = graphics.currentPawnSkin;
+            if (trailTemplate is null || skin is null) return;
+            skin.CreateTrail(trailTemplate);
+        }
+
+        public void DisableTrail() => graphics.currentPawnSkin?.DisableTrail();
+
+        public void SwingCanceled() => _controls._lastSwingReleaseTime = Time.time;
+    }
+}

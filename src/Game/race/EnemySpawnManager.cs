@@ -1,0 +1,122 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Tovaro.Engine.Core;
+using Tovaro.Engine.Physics;
+using Tovaro.Game.Level;
+using Tovaro.Game.Pawn;
+
+namespace Tovaro.Game.Race
+{
+    /// <summary>
+    /// Places a level's opponents: two at the start, and hidden ones spread over the main patterns
+    /// that wait inactive until the player comes near.
+    /// </summary>
+    public class EnemySpawnManager : Behaviour
+    {
+        public const int ENEMY_COUNT_ON_START = 2;
+
+        public static EnemySpawnManager? instance;
+
+        public Prefab? enemyTemplate;
+        public LevelSpawnPoints? currentLevelSpawnPoints;
+        public List<Enemy> _spawnedSwingers = new List<Enemy>(16);
+        public List<Enemy> _hiddenSwingers = new List<Enemy>(16);
+
+        public override void Awake() => instance = this;
+
+        public override void OnDestroy()
+        {
+            if (instance == this) instance = null;
+        }
+
+        /// <summary>Empties and refills both lists (the hidden ones are a subset of the spawned ones).</summary>
+        public void SpawnEnemies(List<Enemy> spawnedEnemies, List<Enemy> hiddenEnemies, RaceTunables tunables)
+        {
+            _spawnedSwingers = spawnedEnemies;
+            _hiddenSwingers = hiddenEnemies;
+            spawnedEnemies.Clear();
+            hiddenEnemies.Clear();
+            SpawnEnemiesOnStart();
+            SpawnHiddenEnemies(tunables);
+        }
+
+        void SpawnEnemiesOnStart()
+        {
+            var points = currentLevelSpawnPoints?.spawnPoints;
+            if (points is null || points.Length == 0) return;
+            var order = new Transform[points.Length];
+            var keys = new float[points.Length];
+            for (int i = 0; i < points.Length; i++) { order[i] = points[i]; keys[i] = Random.value; }
+            System.Array.Sort(keys, order);
+            int count = Mathf.Min(ENEMY_COUNT_ON_START, order.Length);
+            for (int i = 0; i < count; i++)
+            {
+                if (order[i] is null) continue;
+                Vector3 pos = order[i].position;
+                if (Physics.Raycast(pos, Vec3.down, out var hit, 10f, PawnPhysics.GROUND_MASK)) pos = hit.point + Vec3.up;
+                var enemy = Spawn(pos);
+                if (enemy is not null) _spawnedSwingers.Add(enemy);
+            }
+        }
+
+        void SpawnHiddenEnemies(RaceTunables t)
+        {
+            var generator = LevelGenerator.instance;
+            if (generator is null) return;
+            int margin = Random.Range(t.enemySpawnMinEndPadding, t.enemySpawnMaxEndPadding + 1);
+            var chosen = new List<Pattern>();
+            GetPatternsForSpawn(generator.mainPatterns, margin, t.enemySpawnGap, chosen);
+            for (int p = 0; p < chosen.Count; p++)
+            {
+                for (int k = 0; k < t.enemyCountPerPattern; k++)
+                {
+                    var enemy = Spawn(SpawnPosition(chosen[p]));
+                    if (enemy is not null)
+                    {
+                        enemy.gameObject.SetActive(false);
+                        _spawnedSwingers.Add(enemy);
+                        _hiddenSwingers.Add(enemy);
+                    }
+                    if (_spawnedSwingers.Count >= t.enemySpawnCap) break;
+                }
+                if (_spawnedSwingers.Count >= t.enemySpawnCap) break;
+            }
+        }
+
+        /// <summary>
+        /// Every (gap + 1)-th main pattern, leaving <paramref name="endMargin"/> patterns free at the
+        /// end; a missing pattern postpones the choice to the next one.
+        /// </summary>
+        public static void GetPatternsForSpawn<T>(IReadOnlyList<T?> mainPatterns, int endMargin, int gap, List<T> result) where T : class
+        {
+            result.Clear();
+            int counter = gap;
+            for (int i = 0; i < mainPatterns.Count - endMargin; i++)
+            {
+                var p = mainPatterns[i];
+                if (counter < 0 && p is not null)
+                {
+                    result.Add(p);
+                    counter = gap;
+                }
+                counter--;
+            }
+        }
+
+        static Vector3 SpawnPosition(Pattern pattern)
+        {
+            var points = pattern.spawnPoints;
+            Vector3 basePos = points is not null && points.Length > 0 && points[Random.Range(0, points.Length)] is { } sp
+                ? sp.position
+                : pattern.transform.position + new Vector3(0f, 30f, 0f);
+            return Random.insideUnitSphere + basePos;
+        }
+
+        Enemy? Spawn(Vector3 position)
+        {
+            if (enemyTemplate is null) return null;
+            var go = EngineObject.Instantiate(enemyTemplate, position, Quaternion.Identity, transform);
+            return go.GetComponent<Enemy>();
+        }
+    }
+}
