@@ -1,0 +1,13 @@
+using System;
+
+namespace Tovaro.Game.Level
+{
+    /// <summary>One entry of the remote bonus level list; patterns is a ";"-list of addresses.</summary>
+    [Serializable]
+    public struct BonusLevelData
+    {
+        public int id;
+        public string name;
+        public string patterns;
+    }
+}
