@@ -1,0 +1,120 @@
+using System.Numerics;
+using Tovaro.Engine.Core;
+using Tovaro.Game.Flow;
+
+namespace Tovaro.Game.Pawn
+{
+    /// <summary>Turns the primary pointer into a touch record every fixed step and hands it to the active control scheme.</summary>
+    public class PlayerControls : PawnComponent
+    {
+        public const float DEFAULT_SENSITIVITY = 16f;
+
+        public bool enabled;
+        public TouchData touchData = new TouchData();
+        public ControlsBase controlScheme { get; private set; } = null!;
+        public bool touching { get; private set; }
+        public bool canGrab = true, canJump = true, canWallRun = true, canManuallyRoll = true;
+        public bool manualRolled;
+        public ControlsType currentControlsType;
+        public readonly PrimaryPointer pointer = new PrimaryPointer();
+
+        Player player => (Player)pawn;
+
+        public override void Setup(Pawn pawn)
+        {
+            base.Setup(pawn);
+            SetControlsType(ControlsType.Normal, true);
+        }
+
+        public void SetControlsType(ControlsType type, bool force = false)
+        {
+            if (type == currentControlsType && !force) return;
+            currentControlsType = type;
+            controlScheme = type == ControlsType.Flying ? new FlyingControls(player) : new NormalControls(player);
+        }
+
+        public void PhysicsStateSet(PhysicsState newState)
+        {
+            if (newState != PhysicsState.Grounded || !touching) return;
+            ResetInitialTouchPosition();
+            canManuallyRoll = canGrab = canJump = true;
+        }
+
+        public void ResetInitialTouchPosition()
+        {
+            touchData.initialPosition = touchData.position;
+            touchData.delta = Vector3.Zero;
+        }
+
+        public void ResetAbilities() { canManuallyRoll = canGrab = canJump = true; }
+
+        public void OnRollEnd()
+        {
+            if (touching && manualRolled) pawn.physics.SetSliding(true);
+        }
+
+        public float GetSensitivity()
+        {
+            var m = pawn.mountableSystem;
+            if (m.isMounted && m.currentMountable is not null) return m.currentMountable.GetControlSensitivity();
+            var cfg = GameConfig.current;
+            var ph = pawn.physics;
+            return ph.physicsStateType switch
+            {
+                PhysicsState.Climbing => cfg.wallClimbControlSensitivity,
+                PhysicsState.MidAir => ph.swingingSystem.swinging ? cfg.swingingControlSensitivity : cfg.midAirControlSensitivity,
+                PhysicsState.Grounded => cfg.groundedControlSensitivity,
+                _ => DEFAULT_SENSITIVITY,
+            };
+        }
+
+        public void FixedUpdate()
+        {
+            pointer.Sample();
+            var t = touchData;
+            if (pawn.raceSystem.crossedFinishline || !pointer.held)
+            {
+                if (touching)
+                {
+                    touching = false;
+                    controlScheme.OnReleased(t);
+                }
+                controlScheme.Released(t);
+                if (canWallRun)
+                {
+                    canWallRun = false;
+                    if (pawn.physics.stateBehaviour is WallRuningState wallRun) wallRun.EndWallRunning(true);
+                }
+                return;
+            }
+
+            float w = Mathf.Max(1, Screen.width);
+            var px = pointer.pixelPosition;
+            // Pixels count from the top; the gestures measure up as positive, as a touch screen does.
+            t.position = new Vector3(px.X / w, (Screen.height - px.Y) / w, 0f);
+            if (!touching)
+            {
+                controlScheme.OnPressed(t);
+                t.oldPosition = t.position;
+                ResetInitialTouchPosition();
+                touching = true;
+            }
+            canWallRun = true;
+            t.delta = (t.position - t.oldPosition) * GetSensitivity();
+            controlScheme.Holding(t);
+            t.oldPosition = t.position;
+            AutoRelease();
+        }
+
+        void AutoRelease()
+        {
+            var ph = pawn.physics;
+            var swing = ph.swingingSystem;
+            var point = swing.grabPoint;
+            if (!swing.swinging || point is null || point.type != GrabPointType.SwingAround || !point.allowAutoRelease) return;
+            if (ph.pathPosition > point.pathPosition && ph.localPathVelocity.Z > 5f && ph.rigidbody.velocity.Y > 5f
+                && pawn.transform.position.Y > swing.grabAnchor.position.Y - 12f)
+                swing.StopSwinging(false);
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Tovaro.Engine.Animation;
+using Tovaro.Engine.Core;
+using Tovaro.Engine.Rendering;
+using Tovaro.Game.Pawn;
+
+namespace Tovaro.Game.Presentation
+{
+    /// <summary>The component on a character skin model: its animator, bones, hand and hook holder, team-colour renderers and trail.</summary>
+    public class PawnSkin : Behaviour
+    {
+        public Animator? animator;
+        public PawnSkinBones bones = new PawnSkinBones();
+        public Renderer[] teamColorRenderers = System.Array.Empty<Renderer>();
+        public Transform? headCenterPoint, rightHand, rightHandHookHolder;
+        public ParticleSystem? trailParticleSystem;
+        public Tovaro.Game.Pawn.Pawn? pawn { get; private set; }
+
+        public override void Awake()
+        {
+            rightHand ??= transform.FindDeep("Hand.R");
+            rightHandHookHolder ??= rightHand?.Find("HookHolder");
+            animator ??= GetComponentInChildren<Animator>(true);
+        }
+
+        public void Setup(Tovaro.Game.Pawn.Pawn pawn) { this.pawn = pawn; }
+
+        /// <summary>Where the rope leaves the hand: the hook's grapple point, else the hand.</summary>
+        public Vector3 GetGrapplePointPosition()
+        {
+            var hook = pawn?.graphics.currentHookSkin;
+            if (hook is not null && hook.grapplePoint is not null) return hook.grapplePoint.position;
+            return rightHand is not null ? rightHand.position : transform.position;
+        }
+
+        public void CreateTrail(Prefab trailSystem)
+        {
+            var go = EngineObject.Instantiate(trailSystem, transform.position, transform.rotation, transform);
+            trailParticleSystem = go.GetComponent<ParticleSystem>();
+        }
+
+        public void DisableTrail() => trailParticleSystem?.Stop();
+
+        public void SetTeamColor(TeamColor newColor)
+        {
+            for (int i = 0; i < teamColorRenderers.Length; i++) teamColorRenderers[i].sharedMaterial = newColor.material;
+            if (trailParticleSystem is not null) trailParticleSystem.startColor = newColor.trailColor;
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Tovaro.Engine.Core;
+using Tovaro.Engine.Rendering;
+using Tovaro.Game.Pawn;
+
+namespace Tovaro.Game.Presentation
+{
+    /// <summary>The player's blob shadow: fades and shrinks with the height above the ground, hidden while swimming.</summary>
+    public class PlayerGraphics : PawnComponent
+    {
+        public Transform? shadowTransform;
+        public Renderer? shadowRenderer;
+        public Material? shadowMaterial;
+        public Color shadowColor;
+        public float shadowAlpha;
+
+        public override void Setup(Tovaro.Game.Pawn.Pawn pawn)
+        {
+            base.Setup(pawn);
+            if (shadowRenderer is null) return;
+            shadowMaterial = shadowRenderer.material;
+            shadowColor = shadowMaterial.color;
+            shadowAlpha = shadowColor.a;
+        }
+
+        public void PhysicsStateSet(PhysicsState state)
+        {
+            if (shadowTransform is null) return;
+            var m = pawn.mountableSystem;
+            bool jetSki = m.isMounted && m.currentMountable is not null && m.currentMountable.mountableType == AnimHash.VehicleId.JetSki;
+            shadowTransform.gameObject.SetActive(state != PhysicsState.Swimming && !jetSki);
+        }
+
+        public void FixedUpdate()
+        {
+            var shadow = shadowTransform;
+            var belly = pawn.graphics.currentPawnSkin?.bones.belly;
+            if (shadow is null || !shadow.gameObject.activeSelf || belly is null || shadowMaterial is null) return;
+            var ph = pawn.physics;
+            Vector3 b = belly.position;
+            float h = b.Y - ph.groundPoint.Y;
+            float k = Mathf.Clamp((5f - h) / 5f, 0f, 1f);
+            var c = shadowColor;
+            c.a = shadowAlpha * k;
+            shadowMaterial.color = c;
+            if (k <= 0f) return;
+            shadow.localScale = Vector3.One * (0.3f + 0.7f * k);
+            shadow.position = new Vector3(b.X, ph.groundPoint.Y + 0.1f, b.Z);
+            shadow.rotation = Quat.FromToRotation(Vec3.up, ph.groundHit.normal);
+        }
+    }
+}
