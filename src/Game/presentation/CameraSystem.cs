@@ -157,7 +157,7 @@ namespace Tovaro.Game.Presentation
             if (player.physics.rigidbody is not null)
                 playerSpeed = Mathf.Lerp(playerSpeed, player.physics.rigidbody.velocity.Length(), dt * 10f);
             if (virtualCameras.TryGetValue(CommonCameraType.MidAir, out var air))
-                air.fieldOfView = MidAirFieldOfView(playerSpeed);
+                air.lens.fieldOfView = MidAirFieldOfView(playerSpeed);
             // TODO(integration): the gliding camera's field of view follows the glider's forward speed.
             // TODO(integration): PatternVisibilityManager.UpdateVisibility() each frame.
         }
@@ -171,7 +171,7 @@ namespace Tovaro.Game.Presentation
             cam.ResetCullingMatrix();
             var main = camera;
             if (main is null) return;
-            var proj = Camera.Perspective(main.fieldOfView + 20f, main.aspect, main.nearClipPlane, main.farClipPlane);
+            var proj = Camera.PerspectiveMatrix(main.fieldOfView + 20f, main.aspect, main.nearClipPlane, main.farClipPlane);
             main.cullingMatrix = main.worldToCameraMatrix * proj;
         }
     }

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Tovaro.Engine.Core;
+using Tovaro.Engine.Physics;
+using Tovaro.Engine.Rendering;
+using Tovaro.Game.Pawn;
+
+namespace Tovaro.Content.Pawns
+{
+    /// <summary>
+    /// The player's pawn as the Game scene holds it: body, capsule, the two physics materials, a
+    /// trigger contact for pickups and the blob shadow. Skins arrive later by address.
+    /// </summary>
+    public static class PawnTemplate
+    {
+        /// <summary>The layer pawns live on: off the solid (0) and liquid (4) layers the probes use.</summary>
+        public const int PAWN_LAYER = 8;
+
+        public static readonly PhysicMaterial GroundMaterial = new PhysicMaterial("PawnGround") { dynamicFriction = 0.6f, staticFriction = 0.6f };
+        public static readonly PhysicMaterial MidAirMaterial = new PhysicMaterial("PawnMidAir") { dynamicFriction = 0f, staticFriction = 0f };
+
+        public static readonly Prefab Player = new Prefab("Player", root => Build<Player>(root));
+
+        /// <summary>Fills a pawn root with the parts every pawn shares and returns its pawn component.</summary>
+        public static T Build<T>(GameObject root) where T : Tovaro.Game.Pawn.Pawn, new()
+        {
+            root.layer = PAWN_LAYER;
+            var body = root.AddComponent<Rigidbody>();
+            body.mass = 1f;
+            body.drag = 0f;
+            body.angularDrag = 0.05f;
+            body.constraints = RigidbodyConstraints.FreezeRotation;
+            var capsule = root.AddComponent<CapsuleCollider>();
+            capsule.radius = 0.5f;
+            capsule.height = 2f;
+            capsule.center = Vector3.Zero;
+            capsule.material = GroundMaterial;
+
+            var contact = root.AddChild("TriggerContact");
+            contact.layer = PAWN_LAYER;
+            var sensor = contact.AddComponent<SphereCollider>();
+            sensor.isTrigger = true;
+            sensor.radius = 1f;
+
+            var pawn = root.AddComponent<T>();
+            pawn.physics.rigidbody = body;
+            pawn.physics.collider = capsule;
+            pawn.physics.groundPhysMaterial = GroundMaterial;
+            pawn.physics.midAirPhysMaterial = MidAirMaterial;
+            pawn.graphics.debugSkinAddress = null;
+
+            if (pawn is Player player)
+            {
+                var shadow = root.AddChild("Shadow");
+                var blob = shadow.AddComponent<BlobShadow>();
+                player.playerGraphics.shadowTransform = shadow.transform;
+                player.playerGraphics.shadowRenderer = blob;
+            }
+            return pawn;
+        }
+    }
+}
