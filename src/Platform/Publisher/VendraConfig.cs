@@ -1,0 +1,12 @@
+namespace Tovaro.Platform.Publisher
+{
+    /// <summary>The SDK's start-up record, filled by the game before it starts the SDK.</summary>
+    public sealed class VendraConfig
+    {
+        public string appKey = "";
+        public string bannerAdUnitId = "", interstitialAdUnitId = "", rewardedAdUnitId = "";
+        /// <summary>The attribution service's key; a deployment setting, empty in this build.</summary>
+        public string tenjinApiKey = "";
+        public SdkLanguage overrideSystemLanguage = SdkLanguage.English;
+    }
+}
