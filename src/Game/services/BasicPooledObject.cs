@@ -1,0 +1,5 @@
+namespace Tovaro.Game.Services
+{
+    /// <summary>A pooled object with nothing of its own.</summary>
+    public class BasicPooledObject : PooledObject { }
+}
