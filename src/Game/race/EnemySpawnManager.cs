@@ -87,7 +87,7 @@ namespace Tovaro.Game.Race
         /// Every (gap + 1)-th main pattern, leaving <paramref name="endMargin"/> patterns free at the
         /// end; a missing pattern postpones the choice to the next one.
         /// </summary>
-        public static void GetPatternsForSpawn<T>(IReadOnlyList<T?> mainPatterns, int endMargin, int gap, List<T> result) where T : class
+        public static void GetPatternsForSpawn<T>(IReadOnlyList<T> mainPatterns, int endMargin, int gap, List<T> result) where T : class
         {
             result.Clear();
             int counter = gap;

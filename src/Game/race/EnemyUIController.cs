@@ -1,0 +1,89 @@
+using System.Numerics;
+using Tovaro.Engine.Animation;
+using Tovaro.Engine.Core;
+using Tovaro.Engine.UI;
+using Tovaro.Game.Flow;
+using Tovaro.Game.Presentation;
+using Tovaro.Game.UI;
+
+namespace Tovaro.Game.Race
+{
+    /// <summary>
+    /// The floating label over an opponent: its name and place, fading in from 64 to 32 units from
+    /// the camera and shrinking as the camera closes in.
+    /// </summary>
+    public class EnemyUIController : Behaviour
+    {
+        public const float MIN_CANVAS_DISTANCE = 32f, MAX_CANVAS_DISTANCE = 64f;
+
+        public Animator? animator;
+        public Enemy? enemy;
+        public bool displayText = true;
+        public Transform? infoPoint;
+        public Transform? racePlaceCanvasTransform;
+        public Canvas? racePlaceCanvas;
+        public CanvasGroup? racePlaceCanvasGroup;
+        public Text? racePlaceText;
+        public Text? nameText;
+        public float minDistanceFromCamera = 10f;
+        public float minRacePlaceSize = 0.2f;
+        Vector3 defaultScale = Vector3.One, minScale = new Vector3(0.2f);
+
+        // Places are formatted once: the standing writes every 0.15 s and must not allocate.
+        static readonly string[] PlaceTexts = BuildPlaceTexts(32);
+
+        static string[] BuildPlaceTexts(int n)
+        {
+            var a = new string[n + 1];
+            for (int i = 0; i <= n; i++) a[i] = i.ToString() + GameUI.GetOrdinal(i);
+            return a;
+        }
+
+        public static string PlaceText(int place) =>
+            place >= 0 && place < PlaceTexts.Length ? PlaceTexts[place] : place.ToString() + GameUI.GetOrdinal(place);
+
+        public override void Start()
+        {
+            if (racePlaceCanvasTransform is null) return;
+            defaultScale = racePlaceCanvasTransform.localScale;
+            minScale = defaultScale * minRacePlaceSize;
+        }
+
+        public override void FixedUpdate()
+        {
+            var skin = enemy?.graphics.currentPawnSkin;
+            var cam = CameraSystem.instance?.camera;
+            if (skin is null || cam is null || infoPoint is null || racePlaceCanvas is null) return;
+            var camT = cam.transform;
+            float d = Vector3.Distance(infoPoint.position, camT.position);
+            bool gameplay = GameStateManager.instance is { currentGameState: GameState.Gameplay };
+            if (d < MAX_CANVAS_DISTANCE && gameplay)
+            {
+                if (!racePlaceCanvas.enabled)
+                {
+                    racePlaceCanvas.enabled = true;
+                    animator?.SetTrigger(AnimHash.APPEAR);
+                }
+                var head = skin.headCenterPoint ?? skin.transform;
+                infoPoint.SetPositionAndRotation(head.position, head.rotation);
+                if (racePlaceCanvasGroup is not null) racePlaceCanvasGroup.alpha = LabelAlpha(d);
+                if (racePlaceCanvasTransform is not null)
+                {
+                    float near = Mathf.InverseLerp(0f, minDistanceFromCamera, Vector3.Distance(camT.position, enemy!.transform.position));
+                    racePlaceCanvasTransform.localScale = Vector3.Lerp(minScale, defaultScale, near);
+                    racePlaceCanvasTransform.SetPositionAndRotation(infoPoint.position, camT.rotation);
+                }
+            }
+            else if (racePlaceCanvas.enabled) racePlaceCanvas.enabled = false;
+        }
+
+        /// <summary>0 at 64 units from the camera, 1 at 32 or nearer.</summary>
+        public static float LabelAlpha(float distance) => Mathf.InverseLerp(MAX_CANVAS_DISTANCE, MIN_CANVAS_DISTANCE, distance);
+
+        public void SetRacePosition(int newPosition)
+        {
+            if (!displayText || enemy is null || enemy.CheapMode || racePlaceText is null) return;
+            racePlaceText.text = PlaceText(newPosition);
+        }
+    }
+}

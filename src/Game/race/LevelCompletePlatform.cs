@@ -1,0 +1,125 @@
+using System.Collections;
+using System.Numerics;
+using Tovaro.Engine.Core;
+using Tovaro.Game.Pawn;
+using Tovaro.Game.Presentation;
+using Tovaro.Game.Progression;
+using Tovaro.Game.Services;
+
+namespace Tovaro.Game.Race
+{
+    /// <summary>
+    /// The pedestal of the level-complete screen: poses the player on it with a win animation and
+    /// presents a freshly unlocked reward.
+    /// </summary>
+    public class LevelCompletePlatform : Behaviour
+    {
+        public const string ADDRESS = "LevelCompletePlatform";
+        public const int WIN_ANIMATION_COUNT = 6;
+
+        public GameObject? rewardCamera;
+        public Transform? playerSpawnPoint, rewardSpawnPoint;
+        public Engine.Animation.Animator? rewardAnimator;
+        public Player? player;
+
+        static readonly WaitSeconds WaitBeforeReward = new WaitSeconds(1f), WaitShowReward = new WaitSeconds(2.5f);
+
+        public void Setup()
+        {
+            player ??= Player.instance;
+            var p = player;
+            if (p is null) return;
+            p.gameObject.SetActive(true);
+            p.mountableSystem.Unmount(true, 1f);
+            p.physics.SetState(PhysicsState.Grounded, true);
+            ResetPlayer();
+            var animator = p.graphics.currentPawnSkin?.animator;
+            if (animator is not null)
+            {
+                animator.SetTrigger(AnimHash.WIN);
+                animator.SetInteger(AnimHash.WIN_ID, Random.Range(0, WIN_ANIMATION_COUNT));
+            }
+            rewardCamera?.SetActive(false);
+        }
+
+        public void ResetPlayer()
+        {
+            var p = player;
+            if (p is null || playerSpawnPoint is null) return;
+            var physics = p.physics;
+            physics.SetSliding(false);
+            var body = physics.rigidbody;
+            if (body is not null)
+            {
+                body.isKinematic = true;
+                body.velocity = Vector3.Zero;
+                body.angularVelocity = Vector3.Zero;
+            }
+            float yaw = playerSpawnPoint.eulerAngles.Y;
+            var rotation = Quat.Euler(0f, yaw, 0f);
+            p.transform.SetPositionAndRotation(playerSpawnPoint.position, rotation);
+            if (body is not null) { body.position = playerSpawnPoint.position; body.rotation = rotation; }
+            physics.yaw = yaw;
+            physics.yawTarget = yaw;
+            var skin = p.graphics.currentPawnSkin;
+            if (skin is not null) skin.transform.localRotation = Quaternion.Identity;
+            physics.localVelocity = Vector3.Zero;
+            physics.localAngularVelocity = Vector3.Zero;
+            physics.yawLean = 0f;
+            physics.pitchLean = 0f;
+        }
+
+        /// <summary>Presents the reward and hands it to the player. An address that cannot be loaded ends the sequence with a warning rather than holding the screen.</summary>
+        public IEnumerator SpawnRewardObject(UnlockableData rewardData)
+        {
+            yield return WaitBeforeReward;
+            var assets = AssetManager.instance;
+            if (assets is null || player is null) yield break;
+            string address = rewardData.rewardAssetAdress;
+            GameObject? reward = null;
+            bool failed = !assets.LoadAsset<GameObject>(address, () =>
+            {
+                if (!assets.SpawnAsset(address, (go, _) => { reward = go; failed = go is null; })) failed = true;
+            });
+            while (reward is null && !failed) yield return null;
+            var item = reward?.GetComponent<LevelRewardGraphicItem>();
+            if (reward is null || item is null || rewardSpawnPoint is null)
+            {
+                Debug.LogWarning("Level reward could not be shown (" + address + ")");
+                yield break;
+            }
+
+            playerSpawnPoint!.eulerAngles = item.platformPlayerRotation;
+            SoundManager.instance?.PlayShowReward();
+            var rt = reward.transform;
+            rt.SetParent(rewardSpawnPoint, false);
+            rt.localPosition = Vector3.Zero;
+            rt.localRotation = Quaternion.Identity;
+            rt.localScale = Vector3.One;
+            rewardAnimator?.SetTrigger(AnimHash.SHOW);
+            yield return WaitShowReward;
+
+            rewardSpawnPoint.gameObject.SetActive(false);
+            SoundManager.instance?.PlayGroup(rewardData.progressBarUnlockedSound);
+            if (item.collectEffect is not null)
+                EngineObject.Instantiate(item.collectEffect, player.transform.position, player.transform.rotation);
+            if (item.type == RewardGraphicType.Grapple) player.graphics.LoadCurrentHookSkin();
+            ResetPlayer();
+            var animator = player.graphics.currentPawnSkin?.animator;
+            if (animator is not null)
+            {
+                if (item.type == RewardGraphicType.Grapple)
+                {
+                    animator.SetInteger(AnimHash.COLLECT_ITEM_ID, item.collectAnimId);
+                    animator.SetTrigger(AnimHash.COLLECT_ITEM);
+                }
+                else
+                {
+                    animator.SetTrigger(AnimHash.STOP_ALL_ACTIONS);
+                    animator.SetBool(AnimHash.VEHICLE_MOUNTED, true);
+                }
+            }
+            rewardCamera?.SetActive(true);
+        }
+    }
+}

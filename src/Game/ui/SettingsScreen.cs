@@ -1,0 +1,81 @@
+using Tovaro.Engine.Core;
+using Tovaro.Engine.UI;
+using Tovaro.Game.Flow;
+using Tovaro.Game.Presentation;
+using Tovaro.Game.Services;
+
+namespace Tovaro.Game.UI
+{
+    /// <summary>Pauses the game; sound, music and haptics switches, restart of the running level, consent withdrawal, debug panel.</summary>
+    public class SettingsScreen : GameScreen
+    {
+        public const string RESTART_AD_PLACE = "ad_interstitial_settings_restart_level";
+
+        public Image? soundEnabledIcon, musicEnabledIcon, vibrationEnabledIcon;
+        public Button? restartLevelButton;
+        public float previousTimeScale = 1f;
+
+        public override void Open()
+        {
+            previousTimeScale = Time.timeScale;
+            Time.timeScale = 0f;
+            var s = Save.settingsSaveData;
+            if (soundEnabledIcon is not null) soundEnabledIcon.enabled = s.audioEnabled;
+            if (musicEnabledIcon is not null) musicEnabledIcon.enabled = s.musicEnabled;
+            if (vibrationEnabledIcon is not null) vibrationEnabledIcon.enabled = s.vibrationsEnabled;
+            bool running = GameStateManager.instance is { currentGameState: GameState.Gameplay };
+            restartLevelButton?.gameObject.SetActive(running);
+            base.Open();
+        }
+
+        public void BackButton()
+        {
+            SoundManager.instance?.MusicFilterOff();
+            Time.timeScale = previousTimeScale;
+            GameUI.instance?.OpenPreviousScreen();
+        }
+
+        public void ResumeButton() => BackButton();
+
+        /// <summary>Abandons the run; the time scale stays 0 through the fade until the reloaded scene resets it.</summary>
+        public void RestartLevelButton()
+        {
+            Close();
+            Save.SaveGameData();
+            GameStateManager.instance?.RestartGame(true);
+            SaferInterstitials.ShowInterstitial(RESTART_AD_PLACE, null, true);
+        }
+
+        public void ToggleSound()
+        {
+            var s = Save.settingsSaveData;
+            s.audioEnabled = !s.audioEnabled;
+            Save.SaveSettings();
+            GameUI.instance?.ClickFeedback();
+            if (soundEnabledIcon is not null) soundEnabledIcon.enabled = s.audioEnabled;
+            SoundManager.instance?.RefreshSound();
+        }
+
+        public void ToggleMusic()
+        {
+            var s = Save.settingsSaveData;
+            s.musicEnabled = !s.musicEnabled;
+            Save.SaveSettings();
+            GameUI.instance?.ClickFeedback();
+            if (musicEnabledIcon is not null) musicEnabledIcon.enabled = s.musicEnabled;
+            SoundManager.instance?.RefreshMusic();
+        }
+
+        /// <summary>No click feedback here: the haptic would contradict the switch being turned off.</summary>
+        public void ToggleVibration()
+        {
+            Save.settingsSaveData.vibrationsEnabled = !Vibration.enabled;
+            Save.SaveSettings();
+            if (vibrationEnabledIcon is not null) vibrationEnabledIcon.enabled = Vibration.enabled;
+        }
+
+        public void ToggleDebug() => DebugControls.instance?.TogglePanel();
+
+        public void WithdrawConsent() => Tovaro.Platform.PublisherSdk.WithdrawConsent();
+    }
+}

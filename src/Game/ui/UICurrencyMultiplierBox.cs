@@ -1,0 +1,65 @@
+using System.Collections;
+using Tovaro.Engine.Animation;
+using Tovaro.Engine.Core;
+using Tovaro.Engine.UI;
+using Tovaro.Game.Core;
+using Tovaro.Game.Flow;
+using Tovaro.Game.Progression;
+
+namespace Tovaro.Game.UI
+{
+    /// <summary>The level-complete gem box: counts the run's gems up through the finish multiplier and pays them.</summary>
+    public class UICurrencyMultiplierBox : Behaviour
+    {
+        public LevelCompleteScreen? levelCompleteScreen;
+        public Animator? animator, currencyAnimator;
+        public Text? multiplierText, currencyText;
+        public float scoreCounterDuration = 1.5f;
+        public float startCurrencyAmount;
+
+        static readonly WaitSeconds WaitBefore = new WaitSeconds(1.2f), WaitShowMultiplier = new WaitSeconds(1.5f), WaitHalf = new WaitSeconds(0.5f);
+
+        public static string GemText(float amount) => "<sprite=\"Diamond\" index=0> " + Mathf.RoundToInt(amount);
+
+        public void Setup()
+        {
+            gameObject.SetActive(true);
+            levelCompleteScreen?.continueButton?.gameObject.SetActive(false);
+            startCurrencyAmount = (float)(ProgressionManager.instance?.raceStatus.collectedGems ?? 0);
+            if (currencyText is not null) currencyText.text = GemText(startCurrencyAmount);
+        }
+
+        public Sequence ShowMultiplier()
+        {
+            float m = ProgressionManager.instance?.raceStatus.finishMultiplier ?? 1f;
+            if (multiplierText is not null) multiplierText.text = "x" + m.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return StartSequence(CountUp(m));
+        }
+
+        IEnumerator CountUp(float multiplier)
+        {
+            float start = startCurrencyAmount, goal = start * multiplier, amount = start;
+            yield return WaitBefore;
+            if (multiplier > 1f)
+            {
+                animator?.SetTrigger("ShowScoreMultiplier");
+                yield return WaitShowMultiplier;
+                float t = 0f;
+                while (t < 1f)
+                {
+                    t += Time.deltaTime / scoreCounterDuration;
+                    amount = Mathf.Lerp(start, goal, Curves.easeOut(t));
+                    if (currencyText is not null) currencyText.text = GemText(amount);
+                    yield return null;
+                }
+                amount = goal;
+                currencyAnimator?.SetTrigger("Pop");
+                yield return WaitHalf;
+            }
+            else yield return WaitHalf;
+            Save.gameData.ModifyCurrency(CurrencyType.Basic, Mathf.RoundToInt(amount), true, false);
+            Save.SaveGameData();
+            animator?.SetTrigger("Close");
+        }
+    }
+}
