@@ -39,7 +39,15 @@ namespace Tovaro.Game.Level
                         if (p.path[j] is not null) markers.Add(p.path[j]);
                 }
             }
-            if (markers.Count == 0) Debug.LogError("The level has no path markers; the path is empty");
+            if (markers.Count == 0 && gen is not null)
+            {
+                // Without markers the pieces' own starts and the last end point stand in, so pawns still have a track.
+                Debug.LogError("The level has no path markers; the path follows the pattern origins instead");
+                var all = gen.allPatterns;
+                for (int i = 0; i < all.Count; i++) if (all[i] is not null) markers.Add(all[i].transform);
+                if (all.Count > 0 && all[^1] is not null && all[^1].endPoint is not null) markers.Add(all[^1].endPoint!);
+            }
+            if (markers.Count == 0) Debug.LogError("The level has no patterns; the path is empty");
             GeneratePath(markers);
         }
 

@@ -1,0 +1,55 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Tovaro.Engine.Core;
+
+namespace Tovaro.Game.Level
+{
+    /// <summary>
+    /// Switches off the patterns that lie beyond the fog or well behind the camera, which also
+    /// pauses everything inside them. Run by the camera system after the camera has moved.
+    /// </summary>
+    public class PatternVisibilityManager : Behaviour
+    {
+        public static PatternVisibilityManager? instance;
+        /// <summary>How far behind the camera a pattern's end may lie and still be shown.</summary>
+        public const float BEHIND_DISTANCE = 30f;
+
+        /// <summary>The camera the distances are measured from.</summary>
+        public Transform? viewCamera;
+        /// <summary>The fog end distance of the current theme.</summary>
+        public float fogEndDistance = 250f;
+
+        public override void Awake() => instance = this;
+
+        public override void OnDestroy()
+        {
+            if (ReferenceEquals(instance, this)) instance = null;
+        }
+
+        public void UpdateVisibility()
+        {
+            var gen = LevelGenerator.instance;
+            if (gen is null || viewCamera is null || !viewCamera.IsAlive()) return;
+            Cull(gen.allPatterns, viewCamera.position, viewCamera.rotation, fogEndDistance);
+        }
+
+        /// <summary>Shows a pattern exactly when its start is nearer than the fog and its end is no more than 30 behind the camera.</summary>
+        public static void Cull(List<Pattern> patterns, Vector3 cameraPosition, Quaternion cameraRotation, float fogEnd)
+        {
+            // Measure as if the camera looked level: a steep look down must not cull what lies ahead.
+            Vector3 e = Quat.ToEuler(cameraRotation);
+            Quaternion inverseLevel = Quaternion.Inverse(Quat.Euler(0f, e.Y, e.Z));
+            for (int i = 0; i < patterns.Count; i++)
+            {
+                var p = patterns[i];
+                if (p is null) continue;
+                var t = p.transform;
+                float zStart = Vector3.Transform(t.position - cameraPosition, inverseLevel).Z;
+                Vector3 end = p.endPoint is not null ? p.endPoint.position : t.position;
+                float zEnd = Vector3.Transform(end - cameraPosition, inverseLevel).Z;
+                bool visible = zStart < fogEnd && zEnd >= -BEHIND_DISTANCE;
+                if (p.gameObject.activeSelf != visible) p.gameObject.SetActive(visible);
+            }
+        }
+    }
+}
