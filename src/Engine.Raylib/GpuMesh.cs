@@ -1,0 +1,10 @@
+using RL = Raylib_cs;
+
+namespace Tovaro.Engine.Raylib
+{
+    /// <summary>A mesh uploaded to the GPU: one buffer set per submesh.</summary>
+    internal sealed class GpuMesh
+    {
+        public RL.Mesh[] parts = System.Array.Empty<RL.Mesh>();
+    }
+}

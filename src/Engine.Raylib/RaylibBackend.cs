@@ -1,0 +1,467 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.Numerics;
+using Tovaro.Engine.Core;
+using Tovaro.Engine.Input;
+using Tovaro.Engine.Rendering;
+using RL = Raylib_cs;
+using Color = Tovaro.Engine.Core.Color;
+using Debug = Tovaro.Engine.Core.Debug;
+
+namespace Tovaro.Engine.Raylib
+{
+    /// <summary>
+    /// The desktop window: draws each camera's list through the world shader, then the 2D overlays,
+    /// and feeds mouse, keyboard and gamepad into the engine. Camera space looks down +Z, so the
+    /// left-handed world goes to GL with Z mirrored in the projection and triangle winding reversed on upload.
+    /// </summary>
+    public sealed class RaylibBackend : IBackend
+    {
+        /// <summary>2D drawers called after the 3D scene, in increasing order.</summary>
+        public static readonly List<IOverlayRenderer> overlays = new List<IOverlayRenderer>();
+        public static bool showDebugOverlay = true;
+
+        readonly WorldProgram world, effects;
+        readonly DynamicGeometry geometry = new DynamicGeometry();
+        readonly RL.Texture2D white;
+        int appliedFrameRate = int.MinValue;
+        int screenshotCounter;
+        bool pendingF12;
+        string? capturePath;
+        bool captureOk;
+        bool closed;
+        int lastDrawCalls;
+        readonly List<IOverlayRenderer> sortedOverlays = new List<IOverlayRenderer>();
+        static readonly OverlayOrder overlayOrder = new OverlayOrder();
+        static readonly int WaveTextureId = Shader.PropertyToID("_WaveTexture"), WaveScaleId = Shader.PropertyToID("_WaveScale"),
+            WaveAmplitudeId = Shader.PropertyToID("_WaveAmplitude"), FoamColorId = Shader.PropertyToID("_FoamColor"),
+            EmissionId = Shader.PropertyToID("_Emission"), HighlightId = Shader.PropertyToID("_HighlightAmount"),
+            RimColorId = Shader.PropertyToID("_RimColor"), RimPowerId = Shader.PropertyToID("_RimPower"),
+            WorldCurvatureId = Shader.PropertyToID("_WorldCurvature"), CurvedAlphaId = Shader.PropertyToID("_CurvedAlpha"),
+            FogStartId = Shader.PropertyToID("_FogStart"), FogEndId = Shader.PropertyToID("_FogEnd"),
+            MinFogHeightId = Shader.PropertyToID("_MinFogHeight"), MaxFogHeightId = Shader.PropertyToID("_MaxFogHeight"),
+            BackgroundTexId = Shader.PropertyToID("_BackgroundTex");
+
+        public RaylibBackend(int width = 540, int height = 960, bool fullscreen = false, string title = "Tovaro")
+        {
+            RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
+            RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow);
+            RL.Raylib.InitWindow(Math.Max(64, width), Math.Max(64, height), title);
+            RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
+            RL.Raylib.SetWindowMinSize(160, 160);
+            if (fullscreen) SetFullscreen(true);
+            world = new WorldProgram(ShaderSources.WorldVertex, ShaderSources.WorldFragment);
+            effects = new WorldProgram(ShaderSources.EffectVertex, ShaderSources.EffectFragment);
+            var img = RL.Raylib.GenImageColor(1, 1, new RL.Color(255, 255, 255, 255));
+            white = RL.Raylib.LoadTextureFromImage(img);
+            RL.Raylib.UnloadImage(img);
+        }
+
+        public bool isHeadless => false;
+        public int width => RL.Raylib.GetScreenWidth();
+        public int height => RL.Raylib.GetScreenHeight();
+        public bool shouldClose => closed || RL.Raylib.WindowShouldClose();
+        public bool isFullscreen => RL.Raylib.IsWindowState(RL.ConfigFlags.BorderlessWindowMode) || RL.Raylib.IsWindowFullscreen();
+
+        public void SetFullscreen(bool fullscreen)
+        {
+            if (fullscreen != isFullscreen) RL.Raylib.ToggleBorderlessWindowed();
+        }
+
+        public void PollInput(InputState state)
+        {
+            state.pointerHeld = RL.Raylib.IsMouseButtonDown(RL.MouseButton.Left);
+            state.pointerPosition = RL.Raylib.GetMousePosition();
+            state.scrollDelta = RL.Raylib.GetMouseWheelMove();
+            var map = KeyMap.keys;
+            for (int i = 1; i < map.Length; i++) state.keys[i] = map[i] != RL.KeyboardKey.Null && RL.Raylib.IsKeyDown(map[i]);
+            state.gamepadConnected = RL.Raylib.IsGamepadAvailable(0);
+            if (state.gamepadConnected)
+            {
+                for (int i = 0; i < KeyMap.buttons.Length; i++) state.gamepadButtons[i] = RL.Raylib.IsGamepadButtonDown(0, KeyMap.buttons[i]);
+                state.leftStick = new Vector2(RL.Raylib.GetGamepadAxisMovement(0, RL.GamepadAxis.LeftX), -RL.Raylib.GetGamepadAxisMovement(0, RL.GamepadAxis.LeftY));
+            }
+            else { Array.Clear(state.gamepadButtons); state.leftStick = Vector2.Zero; }
+            state.focused = RL.Raylib.IsWindowFocused();
+            if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F11)) SetFullscreen(!isFullscreen);
+            if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F12)) pendingF12 = true;
+            if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F3)) showDebugOverlay = !showDebugOverlay;
+        }
+
+        public void Render()
+        {
+            if (Application.targetFrameRate != appliedFrameRate)
+            {
+                appliedFrameRate = Application.targetFrameRate;
+                RL.Raylib.SetTargetFPS(Math.Max(0, appliedFrameRate));
+            }
+            ReleaseDestroyed();
+            RL.Raylib.BeginDrawing();
+            DrawFrame();
+            if (pendingF12)
+            {
+                pendingF12 = false;
+                Storage.DataFolder.Ensure();
+                string path;
+                do path = Storage.DataFolder.File("screenshot-" + (++screenshotCounter) + ".png"); while (System.IO.File.Exists(path));
+                if (Capture(path)) Debug.Log("Screenshot saved: " + path);
+            }
+            if (capturePath is not null) { captureOk = Capture(capturePath); capturePath = null; }
+            RL.Raylib.EndDrawing();
+        }
+
+        /// <summary>Draws the current frame again and saves it as PNG before presenting it.</summary>
+        public bool SaveScreenshot(string path)
+        {
+            try
+            {
+                string? dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(dir)) System.IO.Directory.CreateDirectory(dir);
+            }
+            catch (Exception e) { Debug.LogError("Screenshot folder could not be made: " + e.Message); return false; }
+            capturePath = path;
+            captureOk = false;
+            RL.Raylib.BeginDrawing();
+            DrawFrame();
+            if (capturePath is not null) { captureOk = Capture(capturePath); capturePath = null; }
+            RL.Raylib.EndDrawing();
+            return captureOk;
+        }
+
+        static bool Capture(string path)
+        {
+            var img = RL.Raylib.LoadImageFromScreen();
+            bool ok = RL.Raylib.ExportImage(img, path);
+            RL.Raylib.UnloadImage(img);
+            if (!ok) Debug.LogError("Screenshot could not be written: " + path);
+            return ok;
+        }
+
+        /// <summary>Opens an https address in the system browser; anything else is refused and logged.</summary>
+        public void OpenUrl(string url)
+        {
+            if (!IsSafeUrl(url)) { Debug.LogWarning("OpenURL refused (only https addresses open): " + url); return; }
+            string opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+            try
+            {
+                var psi = new ProcessStartInfo(opener) { UseShellExecute = false };
+                psi.ArgumentList.Add(url);
+                Process.Start(psi)?.Dispose();
+            }
+            catch (Exception e) { Debug.LogWarning("OpenURL failed: " + e.Message); }
+        }
+
+        /// <summary>An absolute https address with a host and no spaces or control characters.</summary>
+        public static bool IsSafeUrl(string? url)
+        {
+            if (string.IsNullOrEmpty(url) || url.Length > 2048) return false;
+            for (int i = 0; i < url.Length; i++) if (char.IsControl(url[i]) || url[i] == ' ' || url[i] == '"') return false;
+            return Uri.TryCreate(url, UriKind.Absolute, out var u) && u.Scheme == Uri.UriSchemeHttps && !string.IsNullOrEmpty(u.Host) && url[0] != '-';
+        }
+
+        public void Shutdown()
+        {
+            if (closed) return;
+            closed = true;
+            RL.Raylib.CloseWindow();
+        }
+
+        // ---- drawing ----
+
+        void DrawFrame()
+        {
+            int w = width, h = height;
+            lastDrawCalls = 0;
+            var lists = RenderSystem.lists;
+            bool clearedOnce = false;
+            for (int i = 0; i < lists.Count; i++)
+            {
+                var list = lists[i];
+                RenderSystem.PrepareCamera(list);
+                if (!clearedOnce || list.camera.clearFlags == CameraClearFlags.Skybox || list.camera.clearFlags == CameraClearFlags.SolidColor)
+                {
+                    DrawBackground(list.camera, w, h);
+                    clearedOnce = true;
+                }
+                DrawCamera(list);
+            }
+            if (!clearedOnce) RL.Raylib.ClearBackground(new RL.Color(20, 24, 32, 255));
+            DrawOverlays(w, h);
+        }
+
+        void DrawBackground(Camera cam, int w, int h)
+        {
+            if (cam.clearFlags == CameraClearFlags.SolidColor)
+            {
+                RL.Raylib.ClearBackground(ToRl(cam.backgroundColor));
+                return;
+            }
+            var bg = Shader.GetGlobalTexture(BackgroundTexId);
+            if (bg is not null)
+            {
+                RL.Raylib.ClearBackground(ToRl(cam.backgroundColor));
+                var tex = Upload(bg);
+                // Texture rows go bottom-up, the screen top-down: flip the source.
+                RL.Raylib.DrawTexturePro(tex, new RL.Rectangle(0, bg.height, bg.width, -bg.height), new RL.Rectangle(0, 0, w, h), Vector2.Zero, 0f, new RL.Color(255, 255, 255, 255));
+            }
+            else
+            {
+                RL.Raylib.ClearBackground(ToRl(RenderSettings.skyBottomColor));
+                RL.Raylib.DrawRectangleGradientV(0, 0, w, h, ToRl(RenderSettings.skyTopColor), ToRl(RenderSettings.skyBottomColor));
+            }
+            RL.Rlgl.DrawRenderBatchActive();
+        }
+
+        void DrawCamera(CameraDrawList list)
+        {
+            RL.Rlgl.DrawRenderBatchActive();
+            RL.Rlgl.MatrixMode(RL.MatrixMode.Projection);
+            RL.Rlgl.PushMatrix();
+            // Raylib reads matrices column-major: transpose the engine's row-vector matrices.
+            RL.Rlgl.SetMatrixProjection(Matrix4x4.Transpose(list.projection));
+            RL.Rlgl.MatrixMode(RL.MatrixMode.ModelView);
+            RL.Rlgl.LoadIdentity();
+            RL.Rlgl.SetMatrixModelView(Matrix4x4.Transpose(list.worldToCamera));
+            RL.Rlgl.EnableDepthTest();
+            RL.Rlgl.EnableDepthMask();
+            RL.Rlgl.EnableBackfaceCulling();
+            if (list.camera.clearFlags == CameraClearFlags.Depth) RL.Rlgl.ClearScreenBuffers();
+
+            SetSceneUniforms(world, list);
+            SetSceneUniforms(effects, list);
+            effects.Set(effects.viewProj, Matrix4x4.Transpose(list.worldToCamera * list.projection));
+
+            RL.Rlgl.DisableColorBlend();
+            for (int i = 0; i < list.opaque.Count; i++) DrawItem(list.opaque[i], list);
+            RL.Rlgl.EnableColorBlend();
+            RL.Rlgl.SetBlendMode(RL.BlendMode.Alpha);
+            RL.Rlgl.DisableDepthMask();
+            for (int i = 0; i < list.transparent.Count; i++) DrawItem(list.transparent[i], list);
+            RL.Rlgl.EnableDepthMask();
+
+            RL.Rlgl.DrawRenderBatchActive();
+            RL.Rlgl.MatrixMode(RL.MatrixMode.Projection);
+            RL.Rlgl.PopMatrix();
+            RL.Rlgl.MatrixMode(RL.MatrixMode.ModelView);
+            RL.Rlgl.LoadIdentity();
+            RL.Rlgl.DisableDepthTest();
+        }
+
+        void SetSceneUniforms(WorldProgram p, CameraDrawList list)
+        {
+            p.Set(p.camPos, list.position);
+            p.Set(p.camForward, list.forward);
+            p.Set(p.curvature, Shader.GetGlobalFloat(WorldCurvatureId));
+            var sun = RenderSettings.sun;
+            Vector3 dir = sun is not null && sun.isActiveAndEnabled ? sun.transform.forward : Vec3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
+            Color sc = sun is not null && sun.isActiveAndEnabled ? sun.color * sun.intensity : new Color(1, 1, 1);
+            p.Set(p.sunDir, dir);
+            p.Set(p.sunColor, new Vector3(sc.r, sc.g, sc.b));
+            p.Set(p.ambSky, Rgb(RenderSettings.ambientSkyColor));
+            p.Set(p.ambEquator, Rgb(RenderSettings.ambientEquatorColor));
+            p.Set(p.ambGround, Rgb(RenderSettings.ambientGroundColor));
+            p.Set(p.fogColor, Rgb(RenderSettings.fogColor));
+            // Theme globals win over the scene's fog distances once set.
+            float fs = Shader.GetGlobalFloat(FogStartId), fe = Shader.GetGlobalFloat(FogEndId);
+            if (fe <= fs) { fs = RenderSettings.fogStartDistance; fe = RenderSettings.fogEndDistance; }
+            p.Set(p.fogParams, new Vector4(fs, fe, Shader.GetGlobalFloat(MinFogHeightId), Shader.GetGlobalFloat(MaxFogHeightId)));
+            p.Set(p.waveTime, Time.time);
+        }
+
+        void DrawItem(in DrawItem item, CameraDrawList list)
+        {
+            var m = item.material;
+            bool fog = RenderSettings.fog && (m.shader.name != Shader.World || m.IsKeywordEnabled("USE_FOG"));
+            if (item.dynamic is not null) { DrawDynamic(item.dynamic, m, list, fog); return; }
+            var mesh = item.mesh!;
+            var gpu = Upload(mesh);
+            if ((uint)item.submesh >= (uint)gpu.parts.Length) return;
+            var p = world;
+            var tex = m.mainTexture;
+            bool water = m.shader.name == Shader.Water;
+            bool unlit = m.shader.name != Shader.World && !water;
+            p.Set(p.fogOn, fog ? 1f : 0f);
+            p.Set(p.unlit, unlit ? 1f : 0f);
+            p.Set(p.isWater, water ? 1f : 0f);
+            p.Set(p.visibility, m.GetFloat(Material.VisibilityId));
+            p.Set(p.highlight, m.IsKeywordEnabled("HIGHLIGHTABLE") ? m.GetFloat(HighlightId) : 0f);
+            bool rim = m.IsKeywordEnabled("RIM_LIGHTING");
+            p.Set(p.rimOn, rim ? 1f : 0f);
+            if (rim) { p.Set(p.rimColor, m.GetColor(RimColorId).ToVector4()); p.Set(p.rimPower, m.GetFloat(RimPowerId)); }
+            Vector4 em = m.HasProperty(EmissionId) && m.GetVector(EmissionId) != Vector4.Zero ? m.GetVector(EmissionId) : Vector4.Zero;
+            p.Set(p.emission, new Vector3(em.X, em.Y, em.Z));
+            p.Set(p.alphaScale, m.isTransparent ? Shader.GetGlobalFloat(CurvedAlphaId) : 1f);
+            if (water)
+            {
+                p.Set(p.foamColor, m.GetColor(FoamColorId).ToVector4());
+                p.Set(p.waveAmplitude, m.GetFloat(WaveAmplitudeId));
+                p.Set(p.waveScale, m.GetFloat(WaveScaleId));
+                if (tex is null) tex = m.GetTexture(WaveTextureId) is null ? null : null;
+            }
+            else p.Set(p.waveAmplitude, 0f);
+            unsafe
+            {
+                p.material.Maps[0].Texture = tex is null ? white : Upload(tex);
+                p.material.Maps[0].Color = ToRl(m.color);
+            }
+            RL.Raylib.DrawMesh(gpu.parts[item.submesh], p.material, Matrix4x4.Transpose(item.world));
+            lastDrawCalls++;
+        }
+
+        void DrawDynamic(DynamicRenderer r, Material m, CameraDrawList list, bool fog)
+        {
+            geometry.Clear();
+            r.BuildGeometry(list.position, list.forward, geometry);
+            if (geometry.count < 3) return;
+            var p = effects;
+            p.Set(p.fogOn, fog ? 1f : 0f);
+            Color tint = m.color;
+            p.Set(p.colDiffuse, tint.ToVector4());
+            RL.Rlgl.DisableBackfaceCulling();
+            RL.Raylib.BeginShaderMode(p.shader);
+            var tex = r.drawTexture;
+            RL.Rlgl.SetTexture(tex is null ? white.Id : Upload(tex).Id);
+            var pos = geometry.positions; var col = geometry.colors; var uv = geometry.uvs;
+            int n = geometry.count - geometry.count % 3;
+            RL.Rlgl.Begin(RL.DrawMode.Triangles);
+            for (int i = 0; i < n; i++)
+            {
+                // Keep whole triangles inside one batch.
+                if (i % 3 == 0 && RL.Rlgl.CheckRenderBatchLimit(3)) { RL.Rlgl.Begin(RL.DrawMode.Triangles); }
+                Color c = col[i];
+                RL.Rlgl.Color4f(c.r, c.g, c.b, c.a);
+                RL.Rlgl.TexCoord2f(uv[i].X, uv[i].Y);
+                RL.Rlgl.Vertex3f(pos[i].X, pos[i].Y, pos[i].Z);
+            }
+            RL.Rlgl.End();
+            RL.Rlgl.DrawRenderBatchActive();
+            RL.Rlgl.SetTexture(0);
+            RL.Raylib.EndShaderMode();
+            RL.Rlgl.EnableBackfaceCulling();
+            lastDrawCalls++;
+        }
+
+        void DrawOverlays(int w, int h)
+        {
+            sortedOverlays.Clear();
+            for (int i = 0; i < overlays.Count; i++) sortedOverlays.Add(overlays[i]);
+            sortedOverlays.Sort(overlayOrder);
+            for (int i = 0; i < sortedOverlays.Count; i++)
+            {
+                try { sortedOverlays[i].Draw(w, h); }
+                catch (Exception e) { Debug.LogException(e); }
+            }
+            if (showDebugOverlay)
+            {
+                RL.Raylib.DrawFPS(8, h - 26);
+            }
+        }
+
+        public int drawCallsLastFrame => lastDrawCalls;
+
+        // ---- uploads ----
+
+        unsafe GpuMesh Upload(Mesh mesh)
+        {
+            if (mesh.gpu is GpuMesh g && mesh.gpuVersion == mesh.version) return g;
+            if (mesh.gpu is GpuMesh old) Unload(old);
+            var gm = new GpuMesh();
+            var verts = mesh.vertices; var norms = mesh.normals; var cols = mesh.colors; var uvs = mesh.uv; var tris = mesh.triangles;
+            int nv = verts.Length;
+            gm.parts = new RL.Mesh[mesh.subMeshCount];
+            bool indexed = nv <= ushort.MaxValue;
+            if (mesh.FindBadIndex() >= 0) { Debug.LogWarning("Mesh '" + mesh.name + "' has triangle indices outside its vertices; skipped"); gm.parts = Array.Empty<RL.Mesh>(); }
+            for (int s = 0; s < gm.parts.Length; s++)
+            {
+                mesh.GetSubMeshRange(s, out int start, out int count);
+                count -= count % 3;
+                int outVerts = indexed ? nv : count;
+                var rm = new RL.Mesh { VertexCount = outVerts, TriangleCount = count / 3 };
+                rm.Vertices = (float*)RL.Raylib.MemAlloc((uint)(outVerts * 3 * sizeof(float)));
+                rm.Normals = (float*)RL.Raylib.MemAlloc((uint)(outVerts * 3 * sizeof(float)));
+                rm.TexCoords = (float*)RL.Raylib.MemAlloc((uint)(outVerts * 2 * sizeof(float)));
+                rm.Colors = (byte*)RL.Raylib.MemAlloc((uint)(outVerts * 4));
+                for (int k = 0; k < outVerts; k++)
+                {
+                    // Non-indexed meshes walk the triangle list, reversed per triangle like the indexed path.
+                    int src = indexed ? k : tris[start + (k / 3) * 3 + (2 - k % 3)];
+                    Vector3 p = verts[src];
+                    Vector3 n = src < norms.Length ? norms[src] : Vector3.UnitY;
+                    Vector2 t = src < uvs.Length ? uvs[src] : Vector2.Zero;
+                    Color c = src < cols.Length ? cols[src] : Color.white;
+                    rm.Vertices[k * 3] = p.X; rm.Vertices[k * 3 + 1] = p.Y; rm.Vertices[k * 3 + 2] = p.Z;
+                    rm.Normals[k * 3] = n.X; rm.Normals[k * 3 + 1] = n.Y; rm.Normals[k * 3 + 2] = n.Z;
+                    rm.TexCoords[k * 2] = t.X; rm.TexCoords[k * 2 + 1] = t.Y;
+                    rm.Colors[k * 4] = B(c.r); rm.Colors[k * 4 + 1] = B(c.g); rm.Colors[k * 4 + 2] = B(c.b); rm.Colors[k * 4 + 3] = B(c.a);
+                }
+                if (indexed)
+                {
+                    rm.Indices = (ushort*)RL.Raylib.MemAlloc((uint)(count * sizeof(ushort)));
+                    // Clockwise front faces in the engine; GL wants counter-clockwise.
+                    for (int k = 0; k < count; k += 3)
+                    {
+                        rm.Indices[k] = (ushort)tris[start + k];
+                        rm.Indices[k + 1] = (ushort)tris[start + k + 2];
+                        rm.Indices[k + 2] = (ushort)tris[start + k + 1];
+                    }
+                }
+                RL.Raylib.UploadMesh(ref rm, false);
+                gm.parts[s] = rm;
+            }
+            mesh.gpu = gm;
+            mesh.gpuVersion = mesh.version;
+            return gm;
+        }
+
+        static byte B(float v) => (byte)(Mathf.Clamp01(v) * 255f + 0.5f);
+
+        static void Unload(GpuMesh g)
+        {
+            for (int i = 0; i < g.parts.Length; i++) RL.Raylib.UnloadMesh(g.parts[i]);
+            g.parts = Array.Empty<RL.Mesh>();
+        }
+
+        unsafe RL.Texture2D Upload(Texture2D tex)
+        {
+            if (tex.gpu is GpuTexture g && tex.gpuVersion == tex.version) return g.texture;
+            var px = tex.GetPixels();
+            var bytes = new byte[px.Length * 4];
+            for (int i = 0; i < px.Length; i++) { bytes[i * 4] = B(px[i].r); bytes[i * 4 + 1] = B(px[i].g); bytes[i * 4 + 2] = B(px[i].b); bytes[i * 4 + 3] = B(px[i].a); }
+            fixed (byte* p = bytes)
+            {
+                if (tex.gpu is GpuTexture old)
+                {
+                    RL.Rlgl.UpdateTexture(old.texture.Id, 0, 0, tex.width, tex.height, RL.PixelFormat.UncompressedR8G8B8A8, p);
+                    tex.gpuVersion = tex.version;
+                    return old.texture;
+                }
+                uint id = RL.Rlgl.LoadTexture(p, tex.width, tex.height, RL.PixelFormat.UncompressedR8G8B8A8, 1);
+                var t = new RL.Texture2D { Id = id, Width = tex.width, Height = tex.height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+                RL.Raylib.SetTextureFilter(t, tex.pointFilter ? RL.TextureFilter.Point : RL.TextureFilter.Bilinear);
+                RL.Raylib.SetTextureWrap(t, tex.wrapMode == TextureWrapMode.Clamp ? RL.TextureWrap.Clamp : RL.TextureWrap.Repeat);
+                tex.gpu = new GpuTexture { texture = t };
+                tex.gpuVersion = tex.version;
+                return t;
+            }
+        }
+
+        static void ReleaseDestroyed()
+        {
+            var list = Mesh.releasedGpu;
+            lock (list)
+            {
+                for (int i = 0; i < list.Count; i++) if (list[i] is GpuMesh g) Unload(g);
+                list.Clear();
+            }
+        }
+
+        static RL.Color ToRl(Color c) => new RL.Color(B(c.r), B(c.g), B(c.b), B(c.a));
+        static Vector3 Rgb(Color c) => new Vector3(c.r, c.g, c.b);
+
+        sealed class OverlayOrder : IComparer<IOverlayRenderer>
+        {
+            public int Compare(IOverlayRenderer? a, IOverlayRenderer? b) => a!.order.CompareTo(b!.order);
+        }
+    }
+}

@@ -1,0 +1,5 @@
+namespace Tovaro.Engine.Rendering
+{
+    /// <summary>How a texture is sampled outside 0..1.</summary>
+    public enum TextureWrapMode { Repeat, Clamp }
+}
