@@ -1,0 +1,114 @@
+using System.Collections.Generic;
+using Tovaro.Engine.Audio;
+using Tovaro.Game.Presentation;
+
+namespace Tovaro.Content.Audio
+{
+    /// <summary>
+    /// The game's mixer (groups, exposed parameters, snapshots) and its sound groups, built once
+    /// for the process from the synthesized clips.
+    /// </summary>
+    public static class GameAudio
+    {
+        static AudioMixer? _mixer;
+        static readonly Dictionary<string, AudioMixerGroup> groups = new Dictionary<string, AudioMixerGroup>();
+        static readonly Dictionary<string, AudioGroup> soundGroups = new Dictionary<string, AudioGroup>();
+
+        /// <summary>Master ("Volume", "PauseFilter") with Music, UI, Gameplay (physics, mountables) and Ambience groups.</summary>
+        public static AudioMixer mixer
+        {
+            get
+            {
+                if (_mixer is not null) return _mixer;
+                var m = new AudioMixer("GameMixer");
+                m.DefineParameter("Volume", 0f);
+                m.DefineParameter("Music", 0f);
+                m.DefineParameter("UIsounds", 0f);
+                m.DefineParameter("GPsounds", 0f);
+                m.DefineParameter("Ambo", 0f);
+                m.DefineParameter("PauseFilter", 18000f);
+                // "Volume" and the pause low-pass sit on one output group under the master, so snapshots can still move the master.
+                var output = m.AddGroup("Output", null, "Volume", "PauseFilter");
+                groups["Master"] = output;
+                groups["Music"] = m.AddGroup("Music", output, "Music");
+                groups["UI"] = m.AddGroup("UI", output, "UIsounds");
+                var gp = m.AddGroup("Gameplay", output, "GPsounds");
+                groups["Gameplay"] = gp;
+                groups["Physics"] = m.AddGroup("Physics", gp);
+                groups["Mountables"] = m.AddGroup("Mountables", gp);
+                groups["Ambience"] = m.AddGroup("Ambience", output, "Ambo");
+                m.AddSnapshot("gameplaySnapshot");
+                m.AddSnapshot("raceWin").Set("Master/Output/Gameplay/Volume", -8f);
+                m.AddSnapshot("raceEnd").Set("Master/Output/Gameplay/Volume", -10f);
+                m.AddSnapshot("firstChestSnapshot").Set("Master/Output/Gameplay/Volume", -20f);
+                m.AddSnapshot("fadeInWhite").Set("Master/Volume", -30f);
+                m.AddSnapshot("fadeIn0");
+                m.AddSnapshot("fadeIn1").Set("Master/Output/Gameplay/Volume", -6f);
+                m.AddSnapshot("fadeIn2").Set("Master/Output/Gameplay/Volume", -20f);
+                _mixer = m;
+                return m;
+            }
+        }
+
+        /// <summary>A mixer group by short name: Master, Music, UI, Gameplay, Physics, Mountables, Ambience.</summary>
+        public static AudioMixerGroup? Group(string name)
+        {
+            _ = mixer;
+            return groups.TryGetValue(name, out var g) ? g : null;
+        }
+
+        /// <summary>The sound group of that name (see SoundGroupNames), built on first use; null when unknown.</summary>
+        public static AudioGroup? SoundGroup(string name)
+        {
+            if (soundGroups.TryGetValue(name, out var g)) return g;
+            var def = Definition(name);
+            if (def.clips is null) return null;
+            var list = new AudioClip[def.clips.Length];
+            for (int i = 0; i < list.Length; i++) list[i] = SoundLibrary.Get(def.clips[i])!;
+            g = AudioGroup.Of(name, def.type, list);
+            g.volume = def.volume;
+            g.mixerAttach = Group(def.group);
+            soundGroups[name] = g;
+            return g;
+        }
+
+        public static readonly string[] soundGroupNames =
+        {
+            "footsteps", "climb", "jump", "rampJump", "landSoft", "collisionSoft", "stompLand", "flip", "grapple", "ropeAttach", "whoosh",
+            "waterImpact", "gemCue", "gemLand", "keyLand", "buttonClick", "lockedClick", "chestBump", "claimPrize", "skinReward",
+            "crossFinishFirst", "crossFinish", "finishText1", "finishText2", "explosion", "boost", "shopTick", "shopNavi", "multiplier",
+        };
+
+        static (string[]? clips, AudioGroup.Type type, float volume, string group) Definition(string name) => name switch
+        {
+            "footsteps" => (new[] { "Footstep1", "Footstep2", "Footstep3" }, AudioGroup.Type.RandomNotLast, 0.5f, "Gameplay"),
+            "climb" => (new[] { "Climb" }, AudioGroup.Type.One, 0.5f, "Gameplay"),
+            "jump" or "rampJump" => (new[] { "Jump" }, AudioGroup.Type.One, 0.7f, "Gameplay"),
+            "landSoft" or "stompLand" => (new[] { "Land" }, AudioGroup.Type.One, 0.7f, "Gameplay"),
+            "collisionSoft" => (new[] { "Land" }, AudioGroup.Type.One, 0.4f, "Physics"),
+            "flip" or "whoosh" => (new[] { "Whoosh", "Flip" }, AudioGroup.Type.Random, 0.6f, "Gameplay"),
+            "grapple" => (new[] { "RopeShoot" }, AudioGroup.Type.One, 0.7f, "Gameplay"),
+            "ropeAttach" => (new[] { "RopeAttach" }, AudioGroup.Type.One, 0.7f, "Gameplay"),
+            "waterImpact" => (new[] { "Splash" }, AudioGroup.Type.One, 0.8f, "Mountables"),
+            "gemCue" or "gemLand" => (new[] { "GemPickup" }, AudioGroup.Type.One, 0.6f, "UI"),
+            "keyLand" => (new[] { "KeyPickup" }, AudioGroup.Type.One, 0.7f, "UI"),
+            "buttonClick" or "lockedClick" or "shopNavi" or "shopTick" => (new[] { "ButtonClick" }, AudioGroup.Type.One, 0.6f, "UI"),
+            "chestBump" or "claimPrize" => (new[] { "ChestOpen" }, AudioGroup.Type.One, 0.7f, "UI"),
+            "skinReward" or "multiplier" => (new[] { "Coins" }, AudioGroup.Type.One, 0.7f, "UI"),
+            "crossFinishFirst" or "finishText1" => (new[] { "WinFanfare" }, AudioGroup.Type.One, 0.8f, "UI"),
+            "crossFinish" or "finishText2" => (new[] { "Lose" }, AudioGroup.Type.One, 0.7f, "UI"),
+            "explosion" => (new[] { "Explosion" }, AudioGroup.Type.One, 0.9f, "Physics"),
+            "boost" => (new[] { "Boost" }, AudioGroup.Type.One, 0.7f, "Gameplay"),
+            _ => (null, AudioGroup.Type.One, 1f, "Master"),
+        };
+
+        /// <summary>The pawn's move sounds as one clip set.</summary>
+        public static PawnSoundClips PawnClips()
+        {
+            var c = Tovaro.Engine.Core.DataAsset.Create<PawnSoundClips>("DefaultPawnSounds");
+            c.flip = SoundGroup("flip"); c.jump = SoundGroup("jump"); c.rampJump = SoundGroup("rampJump"); c.landSoft = SoundGroup("landSoft");
+            c.collisionSoft = SoundGroup("collisionSoft"); c.stompLand = SoundGroup("stompLand"); c.footsteps = SoundGroup("footsteps"); c.climb = SoundGroup("climb");
+            return c;
+        }
+    }
+}

@@ -1,0 +1,187 @@
+using System.Collections.Generic;
+using Tovaro.Engine.Audio;
+using static Tovaro.Content.Audio.Synth;
+
+namespace Tovaro.Content.Audio
+{
+    /// <summary>
+    /// Every sound effect of the game, made by the synthesizer the first time it is asked for and
+    /// kept for the process. Names are the clip names sound groups refer to.
+    /// </summary>
+    public static class SoundLibrary
+    {
+        static readonly Dictionary<string, AudioClip> cache = new Dictionary<string, AudioClip>();
+
+        /// <summary>Sound effect names, in no special order; loops end in "Loop".</summary>
+        public static readonly string[] names =
+        {
+            "Footstep1", "Footstep2", "Footstep3", "Jump", "Land", "Climb", "Flip", "RopeShoot", "RopeAttach", "Whoosh", "Splash",
+            "GemPickup", "KeyPickup", "ChestOpen", "Coins", "ButtonClick", "WinFanfare", "Lose", "Explosion", "Boost",
+            "SkateLoop", "ScooterLoop", "BicycleLoop", "JetSkiLoop", "GliderWindLoop", "SwimLoop",
+        };
+
+        static readonly Adsr pluck = new Adsr(0.003f, 0.08f, 0.3f, 0.12f);
+        static readonly Adsr soft = new Adsr(0.01f, 0.05f, 0.7f, 0.15f);
+        static readonly Adsr tick = new Adsr(0.002f, 0.02f, 0.0f, 0.03f);
+
+        /// <summary>The clip of that name, rendered on first use; null for an unknown name.</summary>
+        public static AudioClip? Get(string name)
+        {
+            lock (cache)
+            {
+                if (cache.TryGetValue(name, out var c)) return c;
+                float[]? data = Render(name);
+                if (data is null) return null;
+                c = AudioClip.Create(name, data, 1, Rate);
+                cache[name] = c;
+                return c;
+            }
+        }
+
+        /// <summary>Renders every effect now (start-up), so none is made in the middle of a race.</summary>
+        public static void RenderAll()
+        {
+            for (int i = 0; i < names.Length; i++) Get(names[i]);
+        }
+
+        static float[]? Render(string name)
+        {
+            float[] b;
+            switch (name)
+            {
+                case "Footstep1": case "Footstep2": case "Footstep3":
+                    {
+                        int v = name[^1] - '0';
+                        b = Buffer(0.12f);
+                        Noise(b, 0f, 0.015f, 0.5f, 900f + 250f * v, 300f, new Adsr(0.002f, 0.03f, 0.2f, 0.06f), 11 * v);
+                        Tone(b, 0f, 0.02f, 70f + 12f * v, 0.5f, Wave.Sine, new Adsr(0.002f, 0.03f, 0.1f, 0.05f));
+                        return Finish(b);
+                    }
+                case "Jump":
+                    b = Buffer(0.3f);
+                    Note(b, 0f, 0.16f, 260f, 620f, 0.5f, Wave.Triangle, new Adsr(0.004f, 0.06f, 0.5f, 0.1f));
+                    Noise(b, 0f, 0.08f, 0.15f, 2500f, 5000f, new Adsr(0.005f, 0.05f, 0.3f, 0.08f), 3);
+                    return Finish(b);
+                case "Land":
+                    b = Buffer(0.3f);
+                    Noise(b, 0f, 0.03f, 0.6f, 1200f, 250f, new Adsr(0.002f, 0.05f, 0.2f, 0.15f), 5);
+                    Note(b, 0f, 0.06f, 110f, 55f, 0.6f, Wave.Sine, new Adsr(0.002f, 0.05f, 0.3f, 0.12f));
+                    return Finish(b);
+                case "Climb":
+                    b = Buffer(0.14f);
+                    Noise(b, 0f, 0.02f, 0.4f, 2200f, 800f, new Adsr(0.002f, 0.03f, 0.2f, 0.06f), 7);
+                    Tone(b, 0f, 0.015f, 180f, 0.25f, Wave.Triangle, tick);
+                    return Finish(b);
+                case "Flip":
+                case "Whoosh":
+                    b = Buffer(0.45f);
+                    Noise(b, 0f, 0.3f, 0.6f, 400f, 3500f, new Adsr(0.12f, 0.1f, 0.6f, 0.12f), name == "Flip" ? 13 : 17);
+                    return Finish(b);
+                case "RopeShoot":
+                    b = Buffer(0.3f);
+                    Noise(b, 0f, 0.15f, 0.35f, 4000f, 1500f, new Adsr(0.004f, 0.05f, 0.5f, 0.1f), 19);
+                    Note(b, 0f, 0.15f, 900f, 300f, 0.3f, Wave.Triangle, new Adsr(0.003f, 0.05f, 0.4f, 0.1f));
+                    return Finish(b);
+                case "RopeAttach":
+                    b = Buffer(0.25f);
+                    Tone(b, 0f, 0.01f, 1400f, 0.35f, Wave.Triangle, tick);
+                    Tone(b, 0.02f, 0.05f, 330f, 0.4f, Wave.Sine, pluck);
+                    return Finish(b);
+                case "Splash":
+                    b = Buffer(0.8f);
+                    Noise(b, 0f, 0.1f, 0.7f, 3000f, 900f, new Adsr(0.004f, 0.15f, 0.4f, 0.45f), 23);
+                    Noise(b, 0.05f, 0.05f, 0.3f, 6000f, 2000f, new Adsr(0.01f, 0.1f, 0.2f, 0.3f), 29);
+                    return Finish(b);
+                case "GemPickup":
+                    b = Buffer(0.45f);
+                    Tone(b, 0f, 0.05f, Midi(88), 0.4f, Wave.Sine, pluck);
+                    Tone(b, 0.06f, 0.1f, Midi(95), 0.4f, Wave.Sine, new Adsr(0.003f, 0.1f, 0.3f, 0.2f));
+                    Tone(b, 0.06f, 0.1f, Midi(107), 0.08f, Wave.Sine, new Adsr(0.003f, 0.08f, 0.2f, 0.15f));
+                    return Finish(b);
+                case "KeyPickup":
+                    b = Buffer(0.6f);
+                    for (int i = 0; i < 3; i++) Tone(b, i * 0.07f, 0.06f, Midi(79 + 4 * i), 0.35f, Wave.Triangle, pluck);
+                    Tone(b, 0.21f, 0.15f, Midi(91), 0.3f, Wave.Sine, new Adsr(0.003f, 0.1f, 0.4f, 0.2f));
+                    return Finish(b);
+                case "ChestOpen":
+                    b = Buffer(1.0f);
+                    Noise(b, 0f, 0.2f, 0.3f, 300f, 900f, new Adsr(0.02f, 0.1f, 0.5f, 0.2f), 31);
+                    for (int i = 0; i < 4; i++) Tone(b, 0.25f + i * 0.08f, 0.12f, Midi(72 + new[] { 0, 4, 7, 12 }[i]), 0.3f, Wave.Triangle, pluck);
+                    return Finish(b);
+                case "Coins":
+                    b = Buffer(0.7f);
+                    for (int i = 0; i < 6; i++) Tone(b, i * 0.06f, 0.03f, Midi(96 + (i % 3) * 2), 0.25f, Wave.Sine, new Adsr(0.002f, 0.05f, 0.2f, 0.12f));
+                    return Finish(b);
+                case "ButtonClick":
+                    b = Buffer(0.09f);
+                    Tone(b, 0f, 0.01f, 1800f, 0.4f, Wave.Sine, tick);
+                    Tone(b, 0f, 0.015f, 600f, 0.3f, Wave.Triangle, tick);
+                    return Finish(b, 0.002f, 0.01f);
+                case "WinFanfare":
+                    {
+                        b = Buffer(2.2f);
+                        int[] mel = { 67, 72, 76, 79, 76, 79, 84 };
+                        float[] at = { 0f, 0.15f, 0.3f, 0.45f, 0.75f, 0.9f, 1.05f };
+                        for (int i = 0; i < mel.Length; i++)
+                            Tone(b, at[i], i == mel.Length - 1 ? 0.6f : 0.12f, Midi(mel[i]), 0.3f, Wave.Square, new Adsr(0.01f, 0.08f, 0.6f, 0.2f));
+                        foreach (int n in new[] { 60, 64, 67 }) Tone(b, 1.05f, 0.6f, Midi(n), 0.15f, Wave.Triangle, soft);
+                        return Finish(b);
+                    }
+                case "Lose":
+                    b = Buffer(1.4f);
+                    int[] down = { 67, 66, 65, 62 };
+                    for (int i = 0; i < down.Length; i++)
+                        Note(b, i * 0.25f, i == 3 ? 0.5f : 0.18f, Midi(down[i]), Midi(down[i]) * (i == 3 ? 0.94f : 1f), 0.3f, Wave.Triangle, soft, i == 3 ? 0.01f : 0f);
+                    return Finish(b);
+                case "Explosion":
+                    b = Buffer(1.3f);
+                    Noise(b, 0f, 0.15f, 0.9f, 2500f, 200f, new Adsr(0.003f, 0.3f, 0.4f, 0.8f), 37);
+                    Note(b, 0f, 0.3f, 90f, 35f, 0.7f, Wave.Sine, new Adsr(0.003f, 0.2f, 0.4f, 0.6f));
+                    return Finish(b);
+                case "Boost":
+                    b = Buffer(0.7f);
+                    Note(b, 0f, 0.45f, 200f, 800f, 0.3f, Wave.Saw, new Adsr(0.02f, 0.1f, 0.7f, 0.2f));
+                    Noise(b, 0f, 0.45f, 0.3f, 800f, 4000f, new Adsr(0.05f, 0.1f, 0.6f, 0.2f), 41);
+                    return Finish(b);
+                case "SkateLoop": return RollLoop(2.0f, 3000f, 43, 24f);
+                case "ScooterLoop": return RollLoop(2.0f, 2200f, 47, 30f);
+                case "BicycleLoop": return RollLoop(2.0f, 1500f, 53, 18f);
+                case "JetSkiLoop": return EngineLoop(1.0f, 55f, 59);
+                case "GliderWindLoop": return WindLoop(3.0f, 61);
+                case "SwimLoop": return WindLoop(2.0f, 67, 900f);
+                default: return null;
+            }
+        }
+
+        /// <summary>Wheels on ground: rumbling noise with a slow wobble, made to loop.</summary>
+        static float[] RollLoop(float seconds, float cutoff, int seed, float hum)
+        {
+            int loop = (int)(seconds * Rate);
+            var b = Buffer(seconds + 0.1f);
+            Noise(b, 0f, seconds + 0.1f, 0.5f, cutoff, cutoff, new Adsr(0.002f, 0f, 1f, 0.01f), seed);
+            Tone(b, 0f, seconds + 0.1f, hum, 0.2f, Wave.Triangle, new Adsr(0.002f, 0f, 1f, 0.01f));
+            return FinishLoop(b, loop);
+        }
+
+        /// <summary>A motor: harmonics whose frequencies complete whole cycles in the loop, so it joins without a seam.</summary>
+        static float[] EngineLoop(float seconds, float baseHz, int seed)
+        {
+            int loop = (int)(seconds * Rate);
+            var b = Buffer(seconds + 0.1f);
+            var flat = new Adsr(0.002f, 0f, 1f, 0.01f);
+            for (int h = 1; h <= 5; h++) Tone(b, 0f, seconds + 0.1f, baseHz * h, 0.3f / h, h % 2 == 0 ? Wave.Triangle : Wave.Saw, flat);
+            Noise(b, 0f, seconds + 0.1f, 0.15f, 1800f, 1800f, flat, seed);
+            return FinishLoop(b, loop);
+        }
+
+        static float[] WindLoop(float seconds, int seed, float cutoff = 700f)
+        {
+            int loop = (int)(seconds * Rate);
+            var b = Buffer(seconds + 0.2f);
+            Noise(b, 0f, seconds + 0.2f, 0.6f, cutoff, cutoff * 1.6f, new Adsr(0.002f, 0f, 1f, 0.01f), seed);
+            // A slow swell makes it breathe; one whole cycle per loop keeps the join smooth.
+            for (int i = 0; i < b.Length; i++) b[i] *= 0.75f + 0.25f * System.MathF.Sin(2f * System.MathF.PI * i / loop);
+            return FinishLoop(b, loop, 0.15f);
+        }
+    }
+}
