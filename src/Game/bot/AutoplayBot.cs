@@ -61,6 +61,7 @@ namespace Tovaro.Game.Bot
             }
             else
             {
+                if (BotGrabbing.WantsToLift(player)) { LetGo(); return; }
                 Steer(player, w);
                 switch (ph.physicsStateType)
                 {

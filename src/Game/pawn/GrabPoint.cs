@@ -5,6 +5,7 @@ using Tovaro.Engine.Core;
 using Tovaro.Engine.Rendering;
 using Tovaro.Game.Core;
 using Tovaro.Game.Level;
+using Tovaro.Game.Presentation;
 
 namespace Tovaro.Game.Pawn
 {
@@ -15,7 +16,6 @@ namespace Tovaro.Game.Pawn
     public class GrabPoint : Behaviour
     {
         public const string HIGHLIGHT_KEYWORD = "HIGHLIGHTABLE";
-        public const string HIGHLIGHT_AMOUNT = "_HighlightAmount";
 
         public GrabShape grabShape;
         public GrabPointType type;
@@ -104,7 +104,7 @@ namespace Tovaro.Game.Pawn
                 if (slot?.renderer is null || slot.normalMaterial is null) continue;
                 var copy = new Material(slot.normalMaterial);
                 copy.EnableKeyword(HIGHLIGHT_KEYWORD);
-                copy.SetFloat(HIGHLIGHT_AMOUNT, 0f);
+                copy.SetFloat(ShaderHash.HIGHLIGHT_AMOUNT, 0f);
                 slot.highlightMaterial = copy;
                 SetSlotMaterial(slot, copy);
                 highlightMaterials.Add(copy);
@@ -144,7 +144,7 @@ namespace Tovaro.Game.Pawn
 
         void SetHighlightAmount(float amount)
         {
-            for (int i = 0; i < highlightMaterials.Count; i++) highlightMaterials[i].SetFloat(HIGHLIGHT_AMOUNT, amount);
+            for (int i = 0; i < highlightMaterials.Count; i++) highlightMaterials[i].SetFloat(ShaderHash.HIGHLIGHT_AMOUNT, amount);
         }
 
         static void SetSlotMaterial(InteractibleMaterialSlot slot, Material material)
