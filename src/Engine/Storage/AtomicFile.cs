@@ -16,6 +16,15 @@ namespace Tovaro.Engine.Storage
         /// <summary>Writes the text; false (with a logged error) when the write fails, leaving the old file as it was.</summary>
         public static bool WriteAllText(string path, string text)
         {
+            if (WriteAllText(path, text, out string? error)) return true;
+            Core.Debug.LogError("Could not write '" + path + "': " + error);
+            return false;
+        }
+
+        /// <summary>Writes the text without logging; on failure gives the reason and leaves the old file as it was.</summary>
+        public static bool WriteAllText(string path, string text, out string? error)
+        {
+            error = null;
             string tmp = path + ".tmp";
             try
             {
@@ -33,7 +42,7 @@ namespace Tovaro.Engine.Storage
             }
             catch (Exception e)
             {
-                Core.Debug.LogError("Could not write '" + path + "': " + e.Message);
+                error = e.Message;
                 try { if (File.Exists(tmp)) File.Delete(tmp); } catch (Exception) { }
                 return false;
             }

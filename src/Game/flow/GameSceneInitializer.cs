@@ -1,0 +1,32 @@
+using Tovaro.Engine.Core;
+using Tovaro.Engine.Rendering;
+using Tovaro.Game.Services;
+
+namespace Tovaro.Game.Flow
+{
+    /// <summary>Starts every load of the game scene: frame rate, one-time initialisation, level seed, shader globals, time scale, assets.</summary>
+    public sealed class GameSceneInitializer : Behaviour
+    {
+        public override void Awake()
+        {
+            Application.targetFrameRate = 120;
+            if (!LoadingScene.passed && !VendraApp.isInitialized) VendraApp.Init();
+            if (!GameInitializer.initialized)
+            {
+                var init = GameInitializer.Instance;
+                if (init is null || !init) Debug.LogError("GameSceneInitializer: no persistent initializer is live; the saves are not loaded");
+                else
+                {
+                    init.InitializeGameBeforeLoading();
+                    init.InitializeGameAfterLoading();
+                }
+            }
+            ProjectRandom.SetToCurrentLevel();
+            Shader.SetGlobalFloat("_CurvedAlpha", 1f);
+            Shader.SetGlobalFloat("_WorldCurvature", 0.001f);
+            Time.timeScale = 1f;
+        }
+
+        public override void Start() => AssetManager.Initialize();
+    }
+}
