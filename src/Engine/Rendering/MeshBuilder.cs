@@ -95,12 +95,46 @@ namespace Tovaro.Engine.Rendering
             Vector3 half = size * 0.5f;
             radius = MathF.Max(0f, MathF.Min(radius, MathF.Min(half.X, MathF.Min(half.Y, half.Z))));
             Vector3 inner = half - new Vector3(radius);
-            // A sphere split in octants and pushed out to the inner box's corners.
-            int seg = Math.Max(1, segments) * 2;
+            int seg = Math.Max(1, segments);
             var b = new MeshBuilder { color = color };
-            b.AddSphereGrid(radius, seg * 2, seg, p => new Vector3(
-                p.X + MathF.CopySign(inner.X, p.X), p.Y + MathF.CopySign(inner.Y, p.Y), p.Z + MathF.CopySign(inner.Z, p.Z)));
+            // Each face is a grid whose outer rows sweep round the edges: a surface point is pushed
+            // from the inner box along its own direction by the radius.
+            for (int axis = 0; axis < 3; axis++)
+                for (int s = -1; s <= 1; s += 2)
+                {
+                    int ua = (axis + 1) % 3, va = (axis + 2) % 3;
+                    float[] us = Coords(Comp(half, ua), Comp(inner, ua), seg), vs = Coords(Comp(half, va), Comp(inner, va), seg);
+                    int start = b.vertexCount;
+                    Vector3 faceN = Axis(axis) * s;
+                    for (int j = 0; j < vs.Length; j++)
+                        for (int i = 0; i < us.Length; i++)
+                        {
+                            Vector3 q = faceN * Comp(half, axis) + Axis(ua) * us[i] + Axis(va) * vs[j];
+                            Vector3 c = Vector3.Clamp(q, -inner, inner);
+                            Vector3 d = q - c;
+                            Vector3 n = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : faceN;
+                            b.AddVertex(c + n * radius, n, new Vector2((float)i / (us.Length - 1), (float)j / (vs.Length - 1)));
+                        }
+                    for (int j = 0; j + 1 < vs.Length; j++)
+                        for (int i = 0; i + 1 < us.Length; i++)
+                        {
+                            int a = start + j * us.Length + i, a1 = a + 1, a2 = a + us.Length, a3 = a2 + 1;
+                            b.AddTriangle(a, a1, a2); b.AddTriangle(a1, a3, a2);
+                        }
+                }
             return b.ToMesh("RoundedBox");
+        }
+
+        static float[] Coords(float half, float inner, int seg)
+        {
+            var c = new float[(seg + 1) * 2];
+            for (int k = 0; k <= seg; k++)
+            {
+                float t = (float)k / seg;
+                c[k] = -half + (half - inner) * t;
+                c[seg + 1 + k] = inner + (half - inner) * t;
+            }
+            return c;
         }
 
         public static Mesh Sphere(float radius = 0.5f, int longitude = 16, int latitude = 10) => Sphere(radius, longitude, latitude, Color.white);

@@ -65,7 +65,7 @@ namespace Tovaro.Engine.Rendering
         void PlaySelf()
         {
             everPlayed = true;
-            if (paused) { paused = false; return; }
+            if (paused) { paused = false; if (playing) return; }
             if (playing && emittingFlag) return;
             playing = true; emittingFlag = true; time = 0f; emitDebt = 0f;
             Array.Clear(burstFired);
