@@ -10,6 +10,7 @@ namespace Tovaro.Content
         {
             // Scenes first: the first registered scene is build index 0 and opens at start.
             Demo.DemoScene.Register();
+            Catalog.Register();
             Pawns.PawnContent.Register();
         }
     }

@@ -1,12 +1,14 @@
 using System;
 using System.Collections.Generic;
 using Tovaro.Engine.Core;
+using Tovaro.Game.Race;
 
 namespace Tovaro.Game.Level
 {
     /// <summary>The last piece of a level: the finish, and the extra pieces laid straight after it.</summary>
     public class EndPattern : Pattern
     {
+        public FinisherBase? finisher;
         public Prefab[] extraPatterns = Array.Empty<Prefab>();
         public int extraPatternCount;
         public bool dontCatsBackOnFinish;

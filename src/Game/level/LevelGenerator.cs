@@ -2,8 +2,11 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
+using Tovaro.Engine.Assets;
 using Tovaro.Engine.Core;
 using Tovaro.Game.Core;
+using Tovaro.Game.Pawn;
+using Tovaro.Game.Race;
 using Tovaro.Game.Services;
 
 namespace Tovaro.Game.Level
@@ -30,6 +33,8 @@ namespace Tovaro.Game.Level
         public Level[] firstLevels = Array.Empty<Level>();
         public Level[] randomLevels = Array.Empty<Level>();
         public Level[] bonusLevels = Array.Empty<Level>();
+        /// <summary>Catalogue addresses of the local lists, read when the generator wakes (empty: keep the arrays as set).</summary>
+        public string firstLevelsAddress = "", randomLevelsAddress = "", bonusLevelsAddress = "";
         public GameEvent? onLevelGenerated;
         public LevelSpawnPoints? currentLevelSpawnPoints;
 
@@ -38,6 +43,7 @@ namespace Tovaro.Game.Level
         public readonly List<Pattern> mainPatterns = new List<Pattern>();
         public StartPattern? startPattern;
         public EndPattern? endPattern;
+        public List<GrabPoint> grabPoints = new List<GrabPoint>();
         public bool levelGenerated;
         public bool keyCollectedInLevel;
 
@@ -47,6 +53,7 @@ namespace Tovaro.Game.Level
         Vector3 patternEndPosition;
         Quaternion patternEndRotation = Quaternion.Identity;
         Transform? patternHolder;
+        readonly List<GrabPoint> patternGrabPoints = new List<GrabPoint>();
 
         public IReadOnlyList<string> currentMainPatternAddresses => mainPatternAddresses;
         public string currentStartPatternAddress => startPatternAddress;
@@ -59,6 +66,44 @@ namespace Tovaro.Game.Level
             var cfg = LevelBridge.GetConfig();
             if (string.IsNullOrEmpty(debugSingleLevel) && !string.IsNullOrEmpty(cfg.debugSingleLevel)) debugSingleLevel = cfg.debugSingleLevel!;
             if (debugLevel is null) LevelDataParser.Load(debugManualLevelsJSON, debugRandomLevelsJSON, debugBonusLevelsJSON, debugLengthSequence);
+            LoadLevelList(firstLevelsAddress, 0);
+            LoadLevelList(randomLevelsAddress, 1);
+            LoadLevelList(bonusLevelsAddress, 2);
+        }
+
+        int levelListsLoading;
+        bool generateWhenListsLoaded;
+
+        void LoadLevelList(string address, int which)
+        {
+            if (string.IsNullOrEmpty(address)) return;
+            if (!AssetCatalog.Exists(address))
+            {
+                Debug.LogError("Level list not in the catalogue (" + address + ")");
+                return;
+            }
+            levelListsLoading++;
+            AssetCatalog.LoadAsync<LevelList>(address, h =>
+            {
+                levelListsLoading--;
+                var list = h.Result<LevelList>();
+                if (list is null) Debug.LogError("Level list could not be read (" + address + "): " + h.error);
+                else
+                {
+                    var levels = list.levels ?? Array.Empty<Level>();
+                    int n = 0;
+                    for (int i = 0; i < levels.Length; i++) if (levels[i] is not null) levels[n++] = levels[i];
+                    Array.Resize(ref levels, n);
+                    if (which == 0) firstLevels = levels;
+                    else if (which == 1) randomLevels = levels;
+                    else bonusLevels = levels;
+                }
+                if (levelListsLoading == 0 && generateWhenListsLoaded && this)
+                {
+                    generateWhenListsLoaded = false;
+                    GenerateCurrentLevel();
+                }
+            });
         }
 
         public override void OnDestroy()
@@ -99,7 +144,12 @@ namespace Tovaro.Game.Level
         // ---- generation ----
 
         /// <summary>Scene response to the catalogue being ready.</summary>
-        public void GenerateCurrentLevel() => GenerateLevel(GetCurrentLevel());
+        public void GenerateCurrentLevel()
+        {
+            // The local lists arrive through the catalogue; the choice waits for them.
+            if (levelListsLoading > 0) { generateWhenListsLoaded = true; return; }
+            GenerateLevel(GetCurrentLevel());
+        }
 
         public void GenerateLevel(Level? level)
         {
@@ -115,6 +165,7 @@ namespace Tovaro.Game.Level
             allPatterns.Clear();
             mainPatterns.Clear();
             mainPatternAddresses.Clear();
+            grabPoints = new List<GrabPoint>();
             startPattern = null;
             endPattern = null;
             levelGenerated = false;
@@ -396,7 +447,20 @@ namespace Tovaro.Game.Level
             if (endPattern is null) Debug.LogError("The level has no end pattern");
             if (LevelPath.instance is not null) LevelPath.instance.GeneratePathForAllPatterns();
             else Debug.LogError("LevelGenerator: no LevelPath in the scene");
+            LevelEnemyPath.instance?.GenerateForAllPatterns();
             currentLevelSpawnPoints?.Set(startPattern is not null ? startPattern.spawnPoints : null);
+            grabPoints.Clear();
+            for (int i = 0; i < allPatterns.Count; i++)
+            {
+                var p = allPatterns[i];
+                if (p is null) continue;
+                p.GetComponentsInChildren(true, patternGrabPoints);
+                for (int j = 0; j < patternGrabPoints.Count; j++)
+                {
+                    grabPoints.Add(patternGrabPoints[j]);
+                    patternGrabPoints[j].Setup(p);
+                }
+            }
             string layout = currentLevelData!.layoutType == LevelLayoutType.Manual ? "manual" : "randomized";
             Debug.Log("Generated " + layout + " level " + LevelBridge.currentLevel.ToString(CultureInfo.InvariantCulture));
             onLevelGenerated?.Raise();

@@ -1,6 +1,8 @@
 using System;
+using System.Collections.Generic;
 using Tovaro.Engine.Core;
 using Tovaro.Game.Core;
+using Tovaro.Game.Race;
 
 namespace Tovaro.Game.Level
 {
@@ -16,11 +18,31 @@ namespace Tovaro.Game.Level
         public GameObject[] disableableGroundObjects = Array.Empty<GameObject>();
         public GameObject? lavaWaterObject;
         public Transform[] spawnPoints = Array.Empty<Transform>();
+        /// <summary>The opponents' route markers of this piece, first "Start…", last "End".</summary>
+        public List<EnemyWaypoint> enemyWaypoints = new List<EnemyWaypoint>();
 
         public Transform[] SpawnPoints { get => spawnPoints; set => spawnPoints = value ?? Array.Empty<Transform>(); }
 
         /// <summary>True while the pattern's object is active (grab points of hidden patterns are skipped).</summary>
         public bool IsSceneObjectActive { get; private set; }
+
+        /// <summary>Collects the waypoints under the "EnemyWaypoints" child, with the first "Start…" first and the first "End" last.</summary>
+        public void FetchEnemyWaypoints()
+        {
+            enemyWaypoints.Clear();
+            var holder = transform.Find("EnemyWaypoints");
+            if (holder is null) return;
+            holder.gameObject.GetComponentsInChildren(true, enemyWaypoints);
+            EnemyWaypoint? start = null, end = null;
+            for (int i = 0; i < enemyWaypoints.Count; i++)
+            {
+                string n = enemyWaypoints[i].gameObject.name;
+                if (start is null && n.StartsWith("Start", StringComparison.Ordinal)) start = enemyWaypoints[i];
+                if (end is null && n.StartsWith("End", StringComparison.Ordinal)) end = enemyWaypoints[i];
+            }
+            if (start is not null) { enemyWaypoints.Remove(start); enemyWaypoints.Insert(0, start); }
+            if (end is not null && !ReferenceEquals(end, start)) { enemyWaypoints.Remove(end); enemyWaypoints.Add(end); }
+        }
 
         public override void OnEnable() => IsSceneObjectActive = true;
         public override void OnDisable() => IsSceneObjectActive = false;

@@ -1,4 +1,5 @@
 using Tovaro.Engine.Core;
+using Tovaro.Engine.Rendering;
 
 namespace Tovaro.Game.Level
 {
@@ -9,6 +10,8 @@ namespace Tovaro.Game.Level
         public bool climbable = true;
         public bool jumpAtEdge = true;
         public bool unmountOnWallHit = true;
+        /// <summary>The surface's look; a liquid's material also carries its wave values.</summary>
+        public Material? material;
         public SurfaceParticles particles = new SurfaceParticles();
     }
 }

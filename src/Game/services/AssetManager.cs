@@ -3,7 +3,10 @@ using System.Collections.Generic;
 using Tovaro.Engine.Assets;
 using Tovaro.Engine.Core;
 using Tovaro.Game.Core;
-using Tovaro.Game.Level;
+using Tovaro.Game.Flow;
+using Tovaro.Game.Presentation;
+using Tovaro.Game.Progression;
+using PawnT = Tovaro.Game.Pawn.Pawn;
 
 namespace Tovaro.Game.Services
 {
@@ -32,6 +35,10 @@ namespace Tovaro.Game.Services
         public bool skinsLoaded { get; set; }
         public int skinsToLoad;
         public int skinsToSpawn;
+        public List<InventoryPawn> inventoryPawnSkins = new List<InventoryPawn>();
+        public List<InventoryHook> inventoryHookSkins = new List<InventoryHook>();
+        public List<InventoryVehicle> inventoryVehicleSkins = new List<InventoryVehicle>();
+        public List<PawnT> pawnList = new List<PawnT>();
 
         public override void Awake() => instance = this;
 
@@ -160,6 +167,182 @@ namespace Tovaro.Game.Services
         public void RefeshLoading()
         {
             if (assetsLoadedEvent is not null && levelGenerated && skinsLoaded && environmentApplied) assetsLoadedEvent.Raise();
+        }
+
+        // ---- race skins ----
+
+        /// <summary>Loads every racer's skin (one load per distinct address) and gives each racer its own instance.</summary>
+        public void LoadSkins(List<PawnT> pawnListToLoad)
+        {
+            if (pawnListToLoad is null || pawnListToLoad.Count == 0)
+            {
+                Debug.LogError("Trying to load empty pawnList skins");
+                return;
+            }
+            pawnList = pawnListToLoad;
+            ClearSkins();
+            for (int i = 0; i < pawnList.Count; i++)
+            {
+                string? a = pawnList[i]?.graphics.currentPawnSkinAddress;
+                if (!string.IsNullOrEmpty(a) && !allActiveSkinAddresses.Contains(a)) allActiveSkinAddresses.Add(a);
+            }
+            skinsToLoad = allActiveSkinAddresses.Count;
+            if (skinsToLoad == 0) { SpawnSkins(); return; }
+            var toLoad = allActiveSkinAddresses.ToArray();
+            for (int i = 0; i < toLoad.Length; i++)
+            {
+                // An address the catalogue refuses still counts down, so the race is never left waiting for it.
+                if (!LoadAsset<Prefab>(toLoad[i], SkinLoadedCallback)) SkinLoadedCallback();
+            }
+        }
+
+        void ClearSkins()
+        {
+            var keep = new List<string>();
+            for (int i = 0; i < pawnList.Count; i++)
+            {
+                string? a = pawnList[i]?.graphics.currentPawnSkinAddress;
+                if (!string.IsNullOrEmpty(a)) keep.Add(a);
+            }
+            ReleaseAssets(new List<string>(allActiveSkinAddresses), keep);
+            allActiveSkinAddresses.Clear();
+        }
+
+        void SkinLoadedCallback()
+        {
+            skinsToLoad--;
+            if (skinsToLoad <= 0) SpawnSkins();
+        }
+
+        void SpawnSkins()
+        {
+            skinsToSpawn = pawnList.Count;
+            for (int i = 0; i < pawnList.Count; i++)
+            {
+                string? a = pawnList[i]?.graphics.currentPawnSkinAddress;
+                if (!SpawnAsset(a, SkinSpawnedCallback, i)) SkinSpawnedCallback(null, i);
+            }
+        }
+
+        void SkinSpawnedCallback(GameObject? instance, int pawnIndex)
+        {
+            if (pawnIndex >= 0 && pawnIndex < pawnList.Count && pawnList[pawnIndex] is not null && instance is not null)
+                pawnList[pawnIndex].graphics.SetPawnSkin(instance, true);
+            skinsToSpawn--;
+            if (skinsToSpawn <= 0) skinsLoadedEvent?.Raise();
+        }
+
+        // ---- skin lookups ----
+
+        public InventoryPawn? GetPlayerSkin(string? skinName) => Find(inventoryPawnSkins, skinName);
+        public InventoryHook? GetHookSkin(string? skinName) => Find(inventoryHookSkins, skinName);
+        public InventoryVehicle? GetVehicleSkin(string? skinName) => Find(inventoryVehicleSkins, skinName);
+
+        static T? Find<T>(List<T> list, string? skinName) where T : InventoryItem
+        {
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is not null && list[i].name == skinName) return list[i];
+            return null;
+        }
+
+        /// <summary>The saved character skin if it still exists in the catalogue, else the default one.</summary>
+        public InventoryPawn? GetSelectedPlayerSkin(bool forceDefault = false)
+        {
+            string saved = Save.itemData.currentPlayerSkinName;
+            if (!forceDefault && !string.IsNullOrWhiteSpace(saved))
+            {
+                var item = GetPlayerSkin(saved);
+                if (item is not null && item.skin is not null && AddressableResourceExists(item.skin.AssetGUID)) return item;
+            }
+            return GetPlayerSkin(GameConfig.current.defaultPlayerSkin);
+        }
+
+        public InventoryHook? GetSelectedHookSkin(bool forceDefault = false)
+        {
+            string saved = Save.itemData.currentGrappleHookSkin;
+            if (!forceDefault && !string.IsNullOrWhiteSpace(saved))
+            {
+                var item = GetHookSkin(saved);
+                if (item is not null && item.skin is not null && AddressableResourceExists(item.skin.AssetGUID)) return item;
+            }
+            return GetHookSkin(GameConfig.current.defaultHookSkin);
+        }
+
+        /// <summary>The saved vehicle of the kind; a saved ground vehicle of another kind counts only when any ground vehicle will do.</summary>
+        public InventoryVehicle? GetSelectedVehicleSkin(AnimHash.VehicleId vehicleType, bool anyGroundVehicle)
+        {
+            var items = Save.itemData;
+            string saved = vehicleType switch
+            {
+                AnimHash.VehicleId.Glider => items.currentGliderSkin,
+                AnimHash.VehicleId.JetSki => items.currentJetSkiSkin,
+                _ => items.currentGroundVehicleSkin,
+            };
+            bool ground = vehicleType is AnimHash.VehicleId.Skate or AnimHash.VehicleId.Scooter or AnimHash.VehicleId.Bicycle;
+            if (!string.IsNullOrWhiteSpace(saved))
+            {
+                var item = GetVehicleSkin(saved);
+                if (item is not null)
+                {
+                    if (ground && item.mountableType != vehicleType) return anyGroundVehicle ? item : null;
+                    return item;
+                }
+            }
+            var cfg = GameConfig.current;
+            string? fallback = anyGroundVehicle ? cfg.defaultGroundVehicleSkin : vehicleType switch
+            {
+                AnimHash.VehicleId.Glider => cfg.defaultGliderSkin,
+                AnimHash.VehicleId.JetSki => cfg.defaultJetSkiSkin,
+                _ => cfg.defaultGroundVehicleSkin,
+            };
+            return GetVehicleSkin(fallback);
+        }
+
+        /// <summary>The next locked skin of the offer list after the one offered last; the one offered last is tried last.</summary>
+        public InventoryItem? GetNextSkinOffer()
+        {
+            var names = new List<string>();
+            var parts = (GameConfig.current.skinOffersList ?? "").Split(';');
+            for (int i = 0; i < parts.Length; i++) if (parts[i].Length > 0) names.Add(parts[i]);
+            if (names.Count == 0) return null;
+            var game = Save.gameData;
+            if (game.skinOfferIndex >= names.Count)
+            {
+                game.skinOfferIndex = -1;
+                Save.SaveGameData();
+            }
+            int start = game.skinOfferIndex, i2 = start;
+            while (true)
+            {
+                i2++;
+                if (i2 >= names.Count)
+                {
+                    if (start < 0) return null;
+                    i2 = 0;
+                }
+                string n = names[i2];
+                InventoryItem? item = null;
+                bool locked = false;
+                var pawnItem = GetPlayerSkin(n);
+                if (pawnItem is not null) { item = pawnItem; locked = !Save.itemData.IsPlayerSkinUnlocked(n); }
+                else
+                {
+                    var hook = GetHookSkin(n);
+                    if (hook is not null) { item = hook; locked = !Save.itemData.IsHookUnlocked(hook); }
+                    else
+                    {
+                        var vehicle = GetVehicleSkin(n);
+                        if (vehicle is not null) { item = vehicle; locked = !Save.itemData.IsVehicleUnlocked(vehicle); }
+                    }
+                }
+                if (item is not null && locked)
+                {
+                    game.skinOfferIndex = i2;
+                    Save.SaveGameData();
+                    return item;
+                }
+                if (i2 == start) return null;
+            }
         }
 
         /// <summary>Forgets every process-wide record (tests start each case from a fresh process state).</summary>

@@ -1,0 +1,24 @@
+using Tovaro.Content.Level;
+using Tovaro.Content.Patterns;
+using Tovaro.Engine.Assets;
+
+namespace Tovaro.Content
+{
+    /// <summary>Registers the track pieces, the level-complete platform and the level lists under their catalogue addresses.</summary>
+    public static class Catalog
+    {
+        public const string FIRST_LEVELS = "levels/firstLevels", RANDOM_LEVELS = "levels/randomLevels", BONUS_LEVELS = "levels/bonusLevels";
+
+        public static void Register()
+        {
+            AssetCatalog.Register(LevelEnds.StartPlaza.name, LevelEnds.StartPlaza);
+            AssetCatalog.Register(LevelEnds.EndFinishPlatform.name, LevelEnds.EndFinishPlatform);
+            AssetCatalog.Register(LevelEnds.LevelCompletePlatformTemplate.name, LevelEnds.LevelCompletePlatformTemplate);
+            var pieces = TrackPieces.All;
+            for (int i = 0; i < pieces.Length; i++) AssetCatalog.Register(pieces[i].name, pieces[i]);
+            AssetCatalog.RegisterJsonFile(FIRST_LEVELS, "levels/firstLevels.json");
+            AssetCatalog.RegisterJsonFile(RANDOM_LEVELS, "levels/randomLevels.json");
+            AssetCatalog.RegisterJsonFile(BONUS_LEVELS, "levels/bonusLevels.json");
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Tovaro.Content.Patterns;
+using Tovaro.Engine.Cameras;
+using Tovaro.Engine.Core;
+using Tovaro.Game.Level;
+using Tovaro.Game.Race;
+
+namespace Tovaro.Content.Level
+{
+    /// <summary>The pieces that open and close every level: the start plaza and the finish platform.</summary>
+    public static class LevelEnds
+    {
+        /// <summary>A wide plaza: the player in the middle, three opponent places beside it, the menu camera looking down the track.</summary>
+        public static readonly Prefab StartPlaza = PatternBuilder.Start("Start_Plaza", b =>
+        {
+            b.Spawn(20f, 0f).Spawn(18f, -6f).Spawn(18f, 6f).Spawn(14f, 0f);
+            b.Run(60f, 24f);
+            var start = b.gameObject.GetComponent<StartPattern>()!;
+            var cam = b.gameObject.AddChild("LevelStartCamera", new Vector3(7f, 7f, 6f));
+            cam.transform.localRotation = Quat.Euler(18f, -25f, 0f);
+            start.levelStartCamera = cam.AddComponent<VirtualCamera>();
+        });
+
+        /// <summary>A run-in to the finish line and a raised platform beyond it.</summary>
+        public static readonly Prefab EndFinishPlatform = PatternBuilder.End("End_FinishPlatform", b =>
+        {
+            var end = b.gameObject.GetComponent<EndPattern>()!;
+            var finisherObject = b.gameObject.AddChild("Finisher");
+            var finisher = finisherObject.AddComponent<BasicRaceFinisher>();
+            var cam = finisherObject.AddChild("LevelCompleteCamera", new Vector3(0f, 8f, 20f));
+            cam.transform.localRotation = Quat.Euler(20f, 0f, 0f);
+            finisher.levelCompleteCamera = cam.AddComponent<VirtualCamera>();
+            end.finisher = finisher;
+            var line = b.Trigger("FinishLine", 40f, new Vector3(24f, 8f, 2f));
+            line.AddComponent<RaceFinishlineTrigger>().finisher = finisher;
+            b.Block("FinishArchL", new Vector3(-11f, 4f, 40f), new Vector3(2f, 8f, 2f), TrackColors.Finish, TrackSurfaces.WallBlock);
+            b.Block("FinishArchR", new Vector3(11f, 4f, 40f), new Vector3(2f, 8f, 2f), TrackColors.Finish, TrackSurfaces.WallBlock);
+            b.Block("FinishArchTop", new Vector3(0f, 8.5f, 40f), new Vector3(24f, 1f, 2f), TrackColors.Finish, TrackSurfaces.WallBlock);
+            b.Run(60f, 24f);
+        });
+
+        /// <summary>The pedestal the winner stands on while the reward is shown.</summary>
+        public static readonly Prefab LevelCompletePlatformTemplate = new Prefab(LevelCompletePlatform.ADDRESS, root =>
+        {
+            var platform = root.AddComponent<LevelCompletePlatform>();
+            var pedestal = root.AddChild("Pedestal", new Vector3(0f, 1f, 0f));
+            pedestal.AddComponent<Engine.Rendering.MeshFilter>().sharedMesh = TrackMaterials.BoxMesh(new Vector3(6f, 2f, 6f));
+            pedestal.AddComponent<Engine.Rendering.MeshRenderer>().sharedMaterial = TrackMaterials.For(TrackColors.Finish);
+            var box = pedestal.AddComponent<Engine.Physics.BoxCollider>();
+            box.size = new Vector3(6f, 2f, 6f);
+            pedestal.AddComponent<Surface>().data = TrackSurfaces.Ground;
+            platform.playerSpawnPoint = root.AddChild("PlayerSpawnPoint", new Vector3(0f, 2.1f, 0f)).transform;
+            platform.rewardSpawnPoint = root.AddChild("RewardSpawnPoint", new Vector3(3.5f, 3f, 1f)).transform;
+            var rewardCam = root.AddChild("RewardCamera", new Vector3(0f, 4f, 10f));
+            rewardCam.transform.localRotation = Quat.Euler(10f, 180f, 0f);
+            rewardCam.AddComponent<VirtualCamera>().Priority = 0;
+            platform.rewardCamera = rewardCam;
+        });
+    }
+}

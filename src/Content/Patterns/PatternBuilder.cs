@@ -1,0 +1,303 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Tovaro.Content.GrabPoints;
+using Tovaro.Engine.Core;
+using Tovaro.Engine.Physics;
+using Tovaro.Engine.Rendering;
+using Tovaro.Game.Core;
+using Tovaro.Game.Level;
+using Tovaro.Game.Pawn;
+using Tovaro.Game.Race;
+
+namespace Tovaro.Content.Patterns
+{
+    /// <summary>
+    /// Builds a track piece from short declarations laid along a moving head (a position and a
+    /// heading): runs, gaps, slopes, turns, beams, pools, walls, bars, grab points. At the end the
+    /// path markers are spread evenly along the centre line, half a spacing in from each joint,
+    /// and the end point is set where the head stopped.
+    /// </summary>
+    public sealed class PatternBuilder
+    {
+        public const float MARKER_SPACING = 30f;
+        public const float TRACK_WIDTH = 16f;
+        public const float GROUND_THICKNESS = 2f;
+        public const int SOLID_LAYER = 0, LIQUID_LAYER = 4;
+
+        readonly GameObject root;
+        Vector3 head;
+        float yaw;
+        readonly List<Vector3> centre = new List<Vector3>();
+        readonly List<Transform> spawns = new List<Transform>();
+
+        PatternBuilder(GameObject root)
+        {
+            this.root = root;
+            centre.Add(Vector3.Zero);
+        }
+
+        public static Prefab Main(string name, Action<PatternBuilder> build, float randomYaw = 0f)
+            => new Prefab(name, root => Finish(root, root.AddComponent<Pattern>(), build, randomYaw));
+
+        public static Prefab Start(string name, Action<PatternBuilder> build)
+            => new Prefab(name, root => Finish(root, root.AddComponent<StartPattern>(), build, 0f));
+
+        public static Prefab End(string name, Action<PatternBuilder> build)
+            => new Prefab(name, root => Finish(root, root.AddComponent<EndPattern>(), build, 0f));
+
+        static void Finish(GameObject root, Pattern pattern, Action<PatternBuilder> build, float randomYaw)
+        {
+            var b = new PatternBuilder(root);
+            build(b);
+            pattern.randomRotation = new RangeF(0f, randomYaw);
+            var end = root.AddChild("EndPoint", b.head).transform;
+            end.localRotation = b.Heading;
+            pattern.endPoint = end;
+            pattern.path = b.SpreadMarkers();
+            pattern.spawnPoints = b.spawns.ToArray();
+            b.Waypoints(pattern);
+            if (pattern is StartPattern sp && sp.playerSpawnPoint is null && b.spawns.Count > 0) sp.playerSpawnPoint = b.spawns[0];
+        }
+
+        public GameObject gameObject => root;
+        public Quaternion Heading => Quat.AngleAxis(yaw, Vector3.UnitY);
+        public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Heading);
+        public Vector3 headPosition => head;
+
+        /// <summary>A point relative to the head: metres ahead, to the right and up.</summary>
+        public Vector3 At(float ahead, float side = 0f, float up = 0f) => head + Vector3.Transform(new Vector3(side, up, ahead), Heading);
+
+        void Advance(Vector3 to)
+        {
+            head = to;
+            centre.Add(to);
+        }
+
+        // ---- ground ----
+
+        /// <summary>Flat ground ahead of the head.</summary>
+        public PatternBuilder Run(float length, float width = TRACK_WIDTH, string name = "Ground")
+        {
+            Solid(name, At(length * 0.5f, 0f, -GROUND_THICKNESS * 0.5f), Heading, new Vector3(width, GROUND_THICKNESS, length), TrackSurfaces.Ground, TrackColors.Ground);
+            Advance(At(length));
+            return this;
+        }
+
+        /// <summary>A narrow beam to balance along.</summary>
+        public PatternBuilder Beam(float length, float width = 3f) => Run(length, width, "Beam").Tint(TrackColors.Beam);
+
+        /// <summary>Nothing underfoot for the length: jump it, swing it or wall-run it.</summary>
+        public PatternBuilder Gap(float length)
+        {
+            Advance(At(length));
+            return this;
+        }
+
+        /// <summary>A straight incline rising (or, negative, falling) by rise over the length.</summary>
+        public PatternBuilder Slope(float length, float rise, float width = TRACK_WIDTH)
+        {
+            float slant = MathF.Sqrt(length * length + rise * rise);
+            float pitch = -MathF.Atan2(rise, length) * Mathf.Rad2Deg;
+            Quaternion rot = Heading * Quat.AngleAxis(pitch, Vector3.UnitX);
+            Vector3 mid = At(length * 0.5f, 0f, rise * 0.5f) - Vector3.Transform(Vector3.UnitY, rot) * (GROUND_THICKNESS * 0.5f);
+            Solid("Slope", mid, rot, new Vector3(width, GROUND_THICKNESS, slant + 0.5f), TrackSurfaces.Ground, TrackColors.Ground);
+            Advance(At(length, 0f, rise));
+            return this;
+        }
+
+        /// <summary>A level arc turning right (positive degrees) or left (negative) on the given radius.</summary>
+        public PatternBuilder Turn(float degrees, float radius = 80f, float width = TRACK_WIDTH)
+        {
+            int steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(degrees) / 7.5f));
+            float step = degrees / steps;
+            float chord = 2f * radius * MathF.Sin(MathF.Abs(step) * 0.5f * Mathf.Deg2Rad);
+            for (int i = 0; i < steps; i++)
+            {
+                yaw += step * 0.5f;
+                // A little longer than the chord so neighbouring blocks overlap at the outer edge.
+                Solid("Turn", At(chord * 0.5f, 0f, -GROUND_THICKNESS * 0.5f), Heading, new Vector3(width, GROUND_THICKNESS, chord + width * MathF.Abs(step) * Mathf.Deg2Rad), TrackSurfaces.Ground, TrackColors.Ground);
+                Advance(At(chord));
+                yaw += step * 0.5f;
+            }
+            return this;
+        }
+
+        /// <summary>A pool to swim across: water surface a little below the ground, a basin, and a ramp out at the far end.</summary>
+        public PatternBuilder Pool(float length, float width = 20f, float depth = 6f)
+        {
+            const float drop = 1.5f, exit = 14f;
+            float floorY = -depth;
+            Solid("PoolFloor", At(length * 0.5f, 0f, floorY - 1f), Heading, new Vector3(width + 4f, 2f, length), TrackSurfaces.Ground, TrackColors.Basin);
+            Solid("PoolWallL", At(length * 0.5f, -(width * 0.5f + 1f), floorY * 0.5f), Heading, new Vector3(2f, depth + 1f, length), TrackSurfaces.WallBlock, TrackColors.Basin);
+            Solid("PoolWallR", At(length * 0.5f, width * 0.5f + 1f, floorY * 0.5f), Heading, new Vector3(2f, depth + 1f, length), TrackSurfaces.WallBlock, TrackColors.Basin);
+            var water = Part("Water", At(length * 0.5f, 0f, -drop - 0.5f), Heading, new Vector3(width, 1f, length), TrackColors.Water);
+            water.layer = LIQUID_LAYER;
+            Box(water, new Vector3(width, 1f, length));
+            water.AddComponent<Surface>().data = TrackSurfaces.Water;
+            // The climb out: an incline from the basin floor up to the ground at the far end.
+            float rise = depth, run = exit;
+            Quaternion rot = Heading * Quat.AngleAxis(-MathF.Atan2(rise, run) * Mathf.Rad2Deg, Vector3.UnitX);
+            Vector3 mid = At(length - run * 0.5f, 0f, floorY + rise * 0.5f) - Vector3.Transform(Vector3.UnitY, rot);
+            Solid("PoolExit", mid, rot, new Vector3(width, 2f, MathF.Sqrt(rise * rise + run * run)), TrackSurfaces.Ground, TrackColors.Ground);
+            Advance(At(length * 0.5f, 0f, -drop));
+            Advance(At(length * 0.5f, 0f, drop));
+            return this;
+        }
+
+        // ---- walls and obstacles ----
+
+        /// <summary>A climbable wall across the track; the head moves to its top, where the next ground starts.</summary>
+        public PatternBuilder ClimbWall(float height, float depth = 4f, float width = TRACK_WIDTH)
+        {
+            Solid("ClimbWall", At(depth * 0.5f, 0f, (height - GROUND_THICKNESS) * 0.5f), Heading, new Vector3(width, height + GROUND_THICKNESS, depth), TrackSurfaces.WallClimb, TrackColors.Climb);
+            Advance(At(0f, 0f, height));
+            Advance(At(depth));
+            return this;
+        }
+
+        /// <summary>Long climbable walls on both sides of the next length, for running along over a gap.</summary>
+        public PatternBuilder SideWalls(float length, float height = 14f, float spacing = 12f, float ahead = 0f)
+        {
+            for (int s = -1; s <= 1; s += 2)
+                Solid(s < 0 ? "SideWallL" : "SideWallR", At(ahead + length * 0.5f, s * (spacing * 0.5f + 1f), height * 0.5f - 6f), Heading, new Vector3(2f, height + 6f, length), TrackSurfaces.WallClimb, TrackColors.Climb);
+            return this;
+        }
+
+        /// <summary>A bar across the track with the given clearance underneath: slide under it, it cannot be climbed.</summary>
+        public PatternBuilder LowBar(float ahead, float clearance = 1.3f, float width = TRACK_WIDTH)
+        {
+            const float thickness = 1.2f;
+            Solid("LowBar", At(ahead, 0f, clearance + thickness * 0.5f), Heading, new Vector3(width, thickness, 1.5f), TrackSurfaces.WallBlock, TrackColors.Block);
+            for (int s = -1; s <= 1; s += 2)
+                Solid("BarPost", At(ahead, s * (width * 0.5f + 0.5f), (clearance + thickness) * 0.5f), Heading, new Vector3(1f, clearance + thickness, 1.5f), TrackSurfaces.WallBlock, TrackColors.Block);
+            return this;
+        }
+
+        /// <summary>A blocking box standing on the ground (not climbable).</summary>
+        public PatternBuilder Obstacle(float ahead, float side, Vector3 size)
+        {
+            Solid("Obstacle", At(ahead, side, size.Y * 0.5f), Heading, size, TrackSurfaces.WallBlock, TrackColors.Block);
+            return this;
+        }
+
+        // ---- grab points, spawn points ----
+
+        public PatternBuilder Grab(float ahead, float height, GrabPointType type, float side = 0f)
+        {
+            GrabPointLook.Point(root, At(ahead, side, height), type);
+            return this;
+        }
+
+        /// <summary>A bar across the track to grab anywhere along.</summary>
+        public PatternBuilder GrabBar(float ahead, float height, float halfLength, GrabPointType type)
+        {
+            GrabPointLook.Line(root, At(ahead, -halfLength, height), At(ahead, halfLength, height), type);
+            return this;
+        }
+
+        public PatternBuilder Spawn(float ahead, float side)
+        {
+            var t = root.AddChild("SpawnPoint", At(ahead, side, 0.1f)).transform;
+            t.localRotation = Heading;
+            spawns.Add(t);
+            return this;
+        }
+
+        /// <summary>Extra solid block in pattern space (platforms, finish pedestals).</summary>
+        public GameObject Block(string name, Vector3 localCentre, Vector3 size, Color color, SurfaceData? surface = null)
+            => Solid(name, localCentre, Heading, size, surface ?? TrackSurfaces.Ground, color);
+
+        /// <summary>A trigger volume on its own layer (never 0 or 4, so it is neither ground nor wall).</summary>
+        public GameObject Trigger(string name, float ahead, Vector3 size, int layer = 2)
+        {
+            var go = root.AddChild(name, At(ahead, 0f, size.Y * 0.5f));
+            go.transform.localRotation = Heading;
+            go.layer = layer;
+            var box = go.AddComponent<BoxCollider>();
+            box.size = size;
+            box.isTrigger = true;
+            return go;
+        }
+
+        // ---- parts ----
+
+        GameObject lastPart = null!;
+
+        PatternBuilder Tint(Color c)
+        {
+            var r = lastPart.GetComponent<MeshRenderer>();
+            if (r is not null) r.sharedMaterial = TrackMaterials.For(c);
+            return this;
+        }
+
+        GameObject Solid(string name, Vector3 centre, Quaternion rotation, Vector3 size, SurfaceData surface, Color color)
+        {
+            var go = Part(name, centre, rotation, size, color);
+            go.layer = SOLID_LAYER;
+            go.isStatic = true;
+            Box(go, size);
+            go.AddComponent<Surface>().data = surface;
+            return go;
+        }
+
+        GameObject Part(string name, Vector3 centre, Quaternion rotation, Vector3 size, Color color)
+        {
+            var go = root.AddChild(name, centre);
+            go.transform.localRotation = rotation;
+            go.AddComponent<MeshFilter>().sharedMesh = TrackMaterials.BoxMesh(size);
+            go.AddComponent<MeshRenderer>().sharedMaterial = TrackMaterials.For(color);
+            lastPart = go;
+            return go;
+        }
+
+        static void Box(GameObject go, Vector3 size) => go.AddComponent<BoxCollider>().size = size;
+
+        // ---- markers and waypoints ----
+
+        /// <summary>Evenly spaced markers along the centre line by ground distance, half a spacing in from both ends.</summary>
+        Transform[] SpreadMarkers()
+        {
+            float total = 0f;
+            for (int i = 1; i < centre.Count; i++) total += Flat(centre[i] - centre[i - 1]);
+            int n = Math.Max(1, (int)MathF.Round(total / MARKER_SPACING));
+            float spacing = total / n;
+            var markers = new Transform[n];
+            for (int k = 0; k < n; k++) markers[k] = root.AddChild("PathMarker" + k, PointAt(spacing * (k + 0.5f))).transform;
+            return markers;
+        }
+
+        Vector3 PointAt(float distance)
+        {
+            float walked = 0f;
+            for (int i = 1; i < centre.Count; i++)
+            {
+                float d = Flat(centre[i] - centre[i - 1]);
+                if (d <= 1e-4f) continue;
+                if (walked + d >= distance) return Vector3.Lerp(centre[i - 1], centre[i], (distance - walked) / d);
+                walked += d;
+            }
+            return centre[^1];
+        }
+
+        static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+
+        /// <summary>The opponents' route: one waypoint per marker, "Start" first and "End" last, chained in order.</summary>
+        void Waypoints(Pattern pattern)
+        {
+            var holder = root.AddChild("EnemyWaypoints");
+            var markers = pattern.path;
+            int count = Math.Max(2, markers.Length);
+            EnemyWaypoint? prev = null;
+            for (int i = 0; i < count; i++)
+            {
+                string n = i == 0 ? "Start" : i == count - 1 ? "End" : "Waypoint" + i;
+                Vector3 p = markers.Length >= 2 ? markers[i].localPosition : (i == 0 ? Vector3.Zero : head);
+                var wp = holder.AddChild(n, p).AddComponent<EnemyWaypoint>();
+                if (prev is not null) { prev.nextPoints.Add(wp); wp.prevPoints.Add(prev); }
+                prev = wp;
+            }
+            pattern.FetchEnemyWaypoints();
+        }
+    }
+}

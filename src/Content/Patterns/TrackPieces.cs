@@ -1,0 +1,78 @@
+using System.Numerics;
+using Tovaro.Engine.Core;
+using Tovaro.Game.Pawn;
+
+namespace Tovaro.Content.Patterns
+{
+    /// <summary>
+    /// The main track pieces. Each is 90 long on the ground (three marker intervals) unless it
+    /// turns; together they ask for every move the runner has.
+    /// </summary>
+    public static class TrackPieces
+    {
+        public static readonly Prefab RunStraight = PatternBuilder.Main("Run_Straight", b => b
+            .Spawn(20f, -4f).Spawn(40f, 4f)
+            .Run(90f), randomYaw: 10f);
+
+        public static readonly Prefab JumpGaps = PatternBuilder.Main("Jump_Gaps", b => b
+            .Run(25f).Gap(8f).Run(20f).Gap(9f).Run(28f), randomYaw: 5f);
+
+        public static readonly Prefab SwingGapWide = PatternBuilder.Main("SwingGapWide", b => b
+            .Run(25f)
+            .Grab(12f, 15f, GrabPointType.SwingAround)
+            .Grab(33f, 15f, GrabPointType.SwingAround)
+            .Gap(50f).Run(15f));
+
+        public static readonly Prefab SwingBarGap = PatternBuilder.Main("SwingBarGap", b => b
+            .Run(30f)
+            .GrabBar(14f, 15f, 6f, GrabPointType.SwingAround)
+            .Gap(30f).Run(30f));
+
+        public static readonly Prefab PullAcrossGap = PatternBuilder.Main("PullAcrossGap", b => b
+            .Run(30f)
+            .Grab(22f, 13f, GrabPointType.PullTowards)
+            .Gap(30f).Run(30f));
+
+        public static readonly Prefab PullTowerLedge = PatternBuilder.Main("PullTowerLedge", b => b
+            .Run(30f)
+            .Grab(6f, 12f, GrabPointType.PullTowards)
+            .ClimbWall(10f).Run(56f));
+
+        public static readonly Prefab ClimbWallHigh = PatternBuilder.Main("ClimbWallHigh", b => b
+            .Run(40f).ClimbWall(8f).Run(46f));
+
+        public static readonly Prefab WallRunCanyon = PatternBuilder.Main("WallRunCanyon", b => b
+            .Run(30f).SideWalls(44f, ahead: -2f).Gap(40f).Run(20f));
+
+        public static readonly Prefab SlideUnderBars = PatternBuilder.Main("SlideUnderBars", b => b
+            .LowBar(32f).LowBar(62f).Run(90f), randomYaw: 5f);
+
+        public static readonly Prefab SwimPool = PatternBuilder.Main("SwimPool", b => b
+            .Run(20f).Pool(50f).Run(20f));
+
+        public static readonly Prefab TurnLeftSweep = PatternBuilder.Main("TurnLeftSweep", b => b
+            .Run(15f).Turn(-45f).Run(15f));
+
+        public static readonly Prefab TurnRightSweep = PatternBuilder.Main("TurnRightSweep", b => b
+            .Run(15f).Turn(45f).Run(15f));
+
+        public static readonly Prefab HillUpDown = PatternBuilder.Main("HillUpDown", b => b
+            .Run(15f).Slope(30f, 6f).Run(15f).Slope(30f, -6f), randomYaw: 8f);
+
+        public static readonly Prefab NarrowBeams = PatternBuilder.Main("NarrowBeams", b => b
+            .Run(20f).Beam(50f).Run(20f));
+
+        public static readonly Prefab ObstacleDodge = PatternBuilder.Main("ObstacleDodge", b => b
+            .Obstacle(25f, -4f, new Vector3(4f, 3f, 3f))
+            .Obstacle(45f, 4f, new Vector3(4f, 3f, 3f))
+            .Obstacle(65f, -3f, new Vector3(5f, 3f, 3f))
+            .Run(90f), randomYaw: 10f);
+
+        /// <summary>Every main piece, in the order the gallery shows them.</summary>
+        public static readonly Prefab[] All =
+        {
+            RunStraight, JumpGaps, SwingGapWide, SwingBarGap, PullAcrossGap, PullTowerLedge, ClimbWallHigh,
+            WallRunCanyon, SlideUnderBars, SwimPool, TurnLeftSweep, TurnRightSweep, HillUpDown, NarrowBeams, ObstacleDodge,
+        };
+    }
+}
