@@ -9,6 +9,9 @@ namespace Tovaro.Content
         public static void RegisterAll()
         {
             // Scenes first: the first registered scene is build index 0 and opens at start.
+            Scenes.LoadingSceneBuilder.Register();
+            Scenes.GameSceneBuilder.Register();
+            UI.UISpriteAtlas.Register();
             Demo.DemoScene.Register();
             Catalog.Register();
             Pawns.PawnContent.Register();

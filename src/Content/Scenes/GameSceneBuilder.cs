@@ -1,0 +1,112 @@
+using System;
+using System.Numerics;
+using Tovaro.Content.UI;
+using Tovaro.Engine.Core;
+using Tovaro.Engine.UI;
+using Tovaro.Game.Core;
+using Tovaro.Game.Flow;
+using Tovaro.Game.Services;
+using Tovaro.Game.UI;
+using Color = Tovaro.Engine.Core.Color;
+using ScreenType = Tovaro.Game.UI.GameScreen.GameScreenType;
+
+namespace Tovaro.Content.Scenes
+{
+    /// <summary>
+    /// The game scene. Every load builds it from scratch: start-up objects, the interface with its
+    /// screens, and, in one place at the end, which game event calls which response.
+    /// </summary>
+    public static class GameSceneBuilder
+    {
+        public const string Name = LoadingScene.GAME_SCENE_NAME;
+
+        public static void Register() => SceneManager.Register(Name, Build);
+
+        /// <summary>The scene's events, by name (the same name is the same event across reloads).</summary>
+        public static GameEvent Event(string name) => DataAsset.Create<GameEvent>(name);
+
+        static void Build()
+        {
+            // ---- start-up ----
+            // The persistent initializer must be live before GameSceneInitializer wakes; a second copy removes itself.
+            new GameObject("[TovaroInitializer]").AddComponent<TovaroInitializer>();
+            var startup = new GameObject("GameSceneInitializer");
+            startup.AddComponent<GameSceneInitializer>();
+            var stateManager = new GameObject("GameStateManager").AddComponent<GameStateManager>();
+            var assets = new GameObject("AssetManager").AddComponent<AssetManager>();
+            assets.assetsInitializedEvent = Event("assetsInitializedEvent");
+            assets.assetsLoadedEvent = Event("assetsLoadedEvent");
+            assets.skinsLoadedEvent = Event("skinsLoadedEvent");
+            AnalyticsKitConfig.init();
+
+            // ---- interface ----
+            var canvas = UIFactory.ScreenCanvas("GameCanvas", 10);
+            canvas.gameObject.AddComponent<EventSystem>();
+            var raycaster = canvas.GetComponent<GraphicRaycaster>()!;
+            var ads = new GameObject("SaferInterstitials").AddComponent<SaferInterstitials>();
+            ads.mainGraphicRaycaster = raycaster;
+
+            var ui = canvas.gameObject.AddComponent<GameUI>();
+            ui.canvas = canvas;
+            // Placeholder screens until each real screen is authored here.
+            Placeholder(canvas.transform, ScreenType.MainMenu, "Tap to play", () => Event("startGameEvent").Raise());
+            var inGame = Screen<InGameScreen>(canvas.transform, ScreenType.GamePlay, "");
+            inGame.playToggleSequence = true;
+            Placeholder(canvas.transform, ScreenType.GameOver, "Continue", () => GameStateManager.instance?.RestartGame(true));
+            Placeholder(canvas.transform, ScreenType.LevelComplete, "Continue", () => GameStateManager.instance?.RestartGame(true));
+            Placeholder(canvas.transform, ScreenType.Settings, "Back", () => GameUI.instance?.OpenPreviousScreen());
+            Placeholder(canvas.transform, ScreenType.RateUs, "Continue", () => GameStateManager.instance?.RestartGame(true));
+            Placeholder(canvas.transform, ScreenType.ChestGame, "Close", () => GameStateManager.instance?.RestartGame(true));
+            Placeholder(canvas.transform, ScreenType.Shop, "Back", () => GameUI.instance?.MainMenu());
+            Placeholder(canvas.transform, ScreenType.SkinOffer, "No thanks", () => GameStateManager.instance?.RestartGame(true));
+
+            var fadeRt = UIFactory.Fill(canvas.transform, "ScreenFade");
+            var fadeImage = UIFactory.Image(fadeRt, Color.Hex("#1B1B2F"));
+            var fade = fadeRt.gameObject.AddComponent<ScreenFade>();
+            fade.fadeImage = fadeImage;
+            ui.fade = fade;
+
+            // ---- wiring: game event -> responses, in the order they run ----
+            var wiring = new GameObject("SceneWiring").AddComponent<GameEventListener>();
+            var start = wiring.On(Event("startGameEvent"));
+            start.AddListener(() => GameStateManager.instance?.StartGame());
+            start.AddListener(() => GameUI.instance?.StartGame());
+            var over = wiring.On(Event("gameOverEvent"));
+            over.AddListener(() => GameStateManager.instance?.GameOver());
+            over.AddListener(() => GameUI.instance?.GameOver());
+            var finish = wiring.On(Event("crossFinishlineEvent"));
+            finish.AddListener(() => GameStateManager.instance?.CrossFinishline());
+            finish.AddListener(() => GameUI.instance?.CrossFinishline());
+            var loaded = wiring.On(Event("assetsLoadedEvent"));
+            loaded.AddListener(() => GameUI.instance?.fade?.LevelAssetsLoaded());
+            loaded.AddListener(() => GameUI.instance?.MainMenu());
+            var chest = wiring.On(Event("openChestGameEvent"));
+            chest.AddListener(() => GameUI.instance?.ChestGame());
+            // TODO(integration): assetsInitializedEvent -> LevelGenerator.GenerateCurrentLevel and the
+            // environment theme; onLevelGenerated -> player and opponent spawns; skinsLoadedEvent -> the
+            // asset manager's readiness; those responses arrive with the level, race and presentation code.
+            _ = stateManager;
+        }
+
+        static T Screen<T>(Transform parent, ScreenType type, string title) where T : GameScreen, new()
+        {
+            var rt = UIFactory.Fill(parent, type + "Screen");
+            var group = rt.gameObject.AddComponent<CanvasGroup>();
+            var screen = rt.gameObject.AddComponent<T>();
+            screen.type = type;
+            screen.canvasGroup = group;
+            if (title.Length > 0)
+                UIFactory.Text(UIFactory.Rect(rt.transform, "Title", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -420), new Vector2(-120, 260)), title, 120f, Color.white);
+            return screen;
+        }
+
+        static void Placeholder(Transform parent, ScreenType type, string action, Action onPress)
+        {
+            var screen = Screen<PlaceholderScreen>(parent, type, type.ToString());
+            UIFactory.Image(RectTransform.Of(screen.gameObject), new Color(0.08f, 0.1f, 0.2f, 0.55f)).raycastTarget = false;
+            var button = UIFactory.Button(UIFactory.Rect(screen.transform, "Action", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(640, 180)),
+                                          action, 80f, Color.Hex("#FFB627"), Color.white, UISpriteAtlas.Panel);
+            button.onClick.AddListener(onPress);
+        }
+    }
+}

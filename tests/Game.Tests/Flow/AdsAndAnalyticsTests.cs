@@ -1,0 +1,119 @@
+using System.Linq;
+using Tovaro.Content;
+using Tovaro.Engine.Core;
+using Tovaro.Engine.Input;
+using Tovaro.Engine.UI;
+using Tovaro.Game.Core;
+using Tovaro.Game.Flow;
+using Tovaro.Game.Services;
+using Tovaro.Game.UI;
+using Tovaro.Platform.Analytics;
+using Tovaro.Platform.Publisher;
+using Xunit;
+
+namespace Tovaro.Game.Tests.Flow
+{
+    public class AdsAndAnalyticsTests : FlowFixture
+    {
+        GraphicRaycaster raycaster = null!;
+        bool done;
+
+        void Interstitial()
+        {
+            VendraSdk.adMode = AdMode.Placeholder;
+            var canvas = UIFactory.ScreenCanvas("Main", 0);
+            raycaster = canvas.GetComponent<GraphicRaycaster>()!;
+            new GameObject("Ads").AddComponent<SaferInterstitials>().mainGraphicRaycaster = raycaster;
+            SaferInterstitials.ShowInterstitial(VendraApp.AD_INTERSTITIAL_TRANSITION, () => done = true, true);
+            Assert.False(raycaster.enabled);
+        }
+
+        static void Tap()
+        {
+            Input.virtualDevice.pointerHeld = true;
+            HeadlessHost.Frame(1f / 60f);
+            Input.virtualDevice.pointerHeld = false;
+            HeadlessHost.Frame(1f / 60f);
+        }
+
+        [Fact]
+        public void An_advert_that_closes_after_half_a_second_ends_the_wait_then()
+        {
+            Interstitial();
+            HeadlessHost.Run(0.5f);
+            VendraSdk.CloseAdvert();
+            HeadlessHost.Frame(1f / 60f);
+            Assert.True(done);
+            Assert.True(raycaster.enabled);
+        }
+
+        [Fact]
+        public void A_stuck_advert_ignores_a_tap_at_one_second_and_yields_to_one_after_one_and_a_half()
+        {
+            Interstitial();
+            HeadlessHost.Run(1f);
+            Tap();
+            Assert.False(done);
+            HeadlessHost.Run(0.6f);
+            Tap();
+            Assert.True(done);
+            Assert.True(raycaster.enabled);
+        }
+
+        [Fact]
+        public void Input_comes_back_even_when_no_advert_is_shown()
+        {
+            VendraSdk.adMode = AdMode.Placeholder;
+            VendraSdk.ShowInterstitial("other", null); // one already up: the next is declined
+            Interstitial();
+            HeadlessHost.Frame(1f / 60f);
+            Assert.True(done);
+            Assert.True(raycaster.enabled);
+        }
+
+        [Fact]
+        public void Level_reports_reach_both_channels_in_order_with_the_one_based_level()
+        {
+            AnalyticsKitConfig.init();
+            HeadlessHost.Frame(1f / 60f);
+            Save.gameData.levelPack.currentLevel = 0;
+            var m = new GameObject("GSM").AddComponent<GameStateManager>();
+            Assert.Equal(GameState.MainMenu, m.currentGameState);
+            m.StartGame();
+            m.GameOver();
+            m.CrossFinishline();
+            var sdk = AnalyticsLog.Read(VendraSdk.AnalyticsFile).Select(e => e.name + ":" + e.level).ToArray();
+            Assert.Equal(new[] { "level_started:1", "chunk_started:1", "level_failed:1", "chunk_failed:1", "level_completed:1", "chunk_completed:1" }, sdk);
+            var kit = AnalyticsLog.Read(AnalyticsKitBridge.File).Select(e => e.name + ":" + e.level).Where(n => !n.StartsWith("bridge_")).ToArray();
+            Assert.Equal(new[] { "app_start:0", "level_start:1", "chunk_started:1", "level_fail:1", "chunk_failed:1", "level_complete:1", "chunk_completed:1" }, kit);
+            Assert.Equal(GameState.LevelComplete, m.currentGameState);
+            Assert.Contains(AnalyticsKit.instance!.deviceId, System.IO.File.ReadAllText(FilePath(AnalyticsKit.SettingsFile)));
+            Assert.Equal(System.Guid.Empty.ToString(), AnalyticsKit.instance.deviceIDFA);
+        }
+
+        [Fact]
+        public void A_restart_reloads_the_scene_and_keeps_the_saves_and_rewards_in_memory()
+        {
+            VendraSdk.fetchSeconds = 0f;
+            ContentRegistry.RegisterAll();
+            SceneManager.LoadSceneImmediate("Game");
+            HeadlessHost.Frame(1f / 60f);
+            Assert.True(GameInitializer.initialized);
+            var record = Save.gameData;
+            var rewards = TovaroInitializer.rewardsForPlace;
+            record.collectedChestKeys = 2;
+            System.IO.File.WriteAllText(FilePath("SaveData.json"), "garbage that a reload must not read");
+            var oldManager = GameStateManager.instance!;
+            oldManager.StartGame();
+            DataAsset.Create<GameEvent>("assetsLoadedEvent").Raise();
+            oldManager.RestartGame(false);
+            HeadlessHost.Run(1f);
+            Assert.NotSame(oldManager, GameStateManager.instance);
+            Assert.Equal(GameState.MainMenu, GameStateManager.instance!.currentGameState);
+            Assert.Same(record, Save.gameData);
+            Assert.Equal(2, Save.gameData.collectedChestKeys);
+            Assert.Same(rewards, TovaroInitializer.rewardsForPlace);
+            Assert.False(Debug.Logged("was invalid"));
+        }
+    }
+}

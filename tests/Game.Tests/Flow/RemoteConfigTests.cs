@@ -1,0 +1,85 @@
+using System.IO;
+using System.Reflection;
+using System.Text;
+using Tovaro.Engine.Core;
+using Tovaro.Game.Flow;
+using Tovaro.Platform.Publisher;
+using Xunit;
+
+namespace Tovaro.Game.Tests.Flow
+{
+    public class RemoteConfigTests : FlowFixture
+    {
+        [Fact]
+        public void The_record_has_all_87_tunables()
+            => Assert.Equal(87, typeof(VendraGameConfig).GetFields(BindingFlags.Public | BindingFlags.Instance).Length);
+
+        [Theory]
+        [InlineData("enemySpawnCap", "4", 4)]
+        [InlineData("enemySpawnCap", "\"7\"", 7)]
+        [InlineData("enemySpawnCap", "\"seven\"", 10)]
+        [InlineData("enemySpawnCap", "1e12", 10)]
+        [InlineData("enemySpawnCap", "2.5", 10)]
+        [InlineData("enemySpawnCap", "{\"a\":1}", 10)]
+        [InlineData("enemySpawnCap", "true", 10)]
+        public void Whole_numbers_apply_by_name_and_wrong_values_keep_the_default(string key, string value, int expected)
+        {
+            var cfg = new VendraGameConfig();
+            RemoteConfigReader.Apply(cfg, "{\"" + key + "\":" + value + ",\"unknownKey\":1}", "test");
+            Assert.Equal(expected, cfg.enemySpawnCap);
+            if (expected == 10) Assert.True(Debug.Logged("Remote configuration key 'enemySpawnCap' ignored"));
+        }
+
+        [Fact]
+        public void Texts_take_strings_and_json_values_and_floats_reject_overflow()
+        {
+            var cfg = new VendraGameConfig();
+            RemoteConfigReader.Apply(cfg, "{\"jsonRewardsForPlace\":{\"Items\":[9,8]},\"lengthSequence\":\"5;5\",\"defaultHookSkin\":12,\"pawnRunSpeed\":1e300,\"swimmingSpeed\":\"33.5\"}", "test");
+            Assert.Equal("{\"Items\":[9,8]}", cfg.jsonRewardsForPlace);
+            Assert.Equal("5;5", cfg.lengthSequence);
+            Assert.Equal("DefaultHook", cfg.defaultHookSkin);
+            Assert.Equal(120f, cfg.pawnRunSpeed);
+            Assert.Equal(33.5f, cfg.swimmingSpeed);
+        }
+
+        [Fact]
+        public void Garbage_for_every_key_keeps_every_default()
+        {
+            var json = new StringBuilder("{");
+            var fields = typeof(VendraGameConfig).GetFields(BindingFlags.Public | BindingFlags.Instance);
+            foreach (var f in fields) json.Append('"').Append(f.Name).Append("\":").Append(f.FieldType == typeof(string) ? "12345678901234567890," : "\"garbage\",");
+            json.Append("\"end\":0}");
+            var cfg = new VendraGameConfig();
+            Assert.Equal(0, RemoteConfigReader.Apply(cfg, json.ToString(), "test"));
+            var defaults = new VendraGameConfig();
+            foreach (var f in fields) Assert.Equal(f.GetValue(defaults), f.GetValue(cfg));
+        }
+
+        [Fact]
+        public void The_sdk_applies_the_data_folder_file_after_its_fetch()
+        {
+            File.WriteAllText(FilePath("remote-config.json"), "{\"AAAremoteConfigVersion\":\"v9\",\"jsonRewardsForPlace\":\"{\\\"Items\\\":[50,20]}\"}");
+            VendraSdk.fetchSeconds = 0.5f;
+            VendraApp.Init();
+            Assert.Equal("Not Loaded", GameConfig.current.AAAremoteConfigVersion);
+            HeadlessHost.Run(0.6f);
+            Assert.True(VendraSdk.isInitialized);
+            Assert.Equal("v9", GameConfig.current.AAAremoteConfigVersion);
+            TovaroInitializer.GatherRewardsForPlace();
+            Assert.Equal(new[] { 50, 20 }, TovaroInitializer.rewardsForPlace);
+        }
+
+        [Theory]
+        [InlineData("{\"Items\": [25, 10, 5, 2]}", new[] { 25, 10, 5, 2 }, false)]
+        [InlineData("", new[] { 0 }, false)]
+        [InlineData("{\"Items\": []}", new[] { 0 }, false)]
+        [InlineData("{\"Items\": [\"x\"]}", new[] { 0 }, true)]
+        public void Place_rewards_fall_back_to_a_single_zero(string json, int[] expected, bool logged)
+        {
+            GameConfig.current.jsonRewardsForPlace = json;
+            TovaroInitializer.GatherRewardsForPlace();
+            Assert.Equal(expected, TovaroInitializer.rewardsForPlace);
+            Assert.Equal(logged, Debug.Logged("Couldn't read jsonRewardsForPlace json: "));
+        }
+    }
+}
