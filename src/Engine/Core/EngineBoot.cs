@@ -10,6 +10,7 @@ namespace Tovaro.Engine.Core
             World.AddSystem(new Rendering.RenderSystem());
             World.AddSystem(new Assets.AssetCatalogSystem());
             World.AddSystem(new UI.UISystem());
+            World.AddSystem(new Physics.PhysicsSystem());
             World.AddSystem(new Animation.AnimationSystem());
             World.AddSystem(new Audio.AudioSystem());
         }
