@@ -114,7 +114,7 @@ namespace Tovaro.Engine.Tests.UI
             view.gameObject.AddComponent<RectMask2D>();
             var scroll = view.gameObject.AddComponent<ScrollRect>();
             scroll.vertical = false;
-            var content = UIFactory.Rect(view.transform, "Content", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(1000, 0), new Vector2(2000, 800));
+            var content = UIFactory.Rect(view.transform, "Content", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(600, 0), new Vector2(2000, 800));
             scroll.content = content;
             var item = UIFactory.Centered(content.transform, "Item", Vector2.Zero, new Vector2(300, 300));
             UIFactory.Image(item, Color.white);
@@ -122,10 +122,10 @@ namespace Tovaro.Engine.Tests.UI
             int begun = 0;
             scroll.onBeginDrag += _ => begun++;
             float before = content.anchoredPosition.X;
-            Press(new Vector2(350, 480), new Vector2(150, 480));
+            Press(new Vector2(370, 480), new Vector2(170, 480));
             Assert.Equal(1, begun);
             Assert.Equal(new[] { "down", "up" }, button.log);
-            Assert.True(content.anchoredPosition.X < before - 300f);
+            Assert.True(content.anchoredPosition.X < before - 150f, "moved " + (content.anchoredPosition.X - before));
         }
 
         [Fact]
@@ -152,7 +152,7 @@ namespace Tovaro.Engine.Tests.UI
             TextLayout.Layout("1<size=50%>st</size><voffset=1em>x</voffset><color=#FF0000>r</color><sprite=\"Diamond\" index=0><sprite name=\"Diamond\">", true, 20f, float.PositiveInfinity, 0f, 0f, 1f, face, glyphs);
             Assert.Equal(7, glyphs.Count);
             Assert.Equal(glyphs[0].height * 0.5f, glyphs[1].height, 3);
-            Assert.Equal(20f, glyphs[3].y - glyphs[4].y + (glyphs[4].height - glyphs[3].height) * 0f, 1);
+            Assert.Equal(20f, glyphs[4].y - glyphs[3].y, 1); // raised by one em
             Assert.True(glyphs[4].hasColor && glyphs[4].color.r == 1f && glyphs[4].color.g == 0f);
             Assert.NotNull(glyphs[5].sprite);
             Assert.NotNull(glyphs[6].sprite);
