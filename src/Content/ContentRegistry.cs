@@ -15,6 +15,8 @@ namespace Tovaro.Content
             Demo.DemoScene.Register();
             Catalog.Register();
             Pawns.PawnContent.Register();
+            // Sound effects are rendered once here so none is synthesized in the middle of a race.
+            Audio.SoundLibrary.RenderAll();
         }
     }
 }

@@ -1,8 +1,8 @@
 namespace Tovaro
 {
-    /// <summary>Forwards --gallery to the content gallery once it exists.</summary>
+    /// <summary>--gallery: renders content items one at a time to PNG files.</summary>
     public static class Gallery
     {
-        public static void Run(string outputDir) => Tovaro.Engine.Core.Debug.LogWarning("The gallery is not built yet; nothing written to " + outputDir);
+        public static void Run(string outputDir) => Tovaro.Content.Gallery.Gallery.Run(outputDir);
     }
 }

@@ -1,8 +1,114 @@
+using System;
+using System.IO;
+using Tovaro.Content;
+using Tovaro.Engine.Core;
+using Tovaro.Engine.Storage;
+using Tovaro.Game.Core;
+
 namespace Tovaro
 {
-    /// <summary>Placeholder entry point until the desktop back end lands.</summary>
+    /// <summary>Starts the game: parses options, picks the window or the headless host, registers content and runs the loop.</summary>
     public static class Program
     {
-        public static int Main(string[] args) => 0;
+        public static int Main(string[] args)
+        {
+            CommandLine o;
+            try { o = CommandLine.Parse(args); }
+            catch (ArgumentException e)
+            {
+                Console.Error.WriteLine("Tovaro: " + e.Message);
+                Console.Error.WriteLine(CommandLine.Usage);
+                return 2;
+            }
+            if (o.help) { Console.WriteLine(CommandLine.Usage); return 0; }
+            return Run(o);
+        }
+
+        /// <summary>Runs the game with parsed options; returns the process exit code.</summary>
+        public static int Run(CommandLine o)
+        {
+            DataFolder.Override(o.dataDir);
+            DataFolder.Ensure();
+            Debug.OpenFile(DataFolder.path);
+            Debug.Log("Tovaro " + Application.version + " starting; data folder " + DataFolder.path);
+
+            LaunchOptions.headless = o.headless;
+            LaunchOptions.autoplay = o.autoplay;
+            LaunchOptions.levels = o.levels;
+            LaunchOptions.seed = o.seed;
+            LaunchOptions.remoteConfigPath = o.remoteConfig is null ? null : Path.GetFullPath(o.remoteConfig);
+
+            IBackend backend;
+            IClock clock;
+            if (o.headless)
+            {
+                backend = new HeadlessBackend { screenWidth = o.width, screenHeight = o.height };
+                clock = new ManualClock();
+            }
+            else
+            {
+                try
+                {
+                    backend = new Engine.Raylib.RaylibBackend(o.width, o.height, o.fullscreen, "Tovaro");
+                    Engine.Raylib.Audio.RaylibAudioDevice.Install();
+                    Platform.Haptics.HapticsDevice.rumble = Engine.Raylib.Audio.GamepadRumble.Play;
+                }
+                catch (Exception e)
+                {
+                    Debug.LogError("Could not open a window: " + e.Message + " (try --headless)");
+                    Debug.CloseFile();
+                    return 1;
+                }
+                clock = new RealClock();
+            }
+
+            int code = 0;
+            try
+            {
+                EngineBoot.Start(backend, clock);
+                ContentRegistry.RegisterAll();
+                if (o.gallery is not null)
+                {
+                    Gallery.Run(Path.GetFullPath(o.gallery));
+                }
+                else
+                {
+                    SceneManager.LoadScene(0);
+                    Loop(o, backend, clock);
+                }
+            }
+            catch (Exception e)
+            {
+                Debug.LogError("Fatal: " + e);
+                code = 1;
+            }
+            finally
+            {
+                backend.Shutdown();
+                Debug.Log("Tovaro stopped");
+                Debug.CloseFile();
+            }
+            return code;
+        }
+
+        static void Loop(CommandLine o, IBackend backend, IClock clock)
+        {
+            var manual = clock as ManualClock;
+            string? shot = o.screenshot is null ? null : Path.GetFullPath(o.screenshot);
+            // The first frame applies the pending load of the first scene.
+            World.RunFrame();
+            while (!backend.shouldClose && !Application.quitRequested)
+            {
+                manual?.Advance(1.0 / 60.0);
+                World.RunFrame();
+                if (shot is not null && Time.unscaledTime >= o.screenshotAt)
+                {
+                    if (backend.SaveScreenshot(shot)) Debug.Log("Screenshot saved to " + shot);
+                    else Debug.LogWarning("No frame to save as a screenshot (headless?)");
+                    break;
+                }
+                if (manual is not null && o.seconds > 0f && Time.unscaledTime >= o.seconds) break;
+            }
+        }
     }
 }

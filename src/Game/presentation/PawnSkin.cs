@@ -1,3 +1,4 @@
+using Tovaro.Game.Race;
 using System.Numerics;
 using Tovaro.Engine.Animation;
 using Tovaro.Engine.Core;
@@ -43,7 +44,8 @@ namespace Tovaro.Game.Presentation
 
         public void SetTeamColor(TeamColor newColor)
         {
-            for (int i = 0; i < teamColorRenderers.Length; i++) teamColorRenderers[i].sharedMaterial = newColor.material;
+            if (newColor.material is not null)
+                for (int i = 0; i < teamColorRenderers.Length; i++) teamColorRenderers[i].sharedMaterial = newColor.material;
             if (trailParticleSystem is not null) trailParticleSystem.startColor = newColor.trailColor;
         }
     }

@@ -15,7 +15,7 @@ namespace Tovaro.Game.Race
 
         public override void Awake()
         {
-            if (levelCompleteCamera is not null) levelCompleteCamera.priority = CAMERA_OFF_PRIORITY;
+            if (levelCompleteCamera is not null) levelCompleteCamera.Priority = CAMERA_OFF_PRIORITY;
         }
 
         public override void Execute()
@@ -28,7 +28,7 @@ namespace Tovaro.Game.Race
             Vibration.Haptic(HapticTypes.Success);
             for (int i = 0; i < finishParticleSystems.Length; i++) finishParticleSystems[i]?.Play();
             SoundManager.instance?.FinisherByPosition();
-            if (levelCompleteCamera is not null) levelCompleteCamera.priority = CAMERA_ON_PRIORITY;
+            if (levelCompleteCamera is not null) levelCompleteCamera.Priority = CAMERA_ON_PRIORITY;
         }
     }
 }

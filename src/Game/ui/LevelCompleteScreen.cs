@@ -202,7 +202,7 @@ namespace Tovaro.Game.UI
             var manager = ProgressionRewardsManager.instance;
             if (rewards is null || manager is null) return null;
             for (int i = 0; i < rewards.Length; i++)
-                if (rewards[i] is { } r && r.level == reachedLevel && manager.GetUnlockableByName(r.reward) is { } u) return u;
+                if (rewards[i] is { reward: not null } r && r.level == reachedLevel && manager.GetUnlockableByName(r.reward) is { } u) return u;
             return null;
         }
 
@@ -264,7 +264,7 @@ namespace Tovaro.Game.UI
 
         public void BonusLevelMultiplyButton()
         {
-            SaferInterstitials.ShowRewarded(BONUS_AD_PLACE, rewarded => { if (rewarded) ApplyBonusMultiplier(); });
+            Tovaro.Platform.Publisher.VendraSdk.ShowRewarded(BONUS_AD_PLACE, rewarded => { if (rewarded) ApplyBonusMultiplier(); });
         }
 
         public void ApplyBonusMultiplier()

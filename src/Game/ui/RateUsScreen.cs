@@ -30,7 +30,7 @@ namespace Tovaro.Game.UI
             buttonsInteractable = true;
             Save.gameData.showedRateUs = true;
             Save.SaveGameData();
-            Tovaro.Platform.PublisherSdk.ShowRatePrompt();
+            Tovaro.Platform.Publisher.VendraSdk.ShowRatePrompt();
         }
 
         public void RateButton()

@@ -76,6 +76,6 @@ namespace Tovaro.Game.UI
 
         public void ToggleDebug() => DebugControls.instance?.TogglePanel();
 
-        public void WithdrawConsent() => Tovaro.Platform.PublisherSdk.WithdrawConsent();
+        public void WithdrawConsent() => Tovaro.Platform.Publisher.VendraSdk.WithdrawConsent();
     }
 }
