@@ -568,8 +568,10 @@ namespace Tovaro.Engine.Physics
                             if (f.points[m].edge || (ReferenceEquals(f, p) && m == k)) continue;
                             Vector3 nf = f.points[m].normal * sideF;
                             if (Vector3.Dot(nf, ne) < 0.5f) continue;
-                            float off = Vector3.Dot(pe - f.points[m].point, nf);
-                            if (MathF.Abs(off - (p.points[k].separation - f.points[m].separation) * 0.5f) < 0.02f) { covered = true; break; }
+                            // Compare the other surfaces' points: the edge must lie in the supporting face's plane.
+                            Vector3 edgeSurface = pe - ne * (p.points[k].separation * 0.5f);
+                            Vector3 faceSurface = f.points[m].point - nf * (f.points[m].separation * 0.5f);
+                            if (MathF.Abs(Vector3.Dot(edgeSurface - faceSurface, nf)) < 0.01f) { covered = true; break; }
                         }
                     }
                     if (!covered) continue;
