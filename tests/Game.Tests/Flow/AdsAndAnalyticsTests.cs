@@ -25,7 +25,6 @@ namespace Tovaro.Game.Tests.Flow
             raycaster = canvas.GetComponent<GraphicRaycaster>()!;
             new GameObject("Ads").AddComponent<SaferInterstitials>().mainGraphicRaycaster = raycaster;
             SaferInterstitials.ShowInterstitial(VendraApp.AD_INTERSTITIAL_TRANSITION, () => done = true, true);
-            Assert.False(raycaster.enabled);
         }
 
         static void Tap()
@@ -40,6 +39,7 @@ namespace Tovaro.Game.Tests.Flow
         public void An_advert_that_closes_after_half_a_second_ends_the_wait_then()
         {
             Interstitial();
+            Assert.False(raycaster.enabled);
             HeadlessHost.Run(0.5f);
             VendraSdk.CloseAdvert();
             HeadlessHost.Frame(1f / 60f);
@@ -53,6 +53,7 @@ namespace Tovaro.Game.Tests.Flow
             Interstitial();
             HeadlessHost.Run(1f);
             Tap();
+            Assert.False(raycaster.enabled);
             Assert.False(done);
             HeadlessHost.Run(0.6f);
             Tap();
@@ -66,7 +67,6 @@ namespace Tovaro.Game.Tests.Flow
             VendraSdk.adMode = AdMode.Placeholder;
             VendraSdk.ShowInterstitial("other", null); // one already up: the next is declined
             Interstitial();
-            HeadlessHost.Frame(1f / 60f);
             Assert.True(done);
             Assert.True(raycaster.enabled);
         }
