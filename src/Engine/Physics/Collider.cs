@@ -117,7 +117,14 @@ namespace Tovaro.Engine.Physics
         /// <summary>Fills the world-space shape from the transform and this collider's own fields.</summary>
         internal abstract void BuildShape(ref Shape s);
 
-        internal void MarkShapeDirty() => shapeDirty = true;
+        internal bool syncQueued;
+
+        /// <summary>Size or centre changed: the world picks it up before the next query or step.</summary>
+        internal void MarkShapeDirty()
+        {
+            shapeDirty = true;
+            if (inWorld && !syncQueued) { syncQueued = true; PhysicsWorld.QueueSync(this); }
+        }
 
         void Refresh()
         {

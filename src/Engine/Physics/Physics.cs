@@ -86,6 +86,7 @@ namespace Tovaro.Engine.Physics
             hitInfo = default;
             if (!Direction(ref direction) || !Geometry.IsFinite(origin) || !(maxDistance >= 0f)) return false;
             float reach = MathF.Min(maxDistance, 1e7f);
+            PhysicsWorld.SyncPending();
             hits.Clear();
             PhysicsWorld.tree.QueryRay(origin, direction, reach, hits);
             bool found = false;
@@ -94,7 +95,7 @@ namespace Tovaro.Engine.Physics
             {
                 var c = PhysicsWorld.Slot(hits[i]);
                 if (c is null || !Accept(c, layerMask, queryTriggerInteraction)) continue;
-                if (!c.shape.Raycast(origin, direction, best, out float t, out Vector3 n, out int tri)) continue;
+                if (!c.CurrentShape().Raycast(origin, direction, best, out float t, out Vector3 n, out int tri)) continue;
                 if (found && (t > best || (t == best && c.id > hitInfo.collider!.id))) continue;
                 best = t;
                 found = true;
@@ -128,13 +129,14 @@ namespace Tovaro.Engine.Physics
         {
             if (!Direction(ref direction) || !Geometry.IsFinite(origin) || !(maxDistance >= 0f)) return;
             float reach = MathF.Min(maxDistance, 1e7f);
+            PhysicsWorld.SyncPending();
             hits.Clear();
             PhysicsWorld.tree.QueryRay(origin, direction, reach, hits);
             for (int i = 0; i < hits.Count; i++)
             {
                 var c = PhysicsWorld.Slot(hits[i]);
                 if (c is null || !Accept(c, layerMask, q)) continue;
-                if (!c.shape.Raycast(origin, direction, reach, out float t, out Vector3 n, out int tri)) continue;
+                if (!c.CurrentShape().Raycast(origin, direction, reach, out float t, out Vector3 n, out int tri)) continue;
                 InsertSorted(new RaycastHit { point = origin + direction * t, normal = n, distance = t, collider = c, triangleIndex = tri });
             }
         }
@@ -153,6 +155,7 @@ namespace Tovaro.Engine.Physics
             hitInfo = default;
             if (!Direction(ref direction) || !Geometry.IsFinite(origin) || !(radius >= 0f) || !(maxDistance >= 0f)) return false;
             float reach = MathF.Min(maxDistance, 1e7f);
+            PhysicsWorld.SyncPending();
             hits.Clear();
             PhysicsWorld.tree.QueryRay(origin, direction, reach, radius, hits);
             bool found = false;
@@ -161,7 +164,7 @@ namespace Tovaro.Engine.Physics
             {
                 var c = PhysicsWorld.Slot(hits[i]);
                 if (c is null || !Accept(c, layerMask, queryTriggerInteraction)) continue;
-                if (!c.shape.SphereCast(origin, radius, direction, best, out float t, out Vector3 n, out int tri)) continue;
+                if (!c.CurrentShape().SphereCast(origin, radius, direction, best, out float t, out Vector3 n, out int tri)) continue;
                 if (found && (t > best || (t == best && c.id > hitInfo.collider!.id))) continue;
                 best = t;
                 found = true;
@@ -193,6 +196,7 @@ namespace Tovaro.Engine.Physics
         static int Overlap(Vector3 p, float r, int layerMask, QueryTriggerInteraction q, List<Collider>? list, Collider[]? buffer, bool any = false)
         {
             if (!Geometry.IsFinite(p) || !(r >= 0f)) return 0;
+            PhysicsWorld.SyncPending();
             hits.Clear();
             PhysicsWorld.tree.Query(new Aabb(p - new Vector3(r), p + new Vector3(r)), hits);
             // Report in a stable order whatever the tree's shape.
@@ -202,7 +206,7 @@ namespace Tovaro.Engine.Physics
             {
                 var c = PhysicsWorld.Slot(hits[i]);
                 if (c is null || !Accept(c, layerMask, q)) continue;
-                if (c.shape.Distance(p, out _, out _) > r) continue;
+                if (c.CurrentShape().Distance(p, out _, out _) > r) continue;
                 if (buffer is not null) { if (count >= buffer.Length) break; buffer[count] = c; }
                 list?.Add(c);
                 count++;

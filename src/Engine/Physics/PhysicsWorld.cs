@@ -42,6 +42,7 @@ namespace Tovaro.Engine.Physics
         static readonly HashSet<ulong> jointIgnores = new HashSet<ulong>();
         static readonly List<SpringJoint> brokenJoints = new List<SpringJoint>(4);
         static int[] islandParent = new int[256];
+        static readonly List<Collider> pendingSync = new List<Collider>(16);
         static bool bindingsDirty;
         static int nextId;
         static int step;
@@ -61,6 +62,8 @@ namespace Tovaro.Engine.Physics
             pairMap.Clear(); pairs.Clear(); released.Clear();
             events.Clear(); pendingExits.Clear();
             jointIgnores.Clear();
+            for (int i = 0; i < pendingSync.Count; i++) pendingSync[i].syncQueued = false;
+            pendingSync.Clear();
             bindingsDirty = false;
             nextId = 0; step = 0;
         }
@@ -159,6 +162,26 @@ namespace Tovaro.Engine.Physics
             if (!j.inWorld) return;
             j.inWorld = false;
             joints.Remove(j);
+        }
+
+        public static void QueueSync(Collider c) => pendingSync.Add(c);
+
+        /// <summary>Brings resized colliders into the tree (queries call this, so they see a change at once).</summary>
+        public static void SyncPending()
+        {
+            for (int i = 0; i < pendingSync.Count; i++)
+            {
+                var c = pendingSync[i];
+                c.syncQueued = false;
+                if (!c.inWorld) continue;
+                c.UpdateShape();
+                if (c.body is not null) c.body.massDirty = true;
+                if (!c.shape.valid) { RemoveProxy(c); WarnInvalid(c); continue; }
+                Aabb tight = c.shape.ComputeAabb();
+                if (c.proxy < 0) InsertProxy(c);
+                else if (tree.Move(c.proxy, tight, FatMargin)) c.fatBounds = tree.GetBox(c.proxy);
+            }
+            pendingSync.Clear();
         }
 
         static void WarnInvalid(Collider c)
@@ -289,6 +312,7 @@ namespace Tovaro.Engine.Physics
             for (int i = 0; i < pendingExits.Count; i++) events.Add(pendingExits[i]);
             pendingExits.Clear();
             if (bindingsDirty) RefreshBindings();
+            SyncPending();
 
             PrepareBodies(dt);
             UpdateColliders(dt);
@@ -620,6 +644,13 @@ namespace Tovaro.Engine.Physics
                 var j = joints[i];
                 j.currentForce = j.axis * (j.accumulated * invDt);
                 if (MathF.Abs(j.accumulated) * invDt > j.breakForce) brokenJoints.Add(j);
+            }
+            // A contact that pushed this step counts as touching now: the hit happened, and its speed is this step's.
+            for (int i = 0; i < pairs.Count; i++)
+            {
+                var p = pairs[i];
+                if (p.removed || p.trigger || p.stepSeen != step || p.touching) continue;
+                for (int k = 0; k < p.pointCount; k++) if (p.points[k].normalImpulse > 0f) { p.touching = true; break; }
             }
             Integrate(dt);
             for (int i = 0; i < brokenJoints.Count; i++) EngineObject.Destroy(brokenJoints[i]);
