@@ -1,0 +1,80 @@
+using System;
+using Tovaro.Engine.UI;
+using RL = Raylib_cs;
+
+namespace Tovaro.Engine.Raylib.UI
+{
+    /// <summary>Draws the interface's draw list over the 3D frame: textured triangles, clipped per batch.</summary>
+    public sealed unsafe class UIOverlay : IOverlayRenderer
+    {
+        public int order => 100;
+
+        /// <summary>Adds the interface to the window's overlays and gives text the system font. Call once the window is open.</summary>
+        public static void Install()
+        {
+            for (int i = 0; i < RaylibBackend.overlays.Count; i++) if (RaylibBackend.overlays[i] is UIOverlay) return;
+            var face = RaylibFontFace.Load();
+            if (face is not null) UIFonts.face = face;
+            RaylibBackend.overlays.Add(new UIOverlay());
+        }
+
+        public void Draw(int width, int height)
+        {
+            var list = UISystem.drawList;
+            var v = list.vertexBuffer;
+            RL.Rlgl.DrawRenderBatchActive();
+            RL.Rlgl.DisableBackfaceCulling();
+            RL.Rlgl.DisableDepthTest();
+            for (int b = 0; b < list.batches.Count; b++)
+            {
+                var batch = list.batches[b];
+                if (batch.clipped)
+                    RL.Raylib.BeginScissorMode((int)batch.clip.x, (int)batch.clip.y, Math.Max(0, (int)batch.clip.width), Math.Max(0, (int)batch.clip.height));
+                uint tex = batch.texture is null ? RL.Rlgl.GetTextureIdDefault() : Upload(batch.texture);
+                int end = batch.start + batch.count;
+                for (int i = batch.start; i + 2 < end; i += 3)
+                {
+                    // rlgl textures quads only, so each triangle goes as a quad with its last corner twice.
+                    RL.Rlgl.CheckRenderBatchLimit(4);
+                    RL.Rlgl.SetTexture(tex);
+                    RL.Rlgl.Begin(RL.DrawMode.Quads);
+                    Vertex(ref v[i]); Vertex(ref v[i + 1]); Vertex(ref v[i + 2]); Vertex(ref v[i + 2]);
+                    RL.Rlgl.End();
+                }
+                RL.Rlgl.SetTexture(0);
+                if (batch.clipped) { RL.Rlgl.DrawRenderBatchActive(); RL.Raylib.EndScissorMode(); }
+            }
+            RL.Rlgl.DrawRenderBatchActive();
+            RL.Rlgl.EnableDepthTest();
+            RL.Rlgl.EnableBackfaceCulling();
+        }
+
+        static void Vertex(ref UIVertex x)
+        {
+            var c = x.color;
+            RL.Rlgl.Color4ub(B(c.r), B(c.g), B(c.b), B(c.a));
+            RL.Rlgl.TexCoord2f(x.uv.X, x.uv.Y);
+            RL.Rlgl.Vertex2f(x.position.X, x.position.Y);
+        }
+
+        static byte B(float f) => (byte)(f <= 0f ? 0 : f >= 1f ? 255 : (int)(f * 255f + 0.5f));
+
+        /// <summary>Uploads a code-drawn texture once (again after its pixels change) and gives its GL id.</summary>
+        static uint Upload(UITexture t)
+        {
+            if (t.native is RL.Texture2D existing && t.nativeVersion == t.version) return existing.Id;
+            if (t.pixels is null) return t.native is RL.Texture2D n ? n.Id : RL.Rlgl.GetTextureIdDefault();
+            if (t.native is RL.Texture2D old) RL.Raylib.UnloadTexture(old);
+            fixed (byte* p = t.pixels)
+            {
+                var img = new RL.Image { Data = p, Width = t.width, Height = t.height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+                var tex = RL.Raylib.LoadTextureFromImage(img);
+                RL.Raylib.GenTextureMipmaps(ref tex);
+                RL.Raylib.SetTextureFilter(tex, RL.TextureFilter.Trilinear);
+                t.native = tex;
+                t.nativeVersion = t.version;
+                return tex.Id;
+            }
+        }
+    }
+}
