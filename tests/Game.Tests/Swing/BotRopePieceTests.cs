@@ -1,0 +1,88 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Tovaro.Content;
+using Tovaro.Content.GrabPoints;
+using Tovaro.Content.Pawns;
+using Tovaro.Engine.Core;
+using Tovaro.Engine.Input;
+using Tovaro.Game.Bot;
+using Tovaro.Game.Flow;
+using Tovaro.Game.Level;
+using Tovaro.Game.Pawn;
+using Tovaro.Game.Services;
+using Xunit;
+using GameLevel = Tovaro.Game.Level.Level;
+
+namespace Tovaro.Game.Tests.Swing
+{
+    public class BotRopePieceTests
+    {
+        /// <summary>Every track piece that cannot be crossed without the rope.</summary>
+        public static IEnumerable<object[]> RopeRuns()
+        {
+            foreach (var piece in new[] { "SwingGapWide", "SwingBarGap", "PullAcrossGap", "PullTowerLedge" })
+                for (int seed = 1; seed <= 5; seed++)
+                    yield return new object[] { piece, seed };
+        }
+
+        [Theory]
+        [MemberData(nameof(RopeRuns))]
+        public void The_bot_gets_across_every_rope_piece(string piece, int seed)
+        {
+            HeadlessHost.Start();
+            ContentRegistry.RegisterAll();
+            AssetManager.ResetProcessState();
+            LevelGenerator.allPatternAddresses.Clear();
+            LevelBridge.Reset();
+            Random.InitState(seed);
+
+            var scene = new GameObject("Level");
+            scene.AddComponent<AssetManager>();
+            scene.AddComponent<LevelPath>();
+            var state = scene.AddComponent<GameStateManager>();
+            var genObject = GameObject.CreateInactive("Generator");
+            var generator = genObject.AddComponent<LevelGenerator>();
+            generator.fallbackStartPatterns = new[] { "Start_Plaza" };
+            generator.fallbackMainPatterns = new[] { "Run_Straight" };
+            generator.fallbackEndPatterns = new[] { "End_FinishPlatform" };
+            genObject.SetActive(true);
+            generator.GenerateLevel(new GameLevel
+            {
+                layoutType = LevelLayoutType.Manual,
+                manualPatternAddresses = new[] { "Start_Plaza", "Run_Straight", piece, "Run_Straight", "End_FinishPlatform" },
+            });
+            for (int i = 0; i < 240 && !generator.levelGenerated; i++) HeadlessHost.Frame();
+            Assert.True(generator.levelGenerated, "the level was not generated");
+            Assert.NotEmpty(generator.grabPoints);
+
+            var player = EngineObject.Instantiate(PawnTemplate.Player).GetComponent<Player>()!;
+            player.graphics.debugGrappleRope = GrappleRopeTemplate.prefab;
+            player.SpawnPlayer();
+            player.OnAssetsLoaded();
+            state.StartGame();
+            player.GameStarted();
+            var bot = new GameObject("Bot").AddComponent<AutoplayBot>();
+
+            // Across means standing on the ground of the run after the rope piece, alive.
+            var pieceIndex = 2;
+            var after = generator.allPatterns[pieceIndex + 1];
+            float goal = LevelPath.instance!.FindClosestPoint(after.transform.position, 8) + 0.5f;
+            int grabs = 0;
+            bool wasSwinging = false;
+            float t = 0f;
+            for (; t < 40f; t += 1f / 60f)
+            {
+                HeadlessHost.Frame();
+                var swing = player.physics.swingingSystem;
+                if (swing.swinging && !wasSwinging) grabs++;
+                wasSwinging = swing.swinging;
+                if (!player.health.alive) break;
+                if (player.physics.pathPosition > goal && player.physics.physicsStateType == PhysicsState.Grounded) break;
+            }
+            bot.enabled = false;
+            Assert.True(player.health.alive, $"{piece} seed {seed}: the pawn died at path position {player.physics.pathPosition:0.00} after {grabs} grabs");
+            Assert.True(player.physics.pathPosition > goal, $"{piece} seed {seed}: stuck at path position {player.physics.pathPosition:0.00} (goal {goal:0.00}) after {t:0.0} s and {grabs} grabs");
+            Assert.True(grabs > 0, $"{piece} seed {seed}: crossed without the rope");
+        }
+    }
+}
