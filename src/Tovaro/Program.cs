@@ -37,6 +37,7 @@ namespace Tovaro
             LaunchOptions.levels = o.levels;
             LaunchOptions.seed = o.seed;
             LaunchOptions.remoteConfigPath = o.remoteConfig is null ? null : Path.GetFullPath(o.remoteConfig);
+            Platform.Publisher.VendraSdk.remoteConfigPath = LaunchOptions.remoteConfigPath;
 
             IBackend backend;
             IClock clock;
@@ -50,6 +51,7 @@ namespace Tovaro
                 try
                 {
                     backend = new Engine.Raylib.RaylibBackend(o.width, o.height, o.fullscreen, "Tovaro");
+                    Engine.Raylib.UI.UIOverlay.Install();
                     Engine.Raylib.Audio.RaylibAudioDevice.Install();
                     Platform.Haptics.HapticsDevice.rumble = Engine.Raylib.Audio.GamepadRumble.Play;
                 }

@@ -8,8 +8,8 @@ namespace Tovaro.Engine.Core
             // Each subsystem adds itself here, in no particular order (EngineSystem.order sorts them).
             World.AddSystem(new Cameras.CameraBrainSystem());
             World.AddSystem(new Rendering.RenderSystem());
-            World.AddSystem(new Assets.AssetCatalogSystem());
             World.AddSystem(new UI.UISystem());
+            World.AddSystem(new Assets.AssetCatalogSystem());
             World.AddSystem(new Physics.PhysicsSystem());
             World.AddSystem(new Animation.AnimationSystem());
             World.AddSystem(new Audio.AudioSystem());
