@@ -87,6 +87,7 @@ namespace Tovaro.Engine.Core
             try { builders[index].build(); }
             catch (Exception e) { Debug.LogException(e); }
             World.EndSceneBuild();
+            Debug.Log("Scene '" + name + "' loaded (" + World.objectCount + " objects)");
             sceneLoaded?.Invoke(active);
         }
 

@@ -53,7 +53,8 @@ namespace Tovaro.Platform.Publisher
             World.AddSystem(new VendraSdkSystem());
             startTime = Time.realtimeSinceStartupAsDouble;
             initializationProgress = 0f;
-            if (!Consent.answered)
+            // Headless there is nobody to answer the popup; it is asked on the next windowed start.
+            if (!Consent.answered && !Application.isHeadless)
             {
                 consentPopup ??= ConsentPopup.Create();
                 consentPopup.SetActive(true);
