@@ -9,7 +9,7 @@ namespace Tovaro
         public bool headless, autoplay, fullscreen, help;
         public int levels, width = 540, height = 960;
         public int? seed;
-        public string? dataDir, remoteConfig, screenshot, gallery;
+        public string? dataDir, remoteConfig, screenshot, gallery, scene;
         public float screenshotAt = 3f;
         /// <summary>Simulated seconds a headless run lasts when nothing else ends it (0 = until quit).</summary>
         public float seconds;
@@ -28,7 +28,8 @@ Usage: Tovaro [options]
   --at SECONDS            when to take the --screenshot
   --window WxH            window size in pixels (default 540x960)
   --fullscreen            start in full screen (F11 toggles)
-  --gallery DIR           render track pieces, skins, screens and effects to PNG files in DIR";
+  --gallery DIR           render track pieces, skins, screens and effects to PNG files in DIR
+  --scene NAME            open the named scene first (Loading, Game, Demo)";
 
         /// <summary>Parses the arguments; throws ArgumentException with a readable message on bad input.</summary>
         public static CommandLine Parse(string[] args)
@@ -56,6 +57,7 @@ Usage: Tovaro [options]
                     case "--screenshot": o.screenshot = Next(); break;
                     case "--at": o.screenshotAt = Float(a, Next()); break;
                     case "--gallery": o.gallery = Next(); break;
+                    case "--scene": o.scene = Next(); break;
                     case "--window":
                         {
                             string v = Next();

@@ -75,7 +75,8 @@ namespace Tovaro
                 }
                 else
                 {
-                    SceneManager.LoadScene(0);
+                    if (o.scene is null) SceneManager.LoadScene(0);
+                    else SceneManager.LoadScene(o.scene);
                     Loop(o, backend, clock);
                 }
             }
