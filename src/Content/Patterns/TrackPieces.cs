@@ -35,7 +35,8 @@ namespace Tovaro.Content.Patterns
 
         public static readonly Prefab PullTowerLedge = PatternBuilder.Main("PullTowerLedge", b => b
             .Run(30f)
-            .Grab(6f, 12f, GrabPointType.PullTowards)
+            // In front of the wall face: from the ground the wall would hide a point above its top.
+            .Grab(-2f, 14f, GrabPointType.PullTowards)
             .ClimbWall(10f).Run(56f));
 
         public static readonly Prefab ClimbWallHigh = PatternBuilder.Main("ClimbWallHigh", b => b

@@ -31,6 +31,9 @@ namespace Tovaro.Game.Bot
 
             var near = swing.nearestGrabPoint;
             if (near is null || ph.stompingGround) return false;
+            // Lift again only once the controls have seen the finger come down, or the touch never happens.
+            if (player.controls.controlScheme is not NormalControls normal || normal.timeWhenLastPressed <= normal.timeWhenLastReleased)
+                return false;
             Vector3 to = swing.tempGrabPosition - player.transform.position;
             switch (ph.physicsStateType)
             {
@@ -38,7 +41,6 @@ namespace Tovaro.Game.Bot
                     // A press on the ground with a point in reach is a jump at once.
                     return new Vector2(to.X, to.Z).Length() < JUMP_FOR_POINT_DISTANCE;
                 case PhysicsState.MidAir:
-                    if (player.controls.controlScheme is not NormalControls normal) return false;
                     return !player.controls.canGrab || Time.time >= normal.maxTimeToGrapple;
                 default:
                     return false;

@@ -4,7 +4,6 @@ using Tovaro.Content;
 using Tovaro.Content.GrabPoints;
 using Tovaro.Content.Pawns;
 using Tovaro.Engine.Core;
-using Tovaro.Engine.Input;
 using Tovaro.Game.Bot;
 using Tovaro.Game.Flow;
 using Tovaro.Game.Level;
@@ -17,6 +16,9 @@ namespace Tovaro.Game.Tests.Swing
 {
     public class BotRopePieceTests
     {
+
+        static readonly Prefab PlayerPrefab = new Prefab("BotTestPlayer", r => PawnTemplate.Build<SwingTestPlayer>(r));
+
         /// <summary>Every track piece that cannot be crossed without the rope.</summary>
         public static IEnumerable<object[]> RopeRuns()
         {
@@ -55,7 +57,8 @@ namespace Tovaro.Game.Tests.Swing
             Assert.True(generator.levelGenerated, "the level was not generated");
             Assert.NotEmpty(generator.grabPoints);
 
-            var player = EngineObject.Instantiate(PawnTemplate.Player).GetComponent<Player>()!;
+            // No camera rig here: the pawn sees every point, as it would with the chase camera behind it.
+            var player = EngineObject.Instantiate(PlayerPrefab).GetComponent<SwingTestPlayer>()!;
             player.graphics.debugGrappleRope = GrappleRopeTemplate.prefab;
             player.SpawnPlayer();
             player.OnAssetsLoaded();
@@ -64,11 +67,10 @@ namespace Tovaro.Game.Tests.Swing
             var bot = new GameObject("Bot").AddComponent<AutoplayBot>();
 
             // Across means standing on the ground of the run after the rope piece, alive.
-            var pieceIndex = 2;
-            var after = generator.allPatterns[pieceIndex + 1];
+            var after = generator.allPatterns[3];
             float goal = LevelPath.instance!.FindClosestPoint(after.transform.position, 8) + 0.5f;
             int grabs = 0;
-            bool wasSwinging = false;
+            bool wasSwinging = false, across = false;
             float t = 0f;
             for (; t < 40f; t += 1f / 60f)
             {
@@ -77,11 +79,12 @@ namespace Tovaro.Game.Tests.Swing
                 if (swing.swinging && !wasSwinging) grabs++;
                 wasSwinging = swing.swinging;
                 if (!player.health.alive) break;
-                if (player.physics.pathPosition > goal && player.physics.physicsStateType == PhysicsState.Grounded) break;
+                across = player.physics.pathPosition > goal && player.physics.physicsStateType == PhysicsState.Grounded;
+                if (across) break;
             }
             bot.enabled = false;
             Assert.True(player.health.alive, $"{piece} seed {seed}: the pawn died at path position {player.physics.pathPosition:0.00} after {grabs} grabs");
-            Assert.True(player.physics.pathPosition > goal, $"{piece} seed {seed}: stuck at path position {player.physics.pathPosition:0.00} (goal {goal:0.00}) after {t:0.0} s and {grabs} grabs");
+            Assert.True(across, $"{piece} seed {seed}: stuck at path position {player.physics.pathPosition:0.00} (goal {goal:0.00}) after {t:0.0} s and {grabs} grabs");
             Assert.True(grabs > 0, $"{piece} seed {seed}: crossed without the rope");
         }
     }
