@@ -49,6 +49,7 @@ namespace Tovaro.Bench.Swing
             for (int i = 0; i < 11; i++)
             {
                 var p = EngineObject.Instantiate(prefab, new Vector3(i - 5f, 3f, 10f + 30f * i), Quaternion.Identity).GetComponent<SeeingPawn>()!;
+                p.SpawnPlayer();
                 p.OnAssetsLoaded();
                 p.graphics.SetGrappleRope(GrappleRopeTemplate.prefab);
                 var swing = p.physics.swingingSystem;
