@@ -17,6 +17,8 @@ namespace Tovaro.Game.Race
         public EnemySpawnManager? enemySpawnManager;
         public string[] enemySkins = System.Array.Empty<string>();
         public TeamColor[] enemyColors = System.Array.Empty<TeamColor>();
+        /// <summary>Names shown on the opponents' labels, dealt like the skins.</summary>
+        public string[] enemyNames = System.Array.Empty<string>();
         public RacePawns? racePawns;
         public List<Enemy> _enemies = new List<Enemy>(16);
         public List<Enemy> _hiddenEnemies = new List<Enemy>(16);
@@ -30,11 +32,14 @@ namespace Tovaro.Game.Race
             {
                 enemySpawnManager.SpawnEnemies(_enemies, _hiddenEnemies, t);
                 var pool = new List<string>(enemySkins);
+                var names = new List<string>(enemyNames);
                 for (int i = 0; i < _enemies.Count; i++)
                 {
                     var enemy = _enemies[i];
                     string? skin = PickWithoutRepeats(pool, enemySkins);
                     if (skin is not null) enemy.graphics.currentPawnSkinAddress = skin;
+                    string? name = PickWithoutRepeats(names, enemyNames);
+                    if (name is not null) enemy.enemyUIController?.SetName(name);
                     racePawns?.Add(enemy);
                 }
             }

@@ -80,6 +80,11 @@ namespace Tovaro.Game.Race
         /// <summary>0 at 64 units from the camera, 1 at 32 or nearer.</summary>
         public static float LabelAlpha(float distance) => Mathf.InverseLerp(MAX_CANVAS_DISTANCE, MIN_CANVAS_DISTANCE, distance);
 
+        public void SetName(string racerName)
+        {
+            if (nameText is not null) nameText.text = racerName;
+        }
+
         public void SetRacePosition(int newPosition)
         {
             if (!displayText || enemy is null || enemy.CheapMode || racePlaceText is null) return;

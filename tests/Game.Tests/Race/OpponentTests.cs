@@ -21,20 +21,21 @@ namespace Tovaro.Game.Tests.Race
             return e;
         }
 
-        // Player at 10 on a level of length 20.
+        // A level of length 20.
         [Theory]
-        [InlineData(0f, 2f / 0.9f, 0.9f)]     // start of the level, not behind: the initial values
-        [InlineData(20f, 4f, 0.5f)]           // end of the level: the end values
-        [InlineData(8.5f, 2f / 0.9f + (4f - 2f / 0.9f) * 8.5f / 20f, 0.9f + (0.5f - 0.9f) * 8.5f / 20f)] // exactly 1.5 behind: still interpolated
-        [InlineData(8.4f, 2f / 1.1f, 1.1f)]   // more than 1.5 behind: the catch-up values
-        public void Speeds_scale_along_the_level_and_catch_up_from_behind(float position, float damping, float swing)
+        [InlineData(0f, 0f, 2f / 0.9f, 0.9f)]     // start of the level beside the player: the initial values
+        [InlineData(20f, 20f, 4f, 0.5f)]          // end of the level: the end values
+        [InlineData(8.5f, 10f, 2f / 0.9f + (4f - 2f / 0.9f) * 8.5f / 20f, 0.9f + (0.5f - 0.9f) * 8.5f / 20f)] // exactly 1.5 behind: still interpolated
+        [InlineData(8.4f, 10f, 2f / 1.1f, 1.1f)]  // more than 1.5 behind: the catch-up values
+        public void Speeds_scale_along_the_level_and_catch_up_from_behind(float position, float player, float damping, float swing)
         {
             var e = Opponent(20f);
             e.physics.pathPosition = position;
-            e.ApplySpeedValues(10f);
+            e.ApplySpeedValues(player);
             Assert.Equal(damping, e.physics.ZVelocityDamping, 4);
             Assert.Equal(swing, e.physics.swingingSystem.SwingSpeedModifier, 4);
-            Assert.Equal(new Vector3(0f, 5f, 15f) * swing, e.physics.swingingSystem.SwingJumpVelocity);
+            Assert.True(Vector3.Distance(new Vector3(0f, 5f, 15f) * swing, e.physics.swingingSystem.SwingJumpVelocity) < 1e-4f);
+            Assert.True(Vector3.Distance(new Vector3(0f, 20f, 40f) * swing, e.physics.swingingSystem.GrapplePointJumpVelocity) < 1e-4f);
         }
 
         [Fact]

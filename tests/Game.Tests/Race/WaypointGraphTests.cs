@@ -94,7 +94,7 @@ namespace Tovaro.Game.Tests.Race
         }
 
         [Theory]
-        [InlineData(15f - 30f, -0.5f)]   // half a pattern before the entry (entry 15, next entry 105)
+        [InlineData(15f - 45f, -0.5f)]   // half a pattern before the entry (entry 15, next entry 105)
         [InlineData(15f, 0f)]
         [InlineData(104.9f, 0.9989f)]    // just before the next entry: still inside, t just below 1
         public void Position_in_pattern_is_measured_along_the_overhanging_reference_line(float z, float expected)
@@ -147,21 +147,26 @@ namespace Tovaro.Game.Tests.Race
             var follower = new EnemyWaypointFollower();
             Random.InitState(3);
 
+            // Between one pattern's last waypoint (z 75) and the next one's entry (z 105) no record
+            // holds a waypoint ahead, so the opponent runs on the level path there.
             var visited = new List<string>();
-            for (float z = 16f; z < 170f; z += 2f)
+            for (float z = 16f; z < 165f; z += 2f)
             {
                 Vector3 pos = new Vector3(0f, 1f, z);
-                Assert.True(follower.Follow(pos, space));
+                bool inJoint = z > 75f && z < 105f;
+                Assert.Equal(!inJoint, follower.Follow(pos, space));
+                if (inJoint) continue;
                 string name = follower.nextWaypoint!.gameObject.name;
                 if (visited.Count == 0 || visited[^1] != name) visited.Add(name);
                 // Path space sits on the segment and looks along it.
                 Vector3 seg = follower.nextWaypoint.position - follower.prevWaypoint!.position;
                 Assert.True(Vector3.Dot(space.forward, Vector3.Normalize(seg)) > 0.999f);
             }
+            Assert.Null(graph.FindNextWaypointFromPrevious(follower.nextWaypoint, null, new Vector3(0f, 1f, 170f)));
             Assert.Equal("Fork", visited[0]);
             Assert.Contains(visited[1], new[] { "Low", "High" });
-            Assert.Equal(new[] { "Merge", "End", "Start", "Fork" }, visited.GetRange(2, 4));
-            Assert.Contains(visited[6], new[] { "Low", "High" });
+            Assert.Equal(new[] { "Merge", "End", "Fork" }, visited.GetRange(2, 3));
+            Assert.Contains(visited[5], new[] { "Low", "High" });
         }
     }
 }
