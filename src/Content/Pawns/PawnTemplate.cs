@@ -14,6 +14,8 @@ namespace Tovaro.Content.Pawns
     {
         /// <summary>The layer pawns live on: off the solid (0) and liquid (4) layers the probes use.</summary>
         public const int PAWN_LAYER = 8;
+        /// <summary>Liquid surfaces: ground for the probes, but a swimmer sits in them, so the body passes through.</summary>
+        public const int LIQUID_LAYER = 4;
 
         public static readonly PhysicMaterial GroundMaterial = new PhysicMaterial("PawnGround") { dynamicFriction = 0.6f, staticFriction = 0.6f };
         public static readonly PhysicMaterial MidAirMaterial = new PhysicMaterial("PawnMidAir") { dynamicFriction = 0f, staticFriction = 0f };
@@ -24,6 +26,7 @@ namespace Tovaro.Content.Pawns
         public static T Build<T>(GameObject root) where T : Tovaro.Game.Pawn.Pawn, new()
         {
             root.layer = PAWN_LAYER;
+            Physics.IgnoreLayerCollision(PAWN_LAYER, LIQUID_LAYER);
             var body = root.AddComponent<Rigidbody>();
             body.mass = 1f;
             body.drag = 0f;
@@ -47,6 +50,7 @@ namespace Tovaro.Content.Pawns
             pawn.physics.groundPhysMaterial = GroundMaterial;
             pawn.physics.midAirPhysMaterial = MidAirMaterial;
             pawn.graphics.debugSkinAddress = null;
+            pawn.graphics.debugGrappleRope = GrabPoints.GrappleRopeTemplate.prefab;
 
             if (pawn is Player player)
             {

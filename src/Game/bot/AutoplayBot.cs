@@ -2,31 +2,40 @@ using System.Numerics;
 using Tovaro.Engine.Core;
 using Tovaro.Engine.Input;
 using Tovaro.Engine.Physics;
-using Tovaro.Game.Level;
+using Tovaro.Game.Flow;
 using Tovaro.Game.Pawn;
 
 namespace Tovaro.Game.Bot
 {
     /// <summary>
-    /// Plays the player's pawn through the primary pointer, the way a person would: holds the finger
-    /// down and drags it to steer along the track, swipes up before a gap, swipes down to roll after a
-    /// long fall, and lets go to jump off walls. Writes only to the input layer's virtual device.
+    /// Plays the player's pawn through the primary pointer, the way a person would: keeps the finger
+    /// down and drags it to steer, swipes up to jump a gap when the landing looks safe, lifts it to
+    /// stand up after a slide and to jump off a wall, and drifts towards side walls over a gap to run
+    /// along them. Writes only to the input layer's virtual device.
     /// </summary>
     public class AutoplayBot : Behaviour
     {
         /// <summary>How far ahead the bot looks for the end of the ground, in world units.</summary>
-        public float gapLookAhead = 7f;
+        public float gapLookAhead = 40f;
+        /// <summary>A gap this close ahead is jumped at once, landing or not.</summary>
+        public float lastMomentJump = 3.5f;
         /// <summary>Deepest drop the bot still runs into without jumping.</summary>
         public float safeDrop = 3f;
-        /// <summary>Steering gain: degrees of heading per unit of sideways offset.</summary>
+        /// <summary>Steering gain: degrees of heading per unit of sideways offset from the target line.</summary>
         public float steerGain = 2.5f;
+        /// <summary>Seconds on a wall before jumping off it towards the other side.</summary>
+        public float wallRunHold = 0.6f;
 
         public int jumps, swipes, releases;
 
         Vector2 finger;
         bool fingerDown;
-        int swipeStepsLeft, liftSteps, wallRunSteps;
+        int swipeStepsLeft, liftSteps;
         float swipeStep;
+        bool standingUp;
+        float slideStart = -1f;
+        /// <summary>The side of the last wall run (-1 left, 1 right, 0 none), so the next one goes to the other wall.</summary>
+        int lastWallSide;
 
         public override void OnDisable() => Release();
 
@@ -40,11 +49,13 @@ namespace Tovaro.Game.Bot
             }
             float w = Mathf.Max(1, Screen.width), h = Mathf.Max(1, Screen.height);
             var ph = player.physics;
+            TrackSliding(ph);
 
-            if (liftSteps > 0)
+            if (liftSteps > 0 || standingUp)
             {
-                // A short lift of the finger, so that the next press counts as a new touch.
-                liftSteps--;
+                // A lift of the finger: a new touch next time, or standing up from a slide.
+                if (liftSteps > 0) liftSteps--;
+                if (standingUp && (!ph.sliding || ph.physicsStateType != PhysicsState.Grounded)) standingUp = false;
                 Release();
                 return;
             }
@@ -61,30 +72,53 @@ namespace Tovaro.Game.Bot
             }
             else
             {
-                if (BotGrabbing.WantsToLift(player)) { LetGo(); return; }
-                Steer(player, w);
+                if (BotGrabbing.WantsToLift(player)) { LetGo(2); return; }
+                float targetX = 0f;
                 switch (ph.physicsStateType)
                 {
                     case PhysicsState.Grounded:
+                        lastWallSide = 0;
+                        if (ph.sliding && ph.canUncrouch && slideStart >= 0f && Time.time > slideStart + 0.3f)
+                        {
+                            standingUp = true;
+                            Release();
+                            return;
+                        }
+                        if (ShouldJump(ph, player.transform.position)) Swipe(-0.16f * w, 2, ref jumps);
+                        break;
                     case PhysicsState.Swimming:
-                        if (GapAhead(ph, player.transform.position)) Swipe(-0.16f * w, 2, ref jumps);
+                        if (ShouldJump(ph, player.transform.position)) Swipe(-0.16f * w, 2, ref jumps);
+                        break;
+                    case PhysicsState.MidAir:
+                        if (!ph.swingingSystem.swinging) targetX = SideWallTarget(ph, player.transform.position);
                         break;
                     case PhysicsState.WallRun:
-                        // Run along the wall while it carries us, then let go to jump off it.
-                        if (++wallRunSteps > 35 || ph.localPathVelocity.Z < 14f) LetGo();
+                        lastWallSide = (int)ph.wallId;
+                        // Run along the wall while it carries us, then let go to jump to the other one; over ground, ride it out.
+                        if (!OverGround(ph) && Time.time > ph.timeWhenWallRunStarted + wallRunHold) { LetGo(2); return; }
+                        targetX = ph.localPathPosition.X;
                         break;
                 }
-                if (ph.physicsStateType != PhysicsState.WallRun) wallRunSteps = 0;
+                Steer(player, w, targetX);
             }
             Input.virtualDevice.pointerHeld = true;
             Input.virtualDevice.pointerPosition = finger;
         }
 
-        /// <summary>Drags the finger so the heading target turns the pawn back to the track's centre line.</summary>
-        void Steer(Player player, float w)
+        void TrackSliding(PawnPhysics ph)
+        {
+            if (!ph.sliding) slideStart = -1f;
+            else if (slideStart < 0f) slideStart = Time.time;
+        }
+
+        /// <summary>Drags the finger so the heading target turns the pawn onto the target line (path-space x).</summary>
+        void Steer(Player player, float w, float targetX)
         {
             var ph = player.physics;
-            float want = Mathf.Clamp(-ph.localPathPosition.X * steerGain - ph.localPathVelocity.X * 0.6f, -35f, 35f);
+            // In the air the sideways push follows the heading at once, so the bot steers harder there.
+        bool air = ph.physicsStateType == PhysicsState.MidAir;
+        float gain = air ? steerGain * 2.5f : steerGain, limit = air ? 45f : 35f;
+        float want = Mathf.Clamp(-(ph.localPathPosition.X - targetX) * gain - ph.localPathVelocity.X * (air ? 0.3f : 0.6f), -limit, limit);
             float sens = player.controls.GetSensitivity();
             float perPixel = sens / w * 700f * Time.fixedDeltaTime;
             if (perPixel <= 0f) return;
@@ -95,18 +129,74 @@ namespace Tovaro.Game.Bot
             if ((finger.X < 0.1f * w || finger.X > 0.9f * w) && ph.physicsStateType == PhysicsState.Grounded) liftSteps = 1;
         }
 
-        bool GapAhead(PawnPhysics ph, Vector3 p)
+        /// <summary>
+        /// A gap ahead is jumped as soon as the jump would come down on safe ground, or at the last moment
+        /// when it never would.
+        /// </summary>
+        bool ShouldJump(PawnPhysics ph, Vector3 p)
         {
-            var fwd = Vector3.Transform(Vec3.forward, ph.pathRotation);
+            if (ph.rolling) return false;
             float groundY = ph.groundPoint.Y;
             if (float.IsNegativeInfinity(groundY)) return false;
-            for (float d = 2f; d <= gapLookAhead; d += 1f)
+            var fwd = Vector3.Transform(Vec3.forward, ph.pathRotation);
+            float edge = -1f;
+            for (float d = 1f; d <= gapLookAhead; d += 1f)
             {
-                var from = p + fwd * d + new Vector3(0f, 1f, 0f);
-                if (!Physics.Raycast(from, Vec3.down, out var hit, 2f + safeDrop + 1f, PawnPhysics.GROUND_MASK)) return true;
-                if (hit.point.Y < groundY - safeDrop) return true;
+                if (!GroundAt(p + fwd * d, groundY, out _)) { edge = d; break; }
             }
-            return false;
+            if (edge < 0f) return false;
+            if (edge <= lastMomentJump + ph.localPathVelocity.Z * 0.06f) return true;
+            float reach = JumpReach(ph.localPathVelocity.Z);
+            if (reach <= edge + 2f) return false;
+            return GroundAt(p + fwd * (reach - 2f), groundY, out _) && GroundAt(p + fwd * (reach + 4f), groundY, out _);
+        }
+
+        /// <summary>Ground within the safe drop below a point, level with or above the ground we are on.</summary>
+        static bool GroundAt(Vector3 at, float groundY, out RaycastHit hit)
+        {
+            var from = new Vector3(at.X, groundY + 4f, at.Z);
+            return Physics.Raycast(from, Vec3.down, out hit, 4f + 3f, PawnPhysics.GROUND_MASK) && hit.point.Y > groundY - 3f;
+        }
+
+        /// <summary>How far a ground jump carries the pawn before it is back at the height it left from.</summary>
+        static float JumpReach(float forwardSpeed)
+        {
+            var cfg = GameConfig.current;
+            float dt = Time.fixedDeltaTime, vz = forwardSpeed + cfg.groundJumpMomentum, vy = cfg.groundJumpHeight, y = 0f, z = 0f;
+            for (int i = 0; i < 500; i++)
+            {
+                if (vz > 5f) vz -= 2f * dt;
+                vy -= 9.81f * dt;
+                if (vy > 0f) vy -= vy * 1.5f * dt;
+                y += vy * dt;
+                z += vz * dt;
+                if (y < 0f) break;
+            }
+            return z;
+        }
+
+        bool OverGround(PawnPhysics ph) => !float.IsNegativeInfinity(ph.groundPoint.Y) && ph.groundPoint.Y > ph.pathSpace.position.Y - 3f;
+
+        /// <summary>
+        /// Over a gap, the line to steer for: next to a climbable side wall (the other one after a wall run),
+        /// or the centre when there is none.
+        /// </summary>
+        float SideWallTarget(PawnPhysics ph, Vector3 p)
+        {
+            if (OverGround(ph)) return 0f;
+            var right = Vector3.Transform(Vec3.right, ph.pathRotation);
+            var origin = p + new Vector3(0f, -0.5f, 0f);
+            float best = 0f, bestDistance = float.PositiveInfinity;
+            for (int side = -1; side <= 1; side += 2)
+            {
+                if (side == lastWallSide) continue;
+                if (!Physics.Raycast(origin, right * side, out var hit, 14f, PawnPhysics.SOLID_MASK)) continue;
+                var surface = hit.collider.GetComponent<Level.Surface>();
+                if (surface is null || surface.data is null || !surface.data.climbable || hit.distance >= bestDistance) continue;
+                bestDistance = hit.distance;
+                best = ph.localPathPosition.X + side * (hit.distance - 0.4f);
+            }
+            return best;
         }
 
         void Swipe(float pixels, int steps, ref int counter)
@@ -117,11 +207,10 @@ namespace Tovaro.Game.Bot
             swipes++;
         }
 
-        void LetGo()
+        void LetGo(int steps)
         {
             releases++;
-            liftSteps = 2;
-            wallRunSteps = 0;
+            liftSteps = steps;
             Release();
         }
 

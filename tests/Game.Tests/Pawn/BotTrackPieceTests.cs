@@ -1,0 +1,52 @@
+using System.Collections.Generic;
+using Tovaro.Engine.Core;
+using Tovaro.Game.Bot;
+using Tovaro.Game.Level;
+using Tovaro.Game.Pawn;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Tovaro.Game.Tests.Pawn
+{
+    public class BotTrackPieceTests
+    {
+        readonly ITestOutputHelper output;
+        public BotTrackPieceTests(ITestOutputHelper output) { this.output = output; }
+
+        /// <summary>Every main piece that needs no rope; the rope pieces have their own run.</summary>
+        public static IEnumerable<object[]> Pieces()
+        {
+            foreach (var piece in new[]
+            {
+                "Run_Straight", "Jump_Gaps", "ClimbWallHigh", "WallRunCanyon", "SlideUnderBars", "SwimPool",
+                "TurnLeftSweep", "TurnRightSweep", "HillUpDown", "NarrowBeams", "ObstacleDodge",
+            })
+                for (int seed = 1; seed <= 3; seed++)
+                    yield return new object[] { piece, seed };
+        }
+
+        [Theory]
+        [MemberData(nameof(Pieces))]
+        public void The_bot_crosses_every_piece_without_a_rope_and_reaches_the_finish(string piece, int seed)
+        {
+            var f = RunnerFixture.Level(seed, "Start_Plaza", piece, "End_FinishPlatform");
+            f.StartRun(waitForControls: false);
+            var bot = new GameObject("Bot").AddComponent<AutoplayBot>();
+            var end = f.generator.endPattern!;
+            float pieceStart = LevelPath.instance!.FindClosestPoint(f.generator.allPatterns[1].transform.position, 8);
+            float pieceEnd = LevelPath.instance.FindClosestPoint(end.transform.position, 8);
+            var seen = new HashSet<PhysicsState>();
+            bool done = f.RunUntil(() =>
+            {
+                if (f.physics.pathPosition > pieceStart && f.physics.pathPosition < pieceEnd) seen.Add(f.stateType);
+                if (System.Environment.GetEnvironmentVariable("TRACE") is not null && Time.frameCount % 5 == 0)
+                    output.WriteLine($"t={Time.time:0.00} p={f.position} pp={f.physics.pathPosition:0.00} st={f.stateType} v={f.body.velocity} held={Tovaro.Engine.Input.Input.virtualDevice.pointerHeld} yawT={f.physics.yawTarget:0.0} slide={f.physics.sliding}");
+                return !f.player.health.alive || f.player.raceSystem.crossedFinishline;
+            }, 60f);
+            bot.enabled = false;
+            output.WriteLine($"{piece} seed {seed}: t={Time.time:0.0}s pos={f.physics.pathPosition:0.00} states={string.Join(",", seen)} jumps={bot.jumps} releases={bot.releases}");
+            Assert.True(f.player.health.alive, $"{piece} seed {seed}: died at path position {f.physics.pathPosition:0.00} ({f.position})");
+            Assert.True(done, $"{piece} seed {seed}: stuck at path position {f.physics.pathPosition:0.00} ({f.position}, {f.stateType})");
+        }
+    }
+}
