@@ -1,10 +1,13 @@
 using System;
 using System.Numerics;
+using Tovaro.Content.DebugOverlay;
+using Tovaro.Content.Sound;
 using Tovaro.Content.UI;
 using Tovaro.Engine.Core;
 using Tovaro.Engine.UI;
 using Tovaro.Game.Core;
 using Tovaro.Game.Flow;
+using Tovaro.Game.Presentation;
 using Tovaro.Game.Services;
 using Tovaro.Game.UI;
 using Color = Tovaro.Engine.Core.Color;
@@ -38,6 +41,9 @@ namespace Tovaro.Content.Scenes
             assets.assetsLoadedEvent = Event("assetsLoadedEvent");
             assets.skinsLoadedEvent = Event("skinsLoadedEvent");
             AnalyticsKitConfig.init();
+            // Sounds play on pooled objects; the sound manager keeps the first copy for the process.
+            new GameObject("ObjectPooling").AddComponent<ObjectPooling>();
+            SoundManagerBuilder.Build(null);
 
             // ---- interface ----
             var canvas = UIFactory.ScreenCanvas("GameCanvas", 10);
@@ -65,21 +71,27 @@ namespace Tovaro.Content.Scenes
             var fade = fadeRt.gameObject.AddComponent<ScreenFade>();
             fade.fadeImage = fadeImage;
             ui.fade = fade;
+            DebugPanelBuilder.Build(Event("collectGemEvent"), Event("openChestGameEvent"));
 
             // ---- wiring: game event -> responses, in the order they run ----
             var wiring = new GameObject("SceneWiring").AddComponent<GameEventListener>();
             var start = wiring.On(Event("startGameEvent"));
             start.AddListener(() => GameStateManager.instance?.StartGame());
             start.AddListener(() => GameUI.instance?.StartGame());
+            start.AddListener(() => SoundManager.instance?.PlayGameplaySnapshot());
             var over = wiring.On(Event("gameOverEvent"));
             over.AddListener(() => GameStateManager.instance?.GameOver());
             over.AddListener(() => GameUI.instance?.GameOver());
             var finish = wiring.On(Event("crossFinishlineEvent"));
             finish.AddListener(() => GameStateManager.instance?.CrossFinishline());
             finish.AddListener(() => GameUI.instance?.CrossFinishline());
+            finish.AddListener(() => SoundManager.instance?.PlaySnapshot());
             var loaded = wiring.On(Event("assetsLoadedEvent"));
             loaded.AddListener(() => GameUI.instance?.fade?.LevelAssetsLoaded());
             loaded.AddListener(() => GameUI.instance?.MainMenu());
+            // TODO(integration): the music belongs on the theme-applied event once environments land.
+            loaded.AddListener(() => SoundManager.instance?.SetCurEnvironmentMusic(true));
+            loaded.AddListener(() => SoundManager.instance?.FadeFromWhite(0));
             var chest = wiring.On(Event("openChestGameEvent"));
             chest.AddListener(() => GameUI.instance?.ChestGame());
             // TODO(integration): assetsInitializedEvent -> LevelGenerator.GenerateCurrentLevel and the

@@ -66,6 +66,8 @@ namespace Tovaro.Game.Presentation
         {
             if (IsDuplicate())
             {
+                // The race place belongs to this scene: the live manager must read the new scene's, not the first one's.
+                if (playerRacePosition is not null) instance!.playerRacePosition = playerRacePosition;
                 Destroy(gameObject);
                 return;
             }
