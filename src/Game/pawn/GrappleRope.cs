@@ -31,6 +31,12 @@ namespace Tovaro.Game.Pawn
 
         Sequence? shootSequence, tensionSequence;
         readonly WaitSeconds tensionDelay = new WaitSeconds(0f);
+        readonly System.Action<Camera> redrawForCamera;
+
+        public GrappleRope() { redrawForCamera = RedrawForCamera; }
+
+        public override void OnEnable() => Camera.onPreCull += redrawForCamera;
+        public override void OnDisable() => Camera.onPreCull -= redrawForCamera;
 
         public void Setup(Pawn pawn)
         {
@@ -127,8 +133,7 @@ namespace Tovaro.Game.Pawn
         public void UpdateRope()
         {
             if (!visible || pawn is null || ropePoints.Count < 2) return;
-            var swing = pawn.physics.swingingSystem;
-            float L = swing.ropeLength;
+            float L = pawn.physics.swingingSystem.ropeLength;
             int n = ropePoints.Count;
             Vector3 g = HandPoint();
 
@@ -142,17 +147,32 @@ namespace Tovaro.Game.Pawn
             }
             ropePoints[0].SetPosition(g);
             ropePoints[n - 1].SetPosition(ropeEndPoint);
+            Draw(g);
+        }
 
+        /// <summary>The drawn line: the chain, blended toward the straight hand-to-end line by tautness and tension.</summary>
+        void Draw(Vector3 g)
+        {
+            var line = lineRenderer;
+            if (line is null || pawn is null) return;
+            var swing = pawn.physics.swingingSystem;
+            float L = swing.ropeLength;
             float k = swing.pullingTowardsGrapple ? 1f : Mathf.InverseLerp(0.5f * L, L, Vector3.Distance(g, ropeEndPoint));
             float blend = k * tensionMultiplier;
-            var line = lineRenderer;
-            if (line is null) return;
-            int count = line.positionCount < n ? line.positionCount : n;
+            int count = line.positionCount < ropePoints.Count ? line.positionCount : ropePoints.Count;
             for (int i = 0; i < count; i++)
             {
                 Vector3 straight = Vector3.Lerp(g, ropeEndPoint, count > 1 ? i / (float)(count - 1) : 0f);
-                line.SetPosition(i, Vector3.Lerp(ropePoints[i].position, straight, blend));
+                Vector3 p = i == 0 ? g : ropePoints[i].position;
+                line.SetPosition(i, Vector3.Lerp(p, straight, blend));
             }
+        }
+
+        // The chain steps with physics, but the hand has moved on by the time a frame is drawn: the line is
+        // drawn again from where the hand is now, so the rope never hangs off beside it.
+        void RedrawForCamera(Camera camera)
+        {
+            if (visible && pawn is not null && ropePoints.Count >= 2) Draw(HandPoint());
         }
 
         Vector3 HandPoint()

@@ -34,6 +34,7 @@ namespace Tovaro.Game.Presentation
         public override void Setup(Tovaro.Game.Pawn.Pawn pawn)
         {
             base.Setup(pawn);
+            if (debugGrappleRope is not null) SetGrappleRope(debugGrappleRope);
             SetCurrentSkinAddress();
         }
 
