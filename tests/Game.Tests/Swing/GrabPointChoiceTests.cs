@@ -109,5 +109,36 @@ namespace Tovaro.Game.Tests.Swing
             Assert.Same(bar, f.swing.nearestGrabPoint);
             Assert.Equal(new Vector3(2f, 15f, 15f), f.swing.tempGrabPosition);
         }
+        [Fact]
+        public void An_opponent_leaves_a_held_point_alone_but_the_player_takes_it_and_knocks_the_holder_off()
+        {
+            var f = new SwingFixture();
+            var point = f.AddPoint(new Vector3(0f, 14f, 15f));
+            var enemy = EngineObject.Instantiate(Tovaro.Content.Race.OpponentTemplate.Enemy, new Vector3(2f, 1f, 0f), Quaternion.Identity).GetComponent<Tovaro.Game.Race.Enemy>()!;
+            var enemySwing = enemy.physics.swingingSystem;
+
+            f.Place(P);
+            enemy.physics.RefreshPathPosition();
+            enemySwing.DetectGrapplePoints();
+            Assert.Same(point, enemySwing.nearestGrabPoint);
+            Assert.True(f.swing.StartSwinging(point));
+            Assert.Same(f.player, point.AttachedPawn);
+            enemySwing.DetectGrapplePoints();
+            Assert.Null(enemySwing.nearestGrabPoint);
+
+            f.swing.StopSwinging(false);
+            Assert.False(point.IsBusy);
+            point.timeToGrab = 0f;
+            Assert.True(enemySwing.StartSwinging(point));
+            Assert.Same(enemy, point.AttachedPawn);
+
+            f.swing.nearestGrabPoint = null;
+            Assert.True(f.swing.StartSwinging(point));
+            Assert.Same(f.player, point.AttachedPawn);
+            Assert.False(enemySwing.swinging);
+            Assert.Null(enemySwing.springJoint);
+            // A forced release is a cancel: no swing-jump boost, and the opponent hears of it.
+            Assert.Equal(Time.time, enemy._controls._lastSwingReleaseTime);
+        }
     }
 }
