@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using Tovaro.Content.DebugOverlay;
 using Tovaro.Content.Sound;
+using Tovaro.Content.Race;
 using Tovaro.Content.UI;
 using Tovaro.Engine.Core;
 using Tovaro.Engine.UI;
@@ -43,7 +44,16 @@ namespace Tovaro.Content.Scenes
             AnalyticsKitConfig.init();
             // Sounds play on pooled objects; the sound manager keeps the first copy for the process.
             new GameObject("ObjectPooling").AddComponent<ObjectPooling>();
-            SoundManagerBuilder.Build(null);
+            var data = GameSceneParts.Shared();
+            SoundManagerBuilder.Build(data.playerRacePosition);
+
+            // ---- world: camera rig, light, level, race, player ----
+            var cameras = GameSceneParts.Cameras();
+            GameSceneParts.Sun();
+            // The opponents' route graph must exist before the generator places its patterns.
+            var race = RaceContent.Build(data.racePawns, data.spawnPoints, data.playerRacePosition, assets);
+            var generator = GameSceneParts.Level(data, cameras.camera.transform);
+            var player = GameSceneParts.Player(data);
 
             // ---- interface ----
             var canvas = UIFactory.ScreenCanvas("GameCanvas", 10);
@@ -75,28 +85,44 @@ namespace Tovaro.Content.Scenes
 
             // ---- wiring: game event -> responses, in the order they run ----
             var wiring = new GameObject("SceneWiring").AddComponent<GameEventListener>();
+            var initialized = wiring.On(Event("assetsInitializedEvent"));
+            initialized.AddListener(() => generator.GenerateCurrentLevel());
+            // TODO(integration): the environment manager applies the level's theme here and reports it.
+            initialized.AddListener(() => { assets.environmentApplied = true; assets.RefeshLoading(); });
+            var generated = wiring.On(Event("onLevelGenerated"));
+            generated.AddListener(() => assets.levelGenerated = true);
+            generated.AddListener(() => player.SpawnPlayer());
+            generated.AddListener(() => race.opponents.SpawnEnemies());
+            generated.AddListener(() => GameUI.instance?.MainMenu());
+            generated.AddListener(() => assets.RefeshLoading());
+            var skins = wiring.On(Event("skinsLoadedEvent"));
+            skins.AddListener(() => assets.skinsLoaded = true);
+            skins.AddListener(() => assets.RefeshLoading());
             var start = wiring.On(Event("startGameEvent"));
             start.AddListener(() => GameStateManager.instance?.StartGame());
             start.AddListener(() => GameUI.instance?.StartGame());
+            start.AddListener(() => player.GameStarted());
+            start.AddListener(() => race.progression.RaceStarted());
             start.AddListener(() => SoundManager.instance?.PlayGameplaySnapshot());
             var over = wiring.On(Event("gameOverEvent"));
             over.AddListener(() => GameStateManager.instance?.GameOver());
             over.AddListener(() => GameUI.instance?.GameOver());
             var finish = wiring.On(Event("crossFinishlineEvent"));
             finish.AddListener(() => GameStateManager.instance?.CrossFinishline());
+            finish.AddListener(() => race.progression.RaceEnded());
             finish.AddListener(() => GameUI.instance?.CrossFinishline());
             finish.AddListener(() => SoundManager.instance?.PlaySnapshot());
             var loaded = wiring.On(Event("assetsLoadedEvent"));
+            loaded.AddListener(() => player.OnAssetsLoaded());
+            loaded.AddListener(() => race.opponents.OnAssetsLoaded());
             loaded.AddListener(() => GameUI.instance?.fade?.LevelAssetsLoaded());
-            loaded.AddListener(() => GameUI.instance?.MainMenu());
             // TODO(integration): the music belongs on the theme-applied event once environments land.
             loaded.AddListener(() => SoundManager.instance?.SetCurEnvironmentMusic(true));
             loaded.AddListener(() => SoundManager.instance?.FadeFromWhite(0));
             var chest = wiring.On(Event("openChestGameEvent"));
             chest.AddListener(() => GameUI.instance?.ChestGame());
-            // TODO(integration): assetsInitializedEvent -> LevelGenerator.GenerateCurrentLevel and the
-            // environment theme; onLevelGenerated -> player and opponent spawns; skinsLoadedEvent -> the
-            // asset manager's readiness; those responses arrive with the level, race and presentation code.
+            var place = wiring.On(Event("playerRacePositionChanged"));
+            place.AddListener(() => inGame.UpdatePlayerPlaceText());
             _ = stateManager;
         }
 

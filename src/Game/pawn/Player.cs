@@ -5,7 +5,9 @@ using Tovaro.Engine.Physics;
 using Tovaro.Game.Core;
 using Tovaro.Game.Level;
 using Tovaro.Game.Presentation;
+using Tovaro.Game.Progression;
 using Tovaro.Game.Race;
+using Tovaro.Game.UI;
 
 namespace Tovaro.Game.Pawn
 {
@@ -64,7 +66,7 @@ namespace Tovaro.Game.Pawn
                     float p = Mathf.InverseLerp(0f, path.GetMaxPos(), physics.pathPosition);
                     if (p > raceProgress) raceProgress = p;
                 }
-                // TODO(integration): the in-game screen's progress bar fill = raceProgress.
+                GameUI.instance?.inGameScreen?.progressBar?.SetProgress(raceProgress);
             }
             if (grabPointIndicatorEnabled && interactionIndicator is not null)
                 interactionIndicator.transform.position = swing.swinging ? swing.grabAnchor.position : swing.tempGrabPosition;
@@ -106,7 +108,12 @@ namespace Tovaro.Game.Pawn
         {
             playerGraphics.Setup(this);
             graphics.Setup(this);
-            // TODO(integration): add the player to racePawns, set playerAdded and start skin loading (race registry).
+            if (racePawns is not null)
+            {
+                racePawns.Add(this);
+                racePawns.playerAdded = true;
+                racePawns.RefreshSkinLoading();
+            }
             if (templates.interactionIndicator is not null)
             {
                 var go = EngineObject.Instantiate(templates.interactionIndicator);
@@ -126,7 +133,8 @@ namespace Tovaro.Game.Pawn
             TogglePawn(true);
             physics.SetStartState();
             physics.RefreshPathPosition();
-            // TODO(integration): ProgressionManager.instance.racePawns.Refresh() and the game title move (race and screens).
+            Progression.ProgressionManager.instance?.racePawns?.Refresh();
+            // TODO(integration): the level's game title moves to the player once the title object is in the level.
         }
 
         public override void GameStarted()
