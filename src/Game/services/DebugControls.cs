@@ -348,10 +348,8 @@ namespace Tovaro.Game.Services
         /// <summary>Whole seconds and milliseconds, "12:345".</summary>
         public static string FormatTime(float seconds)
         {
-            if (seconds < 0f) seconds = 0f;
-            int whole = (int)seconds;
-            int ms = (int)((seconds - whole) * 1000f);
-            return string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:000}", whole, ms);
+            long ms = seconds > 0f ? (long)(seconds * 1000.0) : 0;
+            return string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:000}", ms / 1000, ms % 1000);
         }
     }
 }
