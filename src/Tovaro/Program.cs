@@ -38,6 +38,8 @@ namespace Tovaro
             LaunchOptions.seed = o.seed;
             LaunchOptions.remoteConfigPath = o.remoteConfig is null ? null : Path.GetFullPath(o.remoteConfig);
             Platform.Publisher.VendraSdk.remoteConfigPath = LaunchOptions.remoteConfigPath;
+            // Headless there is nobody to answer the consent question; it is asked on the next windowed start.
+            Platform.Publisher.VendraSdk.askConsent = !o.headless;
 
             IBackend backend;
             IClock clock;

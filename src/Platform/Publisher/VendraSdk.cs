@@ -36,6 +36,8 @@ namespace Tovaro.Platform.Publisher
         public static VendraConfig? config { get; private set; }
         /// <summary>The consent popup object (the loading scene parks it while loading).</summary>
         public static GameObject? consentPopup;
+        /// <summary>Whether a first run asks the consent question; a headless run has nobody to answer it.</summary>
+        public static bool askConsent = true;
 
         public static event Action<string>? onInterstitialFetched, onInterstitialShown, onRewardedFetched, onRewardedGranted;
 
@@ -53,8 +55,7 @@ namespace Tovaro.Platform.Publisher
             World.AddSystem(new VendraSdkSystem());
             startTime = Time.realtimeSinceStartupAsDouble;
             initializationProgress = 0f;
-            // Headless there is nobody to answer the popup; it is asked on the next windowed start.
-            if (!Consent.answered && !Application.isHeadless)
+            if (!Consent.answered && askConsent)
             {
                 consentPopup ??= ConsentPopup.Create();
                 consentPopup.SetActive(true);
