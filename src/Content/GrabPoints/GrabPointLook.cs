@@ -94,8 +94,6 @@ namespace Tovaro.Content.GrabPoints
             swingMat = new Material(shader, SwingColor) { name = "GrabPointSwing" };
             pullMat = new Material(shader, PullColor) { name = "GrabPointPull" };
             fittingMat = new Material(shader, FittingColor) { name = "GrabPointFitting" };
-            swingMat.EnableKeyword(GrabPoint.HIGHLIGHT_KEYWORD);
-            pullMat.EnableKeyword(GrabPoint.HIGHLIGHT_KEYWORD);
         }
     }
 }

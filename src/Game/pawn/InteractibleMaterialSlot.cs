@@ -3,7 +3,6 @@ using Tovaro.Engine.Rendering;
 namespace Tovaro.Game.Pawn
 {
     /// <summary>One material of a renderer that lights up when its object is highlighted.</summary>
-    [System.Serializable]
     public sealed class InteractibleMaterialSlot
     {
         public Renderer? renderer;
