@@ -1,0 +1,16 @@
+using Tovaro.Game.UI;
+
+namespace Tovaro.Content.Screens
+{
+    /// <summary>The screens built by <see cref="Screens.BuildAll"/>, for the scene's event wiring.</summary>
+    public sealed class RaceScreens
+    {
+        public MainMenuScreen mainMenu = null!;
+        public InGameScreen inGame = null!;
+        public GameOverScreen gameOver = null!;
+        public LevelCompleteScreen levelComplete = null!;
+        public SettingsScreen settings = null!;
+        public RateUsScreen rateUs = null!;
+        public ScreenAutopilot autopilot = null!;
+    }
+}

@@ -1,0 +1,254 @@
+using System.Numerics;
+using Tovaro.Content.UI;
+using Tovaro.Engine.Animation;
+using Tovaro.Engine.Core;
+using Tovaro.Engine.UI;
+using Tovaro.Game.Core;
+using Tovaro.Game.UI;
+using static Tovaro.Content.Screens.ScreenKit;
+using Color = Tovaro.Engine.Core.Color;
+using ScreenType = Tovaro.Game.UI.GameScreen.GameScreenType;
+
+namespace Tovaro.Content.Screens
+{
+    /// <summary>
+    /// Lays out the race screens on the game canvas: main menu, in-game overlay, game over, settings,
+    /// rate-us and level complete. Each builder returns its screen with every field the screen reads set.
+    /// </summary>
+    public static class Screens
+    {
+        const string GemTag = "<sprite=\"Diamond\" index=0>";
+
+        /// <summary>
+        /// All six screens in drawing order (settings and rate-us over the others) and the autoplay
+        /// helper that taps their way on. Call before GameUI wakes, so it registers them.
+        /// </summary>
+        public static RaceScreens BuildAll(Transform canvas, IntVariable playerRacePosition, GameEvent startGameEvent, GameEvent openChestGameEvent)
+        {
+            var r = new RaceScreens
+            {
+                mainMenu = BuildMainMenu(canvas, startGameEvent),
+                inGame = BuildInGame(canvas, playerRacePosition),
+                gameOver = BuildGameOver(canvas),
+                levelComplete = BuildLevelComplete(canvas, playerRacePosition, openChestGameEvent),
+                settings = BuildSettings(canvas),
+                rateUs = BuildRateUs(canvas),
+            };
+            r.autopilot = canvas.gameObject.AddComponent<ScreenAutopilot>();
+            var p = r.autopilot.preferred;
+            p.Add(Find(r.mainMenu, "PlayButton"));
+            p.Add(Find(r.gameOver, "ContinueButton"));
+            p.Add(r.levelComplete.continueButton!);
+            p.Add(r.levelComplete.chestGameButton!);
+            p.Add(r.levelComplete.bonusLevelContinueButton!);
+            p.Add(Find(r.settings, "ResumeButton"));
+            p.Add(Find(r.rateUs, "NoThanksButton"));
+            return r;
+        }
+
+        static Button Find(GameScreen screen, string name)
+        {
+            var buttons = screen.gameObject.GetComponentsInChildren<Button>(true);
+            for (int i = 0; i < buttons.Length; i++) if (buttons[i].gameObject.name == name) return buttons[i];
+            throw new System.InvalidOperationException(screen.gameObject.name + " has no button " + name);
+        }
+
+        /// <summary>Title, level number, a big play button and the settings button, over the start camera.</summary>
+        public static MainMenuScreen BuildMainMenu(Transform canvas, GameEvent startGameEvent)
+        {
+            var s = Screen<MainMenuScreen>(canvas, ScreenType.MainMenu);
+            var root = s.transform;
+            UIFactory.Image(UIFactory.Rect(root, "BottomShade", Vector2.Zero, new Vector2(1f, 0.32f), Vector2.Zero, Vector2.Zero), new Color(0.06f, 0.07f, 0.16f, 0.3f)).raycastTarget = false;
+            Title(root, "GameName", Top, new Vector2(0f, -330f), new Vector2(1000f, 240f), "TOVARO", 210f, Sun);
+            Label(root, "Tagline", Top, new Vector2(0f, -490f), new Vector2(1000f, 90f), "RUN  •  SWING  •  WIN", 60f, Color.white);
+            s.levelText = Pill(root, "LevelNumber", Top, new Vector2(0f, -640f), new Vector2(420f, 130f), "关卡 1", 84f, Color.white, out _);
+            s.startGameEvent = startGameEvent;
+            ChunkyButton(root, "PlayButton", Bottom, new Vector2(0f, 380f), new Vector2(720f, 230f), "PLAY", 130f, Coral, s.PlayGameButton);
+            Label(root, "Hint", Bottom, new Vector2(0f, 200f), new Vector2(1000f, 80f), "Hold and drag to steer, swipe up to jump", 46f, Cream);
+            IconButton(root, "SettingsButton", TopRight, new Vector2(-110f, -110f), 150f, ScreenSprites.Gear, Sky, s.SettingsButton);
+            // The shop arrives with its own screen; the button is laid out so the menu keeps its shape.
+            var shop = ChunkyButton(root, "ShopButton", TopLeft, new Vector2(170f, -110f), new Vector2(240f, 130f), "SHOP", 64f, Grape, () => { });
+            s.shopButton = shop.gameObject;
+            return s;
+        }
+
+        /// <summary>Progress bar with the level number, run gems, the player's place and the pause button.</summary>
+        public static InGameScreen BuildInGame(Transform canvas, IntVariable playerRacePosition)
+        {
+            var s = Screen<InGameScreen>(canvas, ScreenType.GamePlay);
+            var root = s.transform;
+
+            var bar = At(root, "ProgressBar", Top, new Vector2(0f, -120f), new Vector2(640f, 64f));
+            UIFactory.Image(bar, new Color(0.06f, 0.07f, 0.16f, 0.55f), UISpriteAtlas.Panel, ImageType.Sliced).raycastTarget = false;
+            var fillRt = UIFactory.Rect(bar.transform, "Fill", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-16f, -16f));
+            var fill = UIFactory.Image(fillRt, Sun, null, ImageType.Filled);
+            fill.fillMethod = FillMethod.Horizontal;
+            fill.fillAmount = 0f;
+            fill.raycastTarget = false;
+            var progress = bar.gameObject.AddComponent<ProgressBar>();
+            progress.barImage = fill;
+            s.progressBar = progress;
+            var levelBadge = UIFactory.Image(At(bar.transform, "LevelBadge", new Vector2(0f, 0.5f), new Vector2(-20f, 0f), new Vector2(120f, 120f)), Coral, UISpriteAtlas.Circle);
+            levelBadge.raycastTarget = false;
+            s.progressBarLevelNrText = UIFactory.Text(UIFactory.Fill(levelBadge.transform, "Number"), "1", 64f, Color.white);
+            s.progressBarFinishIcon = UIFactory.Image(At(bar.transform, "FinishIcon", new Vector2(1f, 0.5f), new Vector2(20f, 0f), new Vector2(110f, 110f)), Sun, ScreenSprites.Star);
+            s.progressBarFinishIcon.raycastTarget = false;
+
+            var gems = At(root, "Gems", TopLeft, new Vector2(190f, -250f), new Vector2(300f, 100f));
+            s.defaultCurrencyLayer = gems.gameObject;
+            var gemText = Pill(gems.transform, "Counter", Centre, Vector2.Zero, new Vector2(300f, 100f), GemTag + " 0", 64f, Color.white, out _);
+            var bonusGems = At(root, "BonusGems", Top, new Vector2(0f, -150f), new Vector2(520f, 140f));
+            s.bonusLevelCurrencyLayer = bonusGems.gameObject;
+            Panel(bonusGems.transform, "Panel", Centre, Vector2.Zero, new Vector2(520f, 140f), Grape);
+            var bonusText = Label(bonusGems.transform, "Counter", Centre, Vector2.Zero, new Vector2(500f, 130f), GemTag + " 0", 84f, Color.white);
+            var counter = root.gameObject.AddComponent<RunGemsLabel>();
+            counter.labels = new[] { gemText, bonusText };
+
+            s.playerPlace = Label(root, "Place", TopLeft, new Vector2(230f, -420f), new Vector2(420f, 200f), "", 72f, Color.white);
+            s.playerRacePosition = playerRacePosition;
+
+            IconButton(root, "PauseButton", TopRight, new Vector2(-100f, -250f), 130f, ScreenSprites.Pause, Sky,
+                       () => GameUI.instance?.OpenScreen((int)ScreenType.Settings));
+            return s;
+        }
+
+        /// <summary>The fall: a big word and the one way out, continue.</summary>
+        public static GameOverScreen BuildGameOver(Transform canvas)
+        {
+            var s = Screen<GameOverScreen>(canvas, ScreenType.GameOver);
+            var root = s.transform;
+            Backdrop(root, Shade);
+            Title(root, "Title", Centre, new Vector2(0f, 360f), new Vector2(1000f, 260f), "OOPS!", 240f, Coral);
+            Label(root, "Subtitle", Centre, new Vector2(0f, 170f), new Vector2(1000f, 100f), "You fell off the track", 70f, Color.white);
+            Label(root, "Encourage", Centre, new Vector2(0f, 60f), new Vector2(1000f, 90f), "Give it another go!", 56f, Cream);
+            ChunkyButton(root, "ContinueButton", Bottom, new Vector2(0f, 460f), new Vector2(720f, 220f), "CONTINUE", 110f, Mint, s.ContinueButton);
+            return s;
+        }
+
+        /// <summary>A card with the three switches, restart (only during a run) and resume.</summary>
+        public static SettingsScreen BuildSettings(Transform canvas)
+        {
+            var s = Screen<SettingsScreen>(canvas, ScreenType.Settings);
+            var root = s.transform;
+            Backdrop(root, Shade);
+            var card = Panel(root, "Card", Centre, new Vector2(0f, 40f), new Vector2(900f, 1240f), Cream).transform;
+            Label(card, "Title", Top, new Vector2(0f, -110f), new Vector2(800f, 140f), "SETTINGS", 110f, Navy);
+            s.soundEnabledIcon = Switch(card, "Sound", "SOUND", -300f, s.ToggleSound);
+            s.musicEnabledIcon = Switch(card, "Music", "MUSIC", -480f, s.ToggleMusic);
+            s.vibrationEnabledIcon = Switch(card, "Vibration", "VIBRATION", -660f, s.ToggleVibration);
+            s.restartLevelButton = ChunkyButton(card, "RestartButton", Bottom, new Vector2(0f, 360f), new Vector2(640f, 170f), "RESTART", 88f, Coral, s.RestartLevelButton);
+            ChunkyButton(card, "ResumeButton", Bottom, new Vector2(0f, 150f), new Vector2(640f, 170f), "RESUME", 88f, Mint, s.ResumeButton);
+            return s;
+        }
+
+        // One row: the label, and a switch whose "on" image lies over the "off" track; the whole row toggles.
+        static Image Switch(Transform card, string name, string label, float y, System.Action toggle)
+        {
+            var row = At(card, name + "Row", Top, new Vector2(0f, y), new Vector2(780f, 150f));
+            UIFactory.Image(row, new Color(1f, 1f, 1f, 0.7f), UISpriteAtlas.Panel, ImageType.Sliced);
+            UIFactory.Text(UIFactory.Rect(row.transform, "Label", new Vector2(0f, 0f), new Vector2(0.65f, 1f), new Vector2(40f, 0f), new Vector2(-40f, 0f)), label, 72f, Navy, TextAnchor.MiddleLeft);
+            var off = UIFactory.Image(At(row.transform, "Off", new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(200f, 100f)), Color.white, ScreenSprites.ToggleOff);
+            off.raycastTarget = false;
+            var on = UIFactory.Image(UIFactory.Fill(off.transform, "On"), Color.white, ScreenSprites.ToggleOn);
+            on.raycastTarget = false;
+            row.gameObject.AddComponent<Button>().onClick.AddListener(toggle);
+            return on;
+        }
+
+        /// <summary>Five stars, rate and no thanks; the card pops in on open and shrinks away after a rating.</summary>
+        public static RateUsScreen BuildRateUs(Transform canvas)
+        {
+            var s = Screen<RateUsScreen>(canvas, ScreenType.RateUs);
+            var root = s.transform;
+            Backdrop(root, Shade);
+            var card = Panel(root, "Card", Centre, new Vector2(0f, 60f), new Vector2(900f, 1000f), Cream).transform;
+            var animator = card.gameObject.AddComponent<Animator>();
+            animator.updateMode = AnimatorUpdateMode.UnscaledTime;
+            animator.runtimeAnimatorController = TweenClips.Controller("RateUs", TweenClips.Show("Open"), TweenClips.Hide("CloseThankYou"));
+            s.animator = animator;
+            Label(card, "Title", Top, new Vector2(0f, -130f), new Vector2(820f, 140f), "ENJOYING TOVARO?", 88f, Navy);
+            for (int i = 0; i < 5; i++)
+                UIFactory.Image(At(card, "Star" + i, Top, new Vector2((i - 2) * 150f, -330f), new Vector2(130f, 130f)), Sun, ScreenSprites.Star).raycastTarget = false;
+            Label(card, "Ask", Top, new Vector2(0f, -500f), new Vector2(800f, 120f), "A quick rating helps us a lot!", 58f, Navy);
+            ChunkyButton(card, "RateButton", Bottom, new Vector2(0f, 270f), new Vector2(620f, 180f), "RATE", 100f, Sun, s.RateButton);
+            var no = UIFactory.Button(At(card, "NoThanksButton", Bottom, new Vector2(0f, 100f), new Vector2(520f, 110f)), "No thanks", 60f, new Color(1f, 1f, 1f, 0f), Color.Hex("6B6F80"));
+            no.onClick.AddListener(s.NoThanksButton);
+            return s;
+        }
+
+        /// <summary>
+        /// Level title, "level complete", the place, the gem box with its multiplier badge, and the
+        /// buttons for what comes next (continue, the chest game, or the bonus multiplier).
+        /// </summary>
+        public static LevelCompleteScreen BuildLevelComplete(Transform canvas, IntVariable playerRacePosition, GameEvent openChestGameEvent)
+        {
+            var s = Screen<LevelCompleteScreen>(canvas, ScreenType.LevelComplete);
+            var root = s.transform;
+            UIFactory.Image(UIFactory.Rect(root, "TopShade", new Vector2(0f, 0.62f), Vector2.One, Vector2.Zero, Vector2.Zero), new Color(0.06f, 0.07f, 0.16f, 0.35f)).raycastTarget = false;
+            s.playerRacePosition = playerRacePosition;
+            s.openChestGameEvent = openChestGameEvent;
+            s.levelTitleText = Pill(root, "LevelTitle", Top, new Vector2(0f, -140f), new Vector2(420f, 120f), "关卡 1", 76f, Color.white, out _);
+
+            var title = At(root, "LevelCompleteTitle", Top, new Vector2(0f, -330f), new Vector2(1060f, 200f));
+            s.levelCompleteTitleAnimator = Popper(title.gameObject, "Show");
+            s.levelCompleteTitle = Title(title.transform, "Text", Centre, Vector2.Zero, new Vector2(1060f, 200f), "LEVEL COMPLETE!", 120f, Sun);
+
+            var place = At(root, "PlayerPosition", Top, new Vector2(0f, -600f), new Vector2(700f, 300f));
+            s.playerPositionAnimator = Popper(place.gameObject, "Show");
+            s.racePositionNumber = Title(place.transform, "Number", Centre, new Vector2(0f, 30f), new Vector2(700f, 260f), "1st", 220f, Color.white);
+            s.placeText = Label(place.transform, "PlaceWord", Bottom, new Vector2(0f, -30f), new Vector2(700f, 90f), "PLACE", 70f, Cream);
+            s.tutorialText = Title(place.transform, "Tutorial", Centre, new Vector2(0f, 0f), new Vector2(1000f, 200f), "GREAT RUN!", 140f, Mint);
+
+            s.multiplierBox = BuildMultiplierBox(root, s);
+            s.scoreMultiplier = At(root, "ScoreMultiplier", Centre, Vector2.Zero, Vector2.Zero).gameObject;
+
+            s.continueButton = ChunkyButton(root, "ContinueButton", Bottom, new Vector2(0f, 300f), new Vector2(720f, 220f), "CONTINUE", 110f, Mint, s.ContinueButton);
+            s.chestGameButton = ChunkyButton(root, "ChestGameButton", Bottom, new Vector2(0f, 300f), new Vector2(720f, 220f), "OPEN CHESTS", 96f, Sun, s.ChestGameButton);
+
+            var bonus = At(root, "BonusLevel", Centre, new Vector2(0f, 0f), new Vector2(1080f, 600f));
+            s.bonusLevelContent = bonus.gameObject;
+            Title(bonus.transform, "Title", Top, new Vector2(0f, -60f), new Vector2(1060f, 180f), "BONUS LEVEL!", 130f, Grape);
+            var bonusGems = At(bonus.transform, "BonusGems", Centre, new Vector2(0f, -60f), new Vector2(620f, 200f));
+            s.bonusLevelGems = bonusGems.gameObject;
+            s.bonusLevelGemsAnimator = Popper(bonusGems.gameObject, "Pop");
+            s.bonusLevelGemsText = Pill(bonusGems.transform, "Counter", Centre, Vector2.Zero, new Vector2(620f, 200f), GemTag + " 0", 110f, Color.white, out _);
+            s.bonusLevelMultiplyButton = ChunkyButton(root, "BonusMultiplyButton", Bottom, new Vector2(0f, 430f), new Vector2(720f, 220f), "", 110f, Grape, s.BonusLevelMultiplyButton);
+            var multiplyFace = s.bonusLevelMultiplyButton.transform.Find("Face")!;
+            s.bonusLevelMultiplyButtonText = UIFactory.Text(UIFactory.Fill(multiplyFace, "Label"), "3X", 110f, Color.white);
+            Label(multiplyFace, "Ad", new Vector2(1f, 1f), new Vector2(-70f, -20f), new Vector2(120f, 60f), "AD", 44f, Sun);
+            var bonusContinue = UIFactory.Button(At(root, "BonusContinueButton", Bottom, new Vector2(0f, 240f), new Vector2(520f, 110f)), "No thanks", 60f, new Color(1f, 1f, 1f, 0f), Cream);
+            bonusContinue.onClick.AddListener(s.BonusLevelContinueButton);
+            s.bonusLevelContinueButton = bonusContinue;
+            s.bonusLevelContinueButtonAnimator = Popper(bonusContinue.gameObject, "Show");
+            return s;
+        }
+
+        static UICurrencyMultiplierBox BuildMultiplierBox(Transform root, LevelCompleteScreen screen)
+        {
+            var rt = At(root, "MultiplierBox", Bottom, new Vector2(0f, 700f), new Vector2(680f, 240f));
+            var box = rt.gameObject.AddComponent<UICurrencyMultiplierBox>();
+            box.levelCompleteScreen = screen;
+            Panel(rt.transform, "Panel", Centre, Vector2.Zero, new Vector2(680f, 240f), new Color(0.06f, 0.07f, 0.16f, 0.65f));
+            var gems = At(rt.transform, "Gems", Centre, new Vector2(-40f, 0f), new Vector2(520f, 200f));
+            box.currencyAnimator = Popper(gems.gameObject, "Pop");
+            box.currencyText = UIFactory.Text(UIFactory.Fill(gems.transform, "Text"), GemTag + " 0", 110f, Color.white);
+            var badge = At(rt.transform, "MultiplierBadge", new Vector2(1f, 1f), new Vector2(-30f, -10f), new Vector2(200f, 200f));
+            UIFactory.Image(badge, Grape, UISpriteAtlas.Circle).raycastTarget = false;
+            box.multiplierText = UIFactory.Text(UIFactory.Fill(badge.transform, "Text"), "x1", 84f, Color.white);
+            badge.localScale = Vector3.Zero;
+            var animator = badge.gameObject.AddComponent<Animator>();
+            animator.runtimeAnimatorController = TweenClips.Controller("MultiplierBadge", TweenClips.Show("ShowScoreMultiplier"), TweenClips.Pop("Close", 1.15f));
+            box.animator = animator;
+            return box;
+        }
+
+        /// <summary>An animator that plays one tween by its trigger name on the object.</summary>
+        static Animator Popper(GameObject go, string trigger)
+        {
+            var animator = go.AddComponent<Animator>();
+            var clip = trigger == "Pop" ? TweenClips.Pop() : TweenClips.Show(trigger);
+            animator.runtimeAnimatorController = TweenClips.Controller(go.name, clip, TweenClips.Hide());
+            return animator;
+        }
+    }
+}
