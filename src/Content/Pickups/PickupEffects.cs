@@ -1,0 +1,62 @@
+using Tovaro.Engine.Core;
+using Tovaro.Engine.Rendering;
+using Tovaro.Game.Presentation;
+using Tovaro.Content.Audio;
+
+namespace Tovaro.Content.Pickups
+{
+    /// <summary>Short bursts played where a pickup is taken or a prop breaks, and the finish blast.</summary>
+    public static class PickupEffects
+    {
+        public static readonly Color GemColor = Color.Hex("2EE6C8"), GemGlow = Color.Hex("B8FFF4"),
+            KeyColor = Color.Hex("FFC93C"), KeyGlow = Color.Hex("FFF1B8"),
+            BoostColor = Color.Hex("FF6A3D"), Dust = Color.Hex("C9A27A"), Fire = Color.Hex("FF8A2A"), Smoke = Color.Hex("5B5B66");
+
+        public static readonly Prefab GemSparkle = Burst("GemCollectEffect", GemColor, GemGlow, 14, 3f, 6f, 0.12f, 0.25f, 0.45f);
+        public static readonly Prefab KeySparkle = Burst("KeyCollectEffect", KeyColor, KeyGlow, 30, 4f, 8f, 0.15f, 0.35f, 0.7f);
+        public static readonly Prefab BoostFlash = Burst("BoostCollectEffect", BoostColor, KeyGlow, 24, 6f, 12f, 0.15f, 0.3f, 0.4f);
+
+        /// <summary>The player's blast at the finish: fire, smoke and a shove to the finish boxes around it.</summary>
+        public static readonly Prefab Explosion = new Prefab("PlayerExplosion", root =>
+        {
+            var blast = root.AddComponent<Tovaro.Game.Pawn.Explosion>();
+            blast.radius = 7f;
+            blast.power = 10f;
+            // Finish boxes and props are bodies on the solid layer.
+            blast.layers = 1 << 0;
+            blast.explosionSound = GameAudio.SoundGroup("explosion");
+            AddBurst(root.AddChild("Fire"), Fire, KeyGlow, 60, 8f, 16f, 0.5f, 1.1f, 0.6f, 0f);
+            AddBurst(root.AddChild("Smoke"), Smoke, Dust, 30, 2f, 5f, 1f, 2f, 1.4f, -0.2f);
+            root.AddComponent<DestroyAfterTime>().time = 2.5f;
+        });
+
+        /// <summary>Splinters and dust when a crate breaks; switched on with the broken look, so it plays as it wakes.</summary>
+        public static void AddCrateDust(GameObject owner) => AddBurst(owner.AddChild("Dust"), Dust, Color.white, 20, 2f, 5f, 0.2f, 0.45f, 0.6f, 0.8f);
+
+        static Prefab Burst(string name, Color a, Color b, int count, float minSpeed, float maxSpeed, float minSize, float maxSize, float life)
+            => new Prefab(name, root =>
+            {
+                AddBurst(root, a, b, count, minSpeed, maxSpeed, minSize, maxSize, life, 0.3f);
+                root.AddComponent<DestroyAfterTime>().time = life + 0.5f;
+            });
+
+        static void AddBurst(GameObject go, Color a, Color b, int count, float minSpeed, float maxSpeed, float minSize, float maxSize, float life, float gravity)
+        {
+            var ps = go.AddComponent<ParticleSystem>();
+            ps.main.loop = false;
+            ps.main.duration = life;
+            ps.main.startLifetime = new MinMaxCurve(life * 0.6f, life);
+            ps.main.startSpeed = new MinMaxCurve(minSpeed, maxSpeed);
+            ps.main.startSize = new MinMaxCurve(minSize, maxSize);
+            ps.main.startColor = new MinMaxGradient(a, b);
+            ps.main.gravityModifier = gravity;
+            ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
+            ps.emission.rateOverTime = 0f;
+            ps.emission.AddBurst(new ParticleBurst(0f, count));
+            ps.shape.shapeType = ParticleSystemShapeType.Sphere;
+            ps.shape.radius = 0.4f;
+            ps.sizeOverLifetime.enabled = true;
+            ps.sizeOverLifetime.endMultiplier = 0f;
+        }
+    }
+}
