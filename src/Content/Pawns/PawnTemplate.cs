@@ -50,6 +50,8 @@ namespace Tovaro.Content.Pawns
             pawn.physics.groundPhysMaterial = GroundMaterial;
             pawn.physics.midAirPhysMaterial = MidAirMaterial;
             pawn.graphics.debugSkinAddress = null;
+            // The only way a pawn gets its rope.
+            pawn.graphics.debugGrappleRope = GrabPoints.GrappleRopeTemplate.prefab;
             pawn.graphics.debugGrappleRope = GrabPoints.GrappleRopeTemplate.prefab;
 
             if (pawn is Player player)

@@ -37,6 +37,19 @@ namespace Tovaro.Game.Bot
         /// <summary>The side of the last wall run (-1 left, 1 right, 0 none), so the next one goes to the other wall.</summary>
         int lastWallSide;
 
+        /// <summary>
+        /// Starts an autoplay session for the program: a bot and a session that live across scene loads,
+        /// play levels and quit after the given number (0 = no limit). The exit code is in AutoplayRun.exitCode.
+        /// </summary>
+        public static void Install(int levels)
+        {
+            var go = new GameObject("[Autoplay]");
+            EngineObject.DontDestroyOnLoad(go);
+            go.AddComponent<AutoplayBot>();
+            go.AddComponent<AutoplayRun>().levelsToPlay = levels;
+            Input.virtualPointerActive = true;
+        }
+
         public override void OnDisable() => Release();
 
         public override void FixedUpdate()
@@ -87,7 +100,8 @@ namespace Tovaro.Game.Bot
                         if (ShouldJump(ph, player.transform.position)) Swipe(-0.16f * w, 2, ref jumps);
                         break;
                     case PhysicsState.Swimming:
-                        if (ShouldJump(ph, player.transform.position)) Swipe(-0.16f * w, 2, ref jumps);
+                        // Jump out onto the bank instead of crawling up it.
+                        if (BankAhead(ph, player.transform.position)) Swipe(-0.16f * w, 2, ref jumps);
                         break;
                     case PhysicsState.MidAir:
                         if (!ph.swingingSystem.swinging) targetX = SideWallTarget(ph, player.transform.position);
@@ -150,6 +164,9 @@ namespace Tovaro.Game.Bot
             if (reach <= edge + 2f) return false;
             return GroundAt(p + fwd * (reach - 2f), groundY, out _) && GroundAt(p + fwd * (reach + 4f), groundY, out _);
         }
+
+        static bool BankAhead(PawnPhysics ph, Vector3 p)
+            => Physics.Raycast(p + new Vector3(0f, -0.5f, 0f), Vector3.Transform(Vec3.forward, ph.pathRotation), out _, 4f, PawnPhysics.SOLID_MASK);
 
         /// <summary>Ground within the safe drop below a point, level with or above the ground we are on.</summary>
         static bool GroundAt(Vector3 at, float groundY, out RaycastHit hit)

@@ -58,7 +58,7 @@ namespace Tovaro.Game.Pawn
         // arrives with the opponents' waypoint graph.
         public bool isUsingEnemyWaypoints;
 
-        static bool pathMissingLogged;
+        bool pathMissingLogged;
         static readonly WaitSeconds WaitRoll = new WaitSeconds(0.2f), WaitSideStepHold = new WaitSeconds(0.05f);
 
         /// <summary>Whether the run is on: physics moves, runs and swims only then.</summary>
@@ -112,7 +112,7 @@ namespace Tovaro.Game.Pawn
             previousSegmentIndex = Mathf.FloorToInt(pathPosition);
         }
 
-        static bool PathUsable(LevelPath? path)
+        bool PathUsable(LevelPath? path)
         {
             if (path is not null && path.GetMaxPos() > 0f) return true;
             if (!pathMissingLogged)

@@ -25,7 +25,8 @@ namespace Tovaro.Game.Presentation
 
         public void PhysicsStateSet(PhysicsState state)
         {
-            if (shadowTransform is null) return;
+            // The player's first state is set on its first frame, which may come before it is spawned and set up.
+            if (shadowTransform is null || pawn is null) return;
             var m = pawn.mountableSystem;
             bool jetSki = m.isMounted && m.currentMountable is not null && m.currentMountable.mountableType == AnimHash.VehicleId.JetSki;
             shadowTransform.gameObject.SetActive(state != PhysicsState.Swimming && !jetSki);
@@ -34,6 +35,7 @@ namespace Tovaro.Game.Presentation
         public void FixedUpdate()
         {
             var shadow = shadowTransform;
+            if (shadow is null || pawn is null) return;
             var belly = pawn.graphics.currentPawnSkin?.bones.belly;
             if (shadow is null || !shadow.gameObject.activeSelf || belly is null || shadowMaterial is null) return;
             var ph = pawn.physics;

@@ -91,6 +91,8 @@ namespace Tovaro.Game.Tests.Pawn
             var fixture = new RunnerFixture(scene, state, generator, SpawnPlayer());
             if (groundEnd is float end) fixture.Block(new Vector3(0f, -1f, (end - 40f) * 0.5f), new Vector3(50f, 2f, end + 40f), TrackSurfaces.Ground);
             fixture.Place(new Vector3(0f, 1f, -10f));
+            // What the skins' arrival does in the game: the pawn comes on, kinematic and grounded.
+            fixture.player.TogglePawn(true);
             fixture.physics.SetStartState();
             return fixture;
         }

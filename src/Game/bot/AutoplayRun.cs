@@ -1,0 +1,127 @@
+using Tovaro.Engine.Core;
+using Tovaro.Game.Core;
+using Tovaro.Game.Flow;
+using Tovaro.Game.Pawn;
+using Tovaro.Game.Services;
+using Tovaro.Game.UI;
+
+namespace Tovaro.Game.Bot
+{
+    /// <summary>
+    /// The program's autoplay session: starts each level from the main menu once it is loaded, lets the
+    /// bot play it, continues after the result, logs one line per level and quits after the asked
+    /// number of levels, or when a level beat the bot three times.
+    /// </summary>
+    public class AutoplayRun : Behaviour
+    {
+        /// <summary>Attempts at one level before the session gives up on it.</summary>
+        public const int MAX_ATTEMPTS = 3;
+        /// <summary>Game seconds one attempt may take before it counts as stuck.</summary>
+        public const float MAX_ATTEMPT_SECONDS = 240f;
+
+        /// <summary>0 while every level was finished, 1 once one could not be.</summary>
+        public static int exitCode;
+
+        public int levelsToPlay;
+        public int levelsPlayed, deaths, failedLevels;
+
+        float attemptStart = -1f, levelStart = -1f, bestPathPosition;
+        bool resultSeen, restarting;
+        int levelIndex = -1;
+        GameEvent? startGameEvent;
+
+        public override void Update()
+        {
+            var state = GameStateManager.instance;
+            var player = Player.instance;
+            if (state is null || player is null) return;
+            switch (state.currentGameState)
+            {
+                case GameState.MainMenu:
+                    restarting = false;
+                    resultSeen = false;
+                    if (MenuReady()) Press();
+                    break;
+                case GameState.Gameplay:
+                    if (player.physics.pathPosition > bestPathPosition) bestPathPosition = player.physics.pathPosition;
+                    if (Time.time > attemptStart + MAX_ATTEMPT_SECONDS && !restarting)
+                    {
+                        Debug.LogWarning($"Autoplay: level {levelIndex} stuck at path position {bestPathPosition:0.00}; restarting");
+                        Died(state);
+                    }
+                    break;
+                case GameState.GameOver:
+                    if (!resultSeen) { resultSeen = true; Died(state); }
+                    break;
+                case GameState.LevelComplete:
+                    if (!resultSeen) { resultSeen = true; Finished(state); }
+                    break;
+            }
+        }
+
+        static bool MenuReady()
+        {
+            var ui = GameUI.instance;
+            var assets = AssetManager.instance;
+            return ui is not null && ui.currentGameScreen is not null && ui.currentGameScreen.type == GameScreen.GameScreenType.MainMenu
+                && assets is not null && assets.levelGenerated && assets.skinsLoaded;
+        }
+
+        /// <summary>What the main menu's play button does.</summary>
+        void Press()
+        {
+            int level = Save.gameData.levelPack.currentLevel;
+            if (level != levelIndex)
+            {
+                levelIndex = level;
+                deaths = 0;
+                levelStart = Time.realtimeSinceStartup;
+                bestPathPosition = 0f;
+            }
+            attemptStart = Time.time;
+            startGameEvent ??= DataAsset.Create<GameEvent>("startGameEvent");
+            startGameEvent.Raise();
+        }
+
+        void Died(GameStateManager state)
+        {
+            deaths++;
+            if (deaths >= MAX_ATTEMPTS)
+            {
+                failedLevels++;
+                exitCode = 1;
+                Report("failed");
+                Application.Quit();
+                return;
+            }
+            Restart(state);
+        }
+
+        void Finished(GameStateManager state)
+        {
+            Report("finished");
+            levelsPlayed++;
+            if (levelsToPlay > 0 && levelsPlayed >= levelsToPlay)
+            {
+                Debug.Log($"Autoplay: done, {levelsPlayed} levels finished, {failedLevels} failed");
+                Application.Quit();
+                return;
+            }
+            Restart(state);
+        }
+
+        void Report(string result)
+        {
+            var player = Player.instance;
+            float reached = player is null ? bestPathPosition : Mathf.Max(bestPathPosition, player.physics.pathPosition);
+            Debug.Log($"Autoplay: level {levelIndex} {result} in {Time.realtimeSinceStartup - levelStart:0.0} s, path position {reached:0.00}, deaths {deaths}");
+        }
+
+        void Restart(GameStateManager state)
+        {
+            if (restarting) return;
+            restarting = true;
+            state.RestartGame(false);
+        }
+    }
+}
