@@ -1,3 +1,4 @@
+using Tovaro.Content.Audio;
 using Tovaro.Engine.Core;
 using Tovaro.Engine.Rendering;
 using Tovaro.Game.Pawn;
@@ -21,6 +22,7 @@ namespace Tovaro.Content.GrabPoints
             var rope = root.AddComponent<GrappleRope>();
             rope.lineRenderer = line;
             rope.pointCount = 20;
+            rope.grappleSound = GameAudio.SoundGroup("grapple");
         }
     }
 }
