@@ -182,7 +182,7 @@ namespace Tovaro.Engine.Raylib.UI
             }
             int height = 64;
             while (height < y + rowH + Padding) height *= 2;
-            var atlas = new UITexture("font:" + name, AtlasWidth, height);
+            var atlas = new UITexture("font:" + name, AtlasWidth, height) { mipBias = -0.5f };
             var px = atlas.pixels!;
             // White everywhere, the glyph in alpha: filtering and mip levels then never darken the edges.
             for (int i = 0; i < px.Length; i += 4) { px[i] = 255; px[i + 1] = 255; px[i + 2] = 255; px[i + 3] = 0; }

@@ -71,6 +71,7 @@ namespace Tovaro.Engine.Raylib.UI
                 var tex = RL.Raylib.LoadTextureFromImage(img);
                 RL.Raylib.GenTextureMipmaps(ref tex);
                 RL.Raylib.SetTextureFilter(tex, RL.TextureFilter.Trilinear);
+                if (t.mipBias != 0f) RL.Rlgl.TextureParameters(tex.Id, RL.Rlgl.TEXTURE_MIPMAP_BIAS_RATIO, (int)(t.mipBias * 100f));
                 t.native = tex;
                 t.nativeVersion = t.version;
                 return tex.Id;

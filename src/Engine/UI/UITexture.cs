@@ -11,6 +11,8 @@ namespace Tovaro.Engine.UI
         /// <summary>Row-major RGBA, top row first; null when the back end owns the pixels (a font atlas).</summary>
         public byte[]? pixels;
         public int version;
+        /// <summary>Shift of the mip level the drawer samples; below zero keeps small text sharper.</summary>
+        public float mipBias;
         /// <summary>The back end's handle, filled on first use.</summary>
         public object? native;
         public int nativeVersion = -1;
