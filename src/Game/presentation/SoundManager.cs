@@ -143,11 +143,12 @@ namespace Tovaro.Game.Presentation
         public void SetCurEnvironmentMusic(bool playOnSet) => SetEnvironmentMusic(CurrentMusicId(), playOnSet);
 
         // TODO(integration): read EnvironmentManager.instance.curThemeData.audio.musicId once the environment
-        // manager lands; until then the level's environment index stands in for its theme's music id.
-        static int CurrentMusicId()
+        // manager lands; until then the level's environment index stands in, cycling like the themes do.
+        int CurrentMusicId()
         {
             LevelDataParser.GetLevelEnvironmentData(Save.gameData.levelPack.currentLevel, out int environmentId, out _, out _);
-            return environmentId;
+            int n = environmentMusic.Length;
+            return n == 0 ? environmentId : environmentMusic[((environmentId % n) + n) % n]?.musicId ?? environmentId;
         }
 
         /// <summary>The music of that id into the music sources; an unknown id keeps the music that plays.</summary>
