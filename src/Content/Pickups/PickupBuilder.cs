@@ -103,7 +103,9 @@ namespace Tovaro.Content.Pickups
             pad.jumpForce = force;
             pad.velocityChangeType = change;
             Look(go, PickupMeshes.JumpPad, padMat!, Vector3.Zero, Quaternion.Identity, Vector3.One, 0f);
-            Look(go, PickupMeshes.JumpArrows, arrowMat!, Vector3.Zero, Quaternion.Identity, Vector3.One, 0f);
+            Look(go, PickupMeshes.JumpTop, arrowMat!, Vector3.Zero, Quaternion.Identity, Vector3.One, 0f);
+            // The boost's chevrons, smaller and white, point the way the pad throws.
+            Look(go, PickupMeshes.BoostChevrons, padMat!, new Vector3(0f, 0.12f, 0.3f), Quaternion.Identity, new Vector3(0.8f, 1f, 0.7f), 0f);
             return pad;
         }
 
@@ -240,7 +242,7 @@ namespace Tovaro.Content.Pickups
             gemMat = Glowing(world, "Gem", PickupEffects.GemColor, 0.35f, PickupEffects.GemGlow);
             keyMat = Glowing(world, "Key", PickupEffects.KeyColor, 0.3f, PickupEffects.KeyGlow);
             padMat = new Material(world, Color.Hex("E8ECF2")) { name = "JumpPad" };
-            arrowMat = Glowing(world, "JumpArrows", Color.Hex("3DA5FF"), 0.5f, Color.white);
+            arrowMat = Glowing(world, "JumpTop", Color.Hex("2F8CFF"), 0.2f, Color.white);
             boostMat = new Material(world, Color.Hex("2B2D36")) { name = "BoostPlate" };
             chevronMat = Glowing(world, "BoostChevrons", PickupEffects.BoostColor, 0.6f, PickupEffects.KeyGlow);
             postMat = new Material(world, Color.Hex("7A5CFF")) { name = "LeapPost" };

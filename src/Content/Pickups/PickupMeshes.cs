@@ -7,11 +7,11 @@ namespace Tovaro.Content.Pickups
 {
     /// <summary>
     /// The pickups' shapes, built once per process: a cut gem with flat facets, a chest key, the
-    /// jump pad's spring plate and the boost pad's chevrons.
+    /// jump pad's plate and the boost pad's chevrons.
     /// </summary>
     public static class PickupMeshes
     {
-        static Mesh? gem, key, jumpPad, jumpArrows, boostPlate, boostChevrons, post, crate, plank, ring;
+        static Mesh? gem, key, jumpPad, jumpTop, boostPlate, boostChevrons, post, crate, plank, ring;
 
         static bool Fresh(Mesh? m) => m is not null && m.IsAlive();
 
@@ -80,31 +80,11 @@ namespace Tovaro.Content.Pickups
             }
         }
 
-        /// <summary>A round spring plate, flush with the ground, 4 across.</summary>
-        public static Mesh JumpPad => Fresh(jumpPad) ? jumpPad! : jumpPad = MeshBuilder.Merge(
-            new[] { MeshBuilder.Cylinder(2f, 0.2f, 24), MeshBuilder.Cylinder(1.5f, 0.1f, 24) },
-            new[] { Matrix4x4.CreateTranslation(0f, 0.1f, 0f), Matrix4x4.CreateTranslation(0f, 0.24f, 0f) },
-            new[] { new Color(0.35f, 0.36f, 0.42f, 1f), Color.white });
+        /// <summary>The jump pad's rim: a low round plate 4 across.</summary>
+        public static Mesh JumpPad => Fresh(jumpPad) ? jumpPad! : jumpPad = Named(MeshBuilder.Cylinder(2f, 0.2f, 28), "JumpPad", 0f, 0.1f);
 
-        /// <summary>Three upward arrows drawn on the plate (tinted by their own glowing material).</summary>
-        public static Mesh JumpArrows
-        {
-            get
-            {
-                if (Fresh(jumpArrows)) return jumpArrows!;
-                var cone = MeshBuilder.Cone(0.28f, 0f, 0.45f, 10);
-                var meshes = new Mesh[3];
-                var xf = new Matrix4x4[3];
-                for (int i = 0; i < 3; i++)
-                {
-                    meshes[i] = cone;
-                    xf[i] = Matrix4x4.CreateTranslation(0f, 0.5f + i * 0.4f, 0f);
-                }
-                jumpArrows = MeshBuilder.Merge(meshes, xf);
-                jumpArrows.name = "JumpArrows";
-                return jumpArrows;
-            }
-        }
+        /// <summary>The springy top set into the rim (it gets the glowing material).</summary>
+        public static Mesh JumpTop => Fresh(jumpTop) ? jumpTop! : jumpTop = Named(MeshBuilder.Cylinder(1.5f, 0.1f, 28), "JumpTop", 0f, 0.24f);
 
         /// <summary>A thin rounded plate 3 wide and 4 long.</summary>
         public static Mesh BoostPlate => Fresh(boostPlate) ? boostPlate! : boostPlate = MeshBuilder.RoundedBox(new Vector3(3f, 0.16f, 4f), 0.07f, 2);
@@ -125,12 +105,20 @@ namespace Tovaro.Content.Pickups
                         meshes[i * 2 + s] = bar;
                         xf[i * 2 + s] = Matrix4x4.CreateScale(0.22f, 0.06f, 1.05f)
                             * Matrix4x4.CreateFromQuaternion(Quat.Euler(0f, -side * 45f, 0f))
-                            * Matrix4x4.CreateTranslation(side * 0.35f, 0.11f, -1.1f + i * 1.1f);
+                            * Matrix4x4.CreateTranslation(side * 0.35f, 0.2f, -1.1f + i * 1.1f);
                     }
                 boostChevrons = MeshBuilder.Merge(meshes, xf);
                 boostChevrons.name = "BoostChevrons";
                 return boostChevrons;
             }
+        }
+
+        /// <summary>A mesh moved up by the given amount and renamed (shapes come centred on the origin).</summary>
+        static Mesh Named(Mesh mesh, string name, float x, float up)
+        {
+            var m = MeshBuilder.Merge(new[] { mesh }, new[] { Matrix4x4.CreateTranslation(x, up, 0f) });
+            m.name = name;
+            return m;
         }
 
         /// <summary>A unit-high post with a ball on top (scaled to the leap point's height).</summary>

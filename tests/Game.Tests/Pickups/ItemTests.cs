@@ -116,9 +116,11 @@ namespace Tovaro.Game.Tests.Pickups
                 Assert.Equal(!taken, key.hidden);
 
                 PickupFixture.Put(f.player, key.transform.position);
-                f.Steps(3);
+                f.Steps(20);
                 Assert.Equal(keysAfter, Save.gameData.collectedChestKeys);
                 Assert.Equal(taken, key.collected);
+                // A key out of reach has shrunk away rather than standing there untouchable.
+                if (!taken) Assert.True(key.animator!.transform.localScale.X < 0.05f, "still showing");
                 if (taken)
                 {
                     Assert.Same(key, KeyItem.lastCollectedKeyItem);
