@@ -90,6 +90,8 @@ namespace Tovaro.Game.Services
                 else if (Input.GetKeyDown(KeyCode.S)) NextEnvironment();
                 return;
             }
+            // The letters also steer the runner (W A S D), so the single-key shortcuts need Control held.
+            if (!Input.GetKey(KeyCode.LeftControl)) return;
             if (Input.GetKeyDown(KeyCode.T)) TogglePanel();
             else if (Input.GetKeyDown(KeyCode.R)) RestartScene();
             else if (Input.GetKeyDown(KeyCode.S)) NextLevel();

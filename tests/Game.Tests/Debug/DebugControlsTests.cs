@@ -133,18 +133,21 @@ namespace Tovaro.Game.Tests.DebugTools
         }
 
         [Fact]
-        public void Shift_shortcuts_win_over_the_plain_letters_and_one_acts_per_press()
+        public void Shift_shortcuts_win_over_the_control_letters_and_plain_letters_are_left_to_the_runner()
         {
             Application.isDebugBuild = true;
             Load();
             Save.gameData.levelPack.currentLevel = 3;
             Press(KeyCode.LeftShift, KeyCode.S);
             Assert.Equal(6, Save.gameData.levelPack.currentLevel);
+            // Plain letters steer the runner; with Control held they are shortcuts.
             Press(KeyCode.S);
+            Assert.Equal(6, Save.gameData.levelPack.currentLevel);
+            Press(KeyCode.LeftControl, KeyCode.S);
             Assert.Equal(7, Save.gameData.levelPack.currentLevel);
 
             Save.gameData.SetCurrency(CurrencyType.Basic, 0);
-            Press(KeyCode.G);
+            Press(KeyCode.LeftControl, KeyCode.G);
             Assert.InRange(Save.gameData.GetCurrency(CurrencyType.Basic), 25, 34);
 
             Press(KeyCode.LeftShift, KeyCode.R);
