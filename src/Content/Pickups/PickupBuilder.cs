@@ -90,11 +90,15 @@ namespace Tovaro.Content.Pickups
             return key;
         }
 
-        /// <summary>A jump pad flush with the ground: a pawn running over it is launched by the push (in path space).</summary>
-        public static JumpTrigger JumpPad(GameObject parent, Vector3 localPosition, Vector3 force, VelocityChangeType change = VelocityChangeType.Set)
+        /// <summary>
+        /// A jump pad flush with the ground: a pawn running over it is launched by the push, which is in path space
+        /// (x right, y up, z along the track); the rotation only turns its chevrons.
+        /// </summary>
+        public static JumpTrigger JumpPad(GameObject parent, Vector3 localPosition, Quaternion rotation, Vector3 force, VelocityChangeType change = VelocityChangeType.Set)
         {
             EnsureAssets();
             var go = Volume(parent, "JumpPad", localPosition);
+            go.transform.localRotation = rotation;
             var box = go.AddComponent<BoxCollider>();
             box.isTrigger = true;
             box.center = new Vector3(0f, 1f, 0f);

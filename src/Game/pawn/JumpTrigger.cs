@@ -24,21 +24,26 @@ namespace Tovaro.Game.Pawn
             var physics = pawn.physics;
             if (!PawnPhysics.InGameplay || physics.swingingSystem.swinging) return;
             RidingKind(pawn, out bool ground, out bool water);
+            physics.RampJump(LaunchVelocity(physics.rigidbody.velocity, physics.pathRotation, ground, water));
+        }
 
-            Vector3 force = overrideGroundVehicleSettings && ground ? groundVehicleJumpForce
-                : overrideWaterVehicleSettings && water ? waterVehicleJumpForce
+        /// <summary>The velocity the pad gives a pawn moving at <paramref name="velocity"/>, riding a ground or water vehicle or neither.</summary>
+        public Vector3 LaunchVelocity(Vector3 velocity, Quaternion pathRotation, bool groundVehicle, bool waterVehicle)
+        {
+            Vector3 force = overrideGroundVehicleSettings && groundVehicle ? groundVehicleJumpForce
+                : overrideWaterVehicleSettings && waterVehicle ? waterVehicleJumpForce
                 : jumpForce;
-            force = Vector3.Transform(force, physics.pathRotation);
+            force = Vector3.Transform(force, pathRotation);
             // The change type follows the pad's overrides alone, whatever the pawn rides.
             var change = overrideWaterVehicleSettings ? waterVehicleVelocityChangeType
                 : overrideGroundVehicleSettings ? groundVehicleVelocityChangeType
                 : velocityChangeType;
-            bool keepMomentum = (ground && !overrideGroundVehicleSettings) || (water && !overrideWaterVehicleSettings);
+            bool keepMomentum = (groundVehicle && !overrideGroundVehicleSettings) || (waterVehicle && !overrideWaterVehicleSettings);
             if (keepMomentum && change == VelocityChangeType.Set) change = VelocityChangeType.Add;
 
-            Vector3 v = ChangeVelocity(physics.rigidbody.velocity, force, change);
+            Vector3 v = ChangeVelocity(velocity, force, change);
             if (keepMomentum) v.Y *= 0.4f;
-            physics.RampJump(v);
+            return v;
         }
 
         public void Stay(Pawn pawn) { }

@@ -35,7 +35,7 @@ namespace Tovaro.Game.Tests.Pickups
                 var path = Quat.Euler(0f, yaw, 0f);
                 var v = Vector3.Transform(new Vector3(vx, vy, vz), path);
                 var f = Running(v, yaw);
-                var pad = PickupBuilder.JumpPad(f.level, new Vector3(0f, 0f, 40f), new Vector3(0f, 20f, 30f), change);
+                var pad = PickupBuilder.JumpPad(f.level, new Vector3(0f, 0f, 40f), Quaternion.Identity, new Vector3(0f, 20f, 30f), change);
                 pad.Enter(f.player);
                 var expected = change == VelocityChangeType.Multiply
                     ? v * Vector3.Transform(new Vector3(0f, 20f, 30f), path)
@@ -44,11 +44,30 @@ namespace Tovaro.Game.Tests.Pickups
             }
         }
 
+        // Riders: without settings of their own a vehicle keeps its momentum (a set becomes an add) and only 0.4 of
+        // the climb; with them, the vehicle's push and change type apply. The change type follows the pad's settings even
+        // for a runner on foot.
+        [Theory]
+        [InlineData(true, false, false, false, 0f, (8f + 20f) * 0.4f, 54f)]
+        [InlineData(true, false, true, false, 0f, 8f + 8f, 54f)]
+        [InlineData(false, true, false, false, 0f, (8f + 20f) * 0.4f, 54f)]
+        [InlineData(false, true, false, true, 0f, 8f + 8f, 54f)]
+        [InlineData(false, false, true, false, 0f, 28f, 54f)]
+        public void Vehicle_riders_on_a_pad_keep_their_speed_unless_the_pad_has_settings_for_them(
+            bool ground, bool water, bool overrideGround, bool overrideWater, float ex, float ey, float ez)
+        {
+            var pad = new GameObject("Pad").AddComponent<JumpTrigger>();
+            pad.overrideGroundVehicleSettings = overrideGround;
+            pad.overrideWaterVehicleSettings = overrideWater;
+            var v = pad.LaunchVelocity(new Vector3(0f, 8f, 24f), Quaternion.Identity, ground, water);
+            AssertNear(new Vector3(ex, ey, ez), v);
+        }
+
         [Fact]
         public void A_jump_pad_run_over_twice_within_half_a_second_launches_once()
         {
             var f = Running(new Vector3(0f, 0f, 10f));
-            var pad = PickupBuilder.JumpPad(f.level, new Vector3(0f, 0f, 40f), new Vector3(0f, 5f, 0f), VelocityChangeType.Add);
+            var pad = PickupBuilder.JumpPad(f.level, new Vector3(0f, 0f, 40f), Quaternion.Identity, new Vector3(0f, 5f, 0f), VelocityChangeType.Add);
             pad.Enter(f.player);
             float afterFirst = f.body.velocity.Y;
             f.Steps(5);
@@ -66,7 +85,7 @@ namespace Tovaro.Game.Tests.Pickups
             var f = new PickupFixture(gameplay: false);
             f.body.isKinematic = false;
             f.body.velocity = new Vector3(0f, 0f, 10f);
-            PickupBuilder.JumpPad(f.level, Vector3.Zero, new Vector3(0f, 20f, 30f)).Enter(f.player);
+            PickupBuilder.JumpPad(f.level, Vector3.Zero, Quaternion.Identity, new Vector3(0f, 20f, 30f)).Enter(f.player);
             AssertNear(new Vector3(0f, 0f, 10f), f.body.velocity);
         }
 
@@ -74,7 +93,7 @@ namespace Tovaro.Game.Tests.Pickups
         public void The_player_running_onto_a_pad_is_launched_by_the_trigger()
         {
             var f = Running(Vector3.Zero);
-            PickupBuilder.JumpPad(f.level, new Vector3(0f, 0f, 8f), new Vector3(0f, 20f, 30f));
+            PickupBuilder.JumpPad(f.level, new Vector3(0f, 0f, 8f), Quaternion.Identity, new Vector3(0f, 20f, 30f));
             f.Steps(2);
             PickupFixture.Put(f.player, new Vector3(0f, 1f, 8f));
             f.Steps(1);
