@@ -38,6 +38,18 @@ namespace Tovaro.Game.Tests.Pickups
         }
 
         [Fact]
+        public void A_running_player_sweeps_up_a_line_of_gems_on_its_way()
+        {
+            var f = new PickupFixture();
+            var gems = PickupBuilder.GemLine(f.level, new Vector3(0f, 0f, 8f), new Vector3(0f, 0f, 40f), 9);
+            f.player.GameStarted();
+            for (int i = 0; i < 300 && f.player.transform.position.Z < 48f; i++) f.Steps(1);
+            Assert.True(f.player.transform.position.Z >= 48f, "the player did not run past the gems");
+            Assert.Equal(9, Gems);
+            foreach (var gem in gems) Assert.True(gem.collected);
+        }
+
+        [Fact]
         public void Opponents_pass_through_pickups_without_taking_them()
         {
             var f = new PickupFixture();
