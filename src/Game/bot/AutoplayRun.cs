@@ -1,5 +1,6 @@
 using Tovaro.Engine.Core;
-using Tovaro.Game.Core;
+using Tovaro.Engine.UI;
+using Tovaro.Platform.Publisher;
 using Tovaro.Game.Flow;
 using Tovaro.Game.Pawn;
 using Tovaro.Game.Services;
@@ -28,10 +29,11 @@ namespace Tovaro.Game.Bot
         float attemptStart = -1f, levelStart = -1f, bestPathPosition;
         bool resultSeen, restarting;
         int levelIndex = -1;
-        GameEvent? startGameEvent;
+        readonly System.Collections.Generic.List<Button> buttons = new System.Collections.Generic.List<Button>();
 
         public override void Update()
         {
+            AnswerConsent();
             var state = GameStateManager.instance;
             var player = Player.instance;
             if (state is null || player is null) return;
@@ -59,6 +61,14 @@ namespace Tovaro.Game.Bot
             }
         }
 
+        /// <summary>A first run asks for consent before the game opens; the bot accepts, as most players do.</summary>
+        static void AnswerConsent()
+        {
+            var popup = VendraSdk.consentPopup;
+            if (popup is null || !popup.activeInHierarchy) return;
+            popup.transform.FindDeep("Accept")?.GetComponent<Button>()?.onClick.Invoke();
+        }
+
         static bool MenuReady()
         {
             var ui = GameUI.instance;
@@ -67,7 +77,7 @@ namespace Tovaro.Game.Bot
                 && assets is not null && assets.levelGenerated && assets.skinsLoaded;
         }
 
-        /// <summary>What the main menu's play button does.</summary>
+        /// <summary>Presses the main menu's play button (the first button of a menu that has no play button of its own).</summary>
         void Press()
         {
             int level = Save.gameData.levelPack.currentLevel;
@@ -79,8 +89,14 @@ namespace Tovaro.Game.Bot
                 bestPathPosition = 0f;
             }
             attemptStart = Time.time;
-            startGameEvent ??= DataAsset.Create<GameEvent>("startGameEvent");
-            startGameEvent.Raise();
+            var screen = GameUI.instance!.currentGameScreen!;
+            if (screen is MainMenuScreen menu)
+            {
+                menu.PlayGameButton();
+                return;
+            }
+            screen.GetComponentsInChildren(false, buttons);
+            if (buttons.Count > 0) buttons[0].onClick.Invoke();
         }
 
         void Died(GameStateManager state)

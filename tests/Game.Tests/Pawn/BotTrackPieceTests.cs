@@ -25,11 +25,17 @@ namespace Tovaro.Game.Tests.Pawn
                     yield return new object[] { piece, seed };
         }
 
+        [Fact]
+        public void The_bot_finishes_the_first_level_seen_through_the_game_cameras()
+            => Finish(RunnerFixture.Level(1, true, "Start_Plaza", "Run_Straight", "Jump_Gaps", "SwingGapWide", "End_FinishPlatform"), "L00", 1);
+
         [Theory]
         [MemberData(nameof(Pieces))]
         public void The_bot_crosses_every_piece_without_a_rope_and_reaches_the_finish(string piece, int seed)
+            => Finish(RunnerFixture.Level(seed, "Start_Plaza", piece, "End_FinishPlatform"), piece, seed);
+
+        void Finish(RunnerFixture f, string piece, int seed)
         {
-            var f = RunnerFixture.Level(seed, "Start_Plaza", piece, "End_FinishPlatform");
             f.StartRun(waitForControls: false);
             var bot = new GameObject("Bot").AddComponent<AutoplayBot>();
             var end = f.generator.endPattern!;
@@ -40,7 +46,7 @@ namespace Tovaro.Game.Tests.Pawn
             {
                 if (f.physics.pathPosition > pieceStart && f.physics.pathPosition < pieceEnd) seen.Add(f.stateType);
                 if (System.Environment.GetEnvironmentVariable("TRACE") is not null && Time.frameCount % 5 == 0)
-                    output.WriteLine($"t={Time.time:0.00} p={f.position} pp={f.physics.pathPosition:0.00} st={f.stateType} v={f.body.velocity} held={Tovaro.Engine.Input.Input.virtualDevice.pointerHeld} yawT={f.physics.yawTarget:0.0} slide={f.physics.sliding}");
+                    output.WriteLine($"t={Time.time:0.00} p={f.position} pp={f.physics.pathPosition:0.00} st={f.stateType} v={f.body.velocity} held={Tovaro.Engine.Input.Input.virtualDevice.pointerHeld} yawT={f.physics.yawTarget:0.0} slide={f.physics.sliding} near={f.physics.swingingSystem.nearestGrabPoint is not null} cam={Tovaro.Game.Presentation.CameraSystem.instance?.camera.transform.position}");
                 return !f.player.health.alive || f.player.raceSystem.crossedFinishline;
             }, 60f);
             bot.enabled = false;

@@ -42,7 +42,10 @@ namespace Tovaro.Game.Tests.Pawn
         }
 
         /// <summary>A level of the given catalogue pieces, generated, with the player spawned on its start piece.</summary>
-        public static RunnerFixture Level(int seed, params string[] addresses)
+        public static RunnerFixture Level(int seed, params string[] addresses) => Level(seed, false, addresses);
+
+        /// <summary>The same, optionally with the game's camera rig (the player then sees grab points only on screen).</summary>
+        public static RunnerFixture Level(int seed, bool cameras, params string[] addresses)
         {
             HeadlessHost.Start();
             ContentRegistry.RegisterAll();
@@ -65,6 +68,7 @@ namespace Tovaro.Game.Tests.Pawn
             for (int i = 0; i < 240 && !generator.levelGenerated; i++) HeadlessHost.Frame();
             if (!generator.levelGenerated) throw new InvalidOperationException("the level was not generated");
 
+            if (cameras) CameraRig.Build();
             var player = SpawnPlayer();
             player.SpawnPlayer();
             player.OnAssetsLoaded();
@@ -123,6 +127,7 @@ namespace Tovaro.Game.Tests.Pawn
         {
             state.StartGame();
             player.GameStarted();
+            generator.startPattern?.RemoveStartCameraPriority();
             if (waitForControls) Steps(16);
         }
 
