@@ -77,9 +77,11 @@ namespace Tovaro
                 }
                 else
                 {
+                    if (o.autoplay) Game.Bot.AutoplayBot.Install(o.levels);
                     if (o.scene is null) SceneManager.LoadScene(0);
                     else SceneManager.LoadScene(o.scene);
                     Loop(o, backend, clock);
+                    if (o.autoplay) code = Game.Bot.AutoplayRun.exitCode;
                 }
             }
             catch (Exception e)

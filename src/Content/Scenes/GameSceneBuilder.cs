@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using Tovaro.Content.DebugOverlay;
 using Tovaro.Content.Sound;
+using Tovaro.Content.Pawns;
 using Tovaro.Content.Race;
 using Tovaro.Content.UI;
 using Tovaro.Engine.Core;
@@ -48,12 +49,12 @@ namespace Tovaro.Content.Scenes
             SoundManagerBuilder.Build(data.playerRacePosition);
 
             // ---- world: camera rig, light, level, race, player ----
-            var cameras = GameSceneParts.Cameras();
+            var cameras = CameraRig.Build();
             GameSceneParts.Sun();
             // The opponents' route graph must exist before the generator places its patterns.
             var race = RaceContent.Build(data.racePawns, data.spawnPoints, data.playerRacePosition, assets);
             var generator = GameSceneParts.Level(data, cameras.camera.transform);
-            var player = GameSceneParts.Player(data);
+            var player = PawnContent.BuildPlayer(Event("gameOverEvent"), Event("crossFinishlineEvent"), data.playerRacePosition, data.racePawns);
 
             // ---- interface ----
             var canvas = UIFactory.ScreenCanvas("GameCanvas", 10);
@@ -64,14 +65,9 @@ namespace Tovaro.Content.Scenes
 
             var ui = canvas.gameObject.AddComponent<GameUI>();
             ui.canvas = canvas;
-            // Placeholder screens until each real screen is authored here.
-            Placeholder(canvas.transform, ScreenType.MainMenu, "Tap to play", () => Event("startGameEvent").Raise());
-            var inGame = Screen<InGameScreen>(canvas.transform, ScreenType.GamePlay, "");
-            inGame.playToggleSequence = true;
-            Placeholder(canvas.transform, ScreenType.GameOver, "Continue", () => GameStateManager.instance?.RestartGame(true));
-            Placeholder(canvas.transform, ScreenType.LevelComplete, "Continue", () => GameStateManager.instance?.RestartGame(true));
-            Placeholder(canvas.transform, ScreenType.Settings, "Back", () => GameUI.instance?.OpenPreviousScreen());
-            Placeholder(canvas.transform, ScreenType.RateUs, "Continue", () => GameStateManager.instance?.RestartGame(true));
+            // The race screens; the chest game, shop and skin offer keep placeholders until they are built.
+            var screens = Screens.Screens.BuildAll(canvas.transform, data.playerRacePosition, Event("startGameEvent"), Event("openChestGameEvent"));
+            var inGame = screens.inGame;
             Placeholder(canvas.transform, ScreenType.ChestGame, "Close", () => GameStateManager.instance?.RestartGame(true));
             Placeholder(canvas.transform, ScreenType.Shop, "Back", () => GameUI.instance?.MainMenu());
             Placeholder(canvas.transform, ScreenType.SkinOffer, "No thanks", () => GameStateManager.instance?.RestartGame(true));
