@@ -9,12 +9,14 @@ namespace Tovaro.Engine.Raylib.UI
     {
         public int order => 100;
 
-        /// <summary>Adds the interface to the window's overlays and gives text the system font. Call once the window is open.</summary>
+        /// <summary>
+        /// Adds the interface to the window's overlays and gives text a system TrueType face, or the
+        /// built-in stroke font when none loads. Call once the window is open.
+        /// </summary>
         public static void Install()
         {
             for (int i = 0; i < RaylibBackend.overlays.Count; i++) if (RaylibBackend.overlays[i] is UIOverlay) return;
-            var face = RaylibFontFace.Load();
-            if (face is not null) UIFonts.face = face;
+            UIFonts.face = (IFontFace?)RaylibFontFace.Load() ?? new StrokeFont();
             RaylibBackend.overlays.Add(new UIOverlay());
         }
 
