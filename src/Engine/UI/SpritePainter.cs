@@ -47,6 +47,15 @@ namespace Tovaro.Engine.UI
             return new Sprite(name, Paint(name, diameter, diameter, p => Vector2.Distance(p, new Vector2(r)) - (r - 1f)));
         }
 
+        /// <summary>Distance to a line segment; subtract a half width for a round-capped stroke.</summary>
+        public static float Segment(Vector2 p, Vector2 a, Vector2 b)
+        {
+            Vector2 e = b - a, w = p - a;
+            float len = Vector2.Dot(e, e);
+            float t = len > 0f ? Mathf.Clamp01(Vector2.Dot(w, e) / len) : 0f;
+            return Vector2.Distance(p, a + e * t);
+        }
+
         /// <summary>Distance to a convex polygon (points in order, either winding).</summary>
         public static float Polygon(Vector2 p, Vector2[] pts)
         {

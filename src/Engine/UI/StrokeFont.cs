@@ -94,20 +94,12 @@ namespace Tovaro.Engine.UI
                     {
                         var p = new Vector2(box.x + (col + 0.5f) / px, box.y + (row + 0.5f) / px);
                         float d = float.MaxValue;
-                        for (int s = 0; s < segs.Count; s++) d = MathF.Min(d, Distance(p, segs[s].a, segs[s].b));
+                        for (int s = 0; s < segs.Count; s++) d = MathF.Min(d, SpritePainter.Segment(p, segs[s].a, segs[s].b));
                         float a = Mathf.Clamp01(half - d * px + 0.5f);
                         pixels[((gy + row) * AtlasWidth + gx + col) * 4 + 3] = (byte)(a * 255f + 0.5f);
                     }
             }
             return tex;
-        }
-
-        static float Distance(Vector2 p, Vector2 a, Vector2 b)
-        {
-            Vector2 e = b - a, w = p - a;
-            float len = Vector2.Dot(e, e);
-            float t = len > 0f ? Mathf.Clamp01(Vector2.Dot(w, e) / len) : 0f;
-            return Vector2.Distance(p, a + e * t);
         }
 
         /// <summary>
