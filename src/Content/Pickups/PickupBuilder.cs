@@ -7,6 +7,8 @@ using Tovaro.Engine.Physics;
 using Tovaro.Engine.Rendering;
 using Tovaro.Game.Core;
 using Tovaro.Game.Pawn;
+using Tovaro.Game.Presentation;
+using Tovaro.Game.Progression;
 
 namespace Tovaro.Content.Pickups
 {
@@ -29,9 +31,12 @@ namespace Tovaro.Content.Pickups
 
         /// <summary>One gem standing on the ground at the position (it floats a little above it).</summary>
         public static GemItem Gem(GameObject parent, Vector3 localPosition, int score = 1)
+            => FillGem(Volume(parent, "Gem", localPosition + new Vector3(0f, GEM_HEIGHT, 0f)), score);
+
+        static GemItem FillGem(GameObject go, int score)
         {
             EnsureAssets();
-            var go = Volume(parent, "Gem", localPosition + new Vector3(0f, GEM_HEIGHT, 0f));
+            go.layer = TRIGGER_LAYER;
             var sphere = go.AddComponent<SphereCollider>();
             sphere.isTrigger = true;
             sphere.radius = 1.1f;
@@ -197,6 +202,47 @@ namespace Tovaro.Content.Pickups
             return trigger;
         }
 
+        /// <summary>
+        /// A vehicle pickup of kind T showing the player's selected skin of the vehicle kind on a glowing ring. It shows
+        /// once the mechanic named is unlocked ("FlyingVehicle" for gliders, "GroundVehicle" for the rest, jet skis
+        /// included) and re-checks itself whenever the player mounts or unmounts.
+        /// </summary>
+        public static T VehiclePickup<T>(GameObject parent, Vector3 localPosition, Quaternion rotation, Prefab? vehicle,
+            AnimHash.VehicleId mountableType, string mechanic) where T : VehicleItem, new()
+        {
+            EnsureAssets();
+            var go = Volume(parent, typeof(T).Name, localPosition);
+            go.transform.localRotation = rotation;
+            go.SetActive(false);
+            var sphere = go.AddComponent<SphereCollider>();
+            sphere.isTrigger = true;
+            sphere.center = new Vector3(0f, 1.5f, 0f);
+            sphere.radius = 2f;
+            var holder = go.AddChild("Holder");
+            var animator = holder.AddComponent<Animator>();
+            animator.runtimeAnimatorController = showHide;
+            var look = holder.AddChild("Visuals");
+            Look(look, PickupMeshes.Ring, keyMat!, new Vector3(0f, 0.1f, 0f), Quaternion.Identity, new Vector3(0.9f, 0.5f, 0.9f), 0f);
+            var skinHolder = look.AddChild("SkinHolder", new Vector3(0f, 0.6f, 0f));
+            skinHolder.AddComponent<ItemSpin>().degreesPerSecond = 60f;
+            var item = go.AddComponent<T>();
+            item.collider = sphere;
+            item.animator = animator;
+            item.visuals = look;
+            item.pickupSkinHolder = skinHolder.transform;
+            item.vehicle = vehicle;
+            item.mountableType = mountableType;
+            item.vehicleMechanic = DataAsset.Create<MechanicData>(mechanic);
+            item.replacementGemItem = GemTemplate;
+            item.collectEffect = PickupEffects.KeySparkle;
+            var listener = go.AddComponent<GameEventListener>();
+            listener.On(DataAsset.Create<GameEvent>("vehicleMountedEvent")).AddListener(item.CheckAvailability);
+            listener.On(DataAsset.Create<GameEvent>("vehicleUnmountedEvent")).AddListener(item.CheckAvailability);
+            listener.On(DataAsset.Create<GameEvent>("onVehicleSkinChanged")).AddListener(item.RefreshSkin);
+            go.SetActive(true);
+            return item;
+        }
+
         /// <summary>The ring the player shows round the grab point in reach.</summary>
         public static readonly Prefab InteractionIndicator = new Prefab("InteractionIndicator", root =>
         {
@@ -211,7 +257,7 @@ namespace Tovaro.Content.Pickups
         });
 
         /// <summary>A lone gem as a template (a vehicle pickup's stand-in for a rider who already has that vehicle).</summary>
-        public static readonly Prefab GemTemplate = new Prefab("GemItem", root => Gem(root, new Vector3(0f, -GEM_HEIGHT, 0f)));
+        public static readonly Prefab GemTemplate = new Prefab("GemItem", root => FillGem(root, 1));
 
         static GameEvent[] Events(string[]? names)
         {

@@ -46,7 +46,6 @@ namespace Tovaro.Game.Tests.Pickups
         public PickupFixture(bool gameplay = true)
         {
             HeadlessHost.Start();
-            LevelBridge.Reset();
             Save.gameData = new GameSaveData();
             level = new GameObject("Level");
             var path = level.AddComponent<LevelPath>();
