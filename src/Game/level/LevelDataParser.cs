@@ -2,6 +2,8 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using Tovaro.Engine.Storage;
+using Tovaro.Game.Flow;
+using Tovaro.Game.Services;
 
 namespace Tovaro.Game.Level
 {
@@ -21,7 +23,7 @@ namespace Tovaro.Game.Level
         /// <summary>Parses the remote lists; an empty argument takes the configuration's value.</summary>
         public static void Load(string? debugManualLevels, string? debugRandomLevels, string? debugBonusLevels, string? debugLengthSequence)
         {
-            var cfg = LevelBridge.GetConfig();
+            var cfg = GameConfig.current;
             string? manual = string.IsNullOrEmpty(debugManualLevels) ? cfg.jsonManualLevels : debugManualLevels;
             string? random = string.IsNullOrEmpty(debugRandomLevels) ? cfg.jsonRandomLevels : debugRandomLevels;
             string? bonus = string.IsNullOrEmpty(debugBonusLevels) ? cfg.jsonBonusLevels : debugBonusLevels;
@@ -60,7 +62,7 @@ namespace Tovaro.Game.Level
 
         public static int GetLevelRandomLength(int levelIndex, char separator = ';')
         {
-            var items = ParseInts((lengthSequence ?? LevelBridge.GetConfig().lengthSequence).Trim(), separator, "lengthSequence");
+            var items = ParseInts((lengthSequence ?? GameConfig.current.lengthSequence ?? "").Trim(), separator, "lengthSequence");
             if (items.Count == 0) return 0;
             return items[Mod(levelIndex, items.Count)];
         }
@@ -81,7 +83,7 @@ namespace Tovaro.Game.Level
             {
                 if (bonusList is null || bonusList.Length == 0)
                     return FallBack(levelIndex, generator, "Remote bonus levels not loaded! Falling back to local level ({0})", "remote_bonus_failed");
-                int bi = LevelBridge.currentBonusLevel;
+                int bi = Save.gameData.levelPack.currentBonusLevel;
                 var entry = bi >= 0 && bi < bonusList.Length ? bonusList[bi] : bonusList[Random.Range(0, bonusList.Length)];
                 return new Level
                 {
@@ -143,7 +145,7 @@ namespace Tovaro.Game.Level
         static Level FallBack(int levelIndex, LevelGenerator generator, string message, string eventName)
         {
             string idx = levelIndex.ToString(CultureInfo.InvariantCulture);
-            LevelBridge.SendEvent(eventName, idx);
+            AnalyticsWrapper.SendEvent(eventName, idx);
             Debug.LogError(message.Replace("{0}", idx));
             return generator.GetLocalLevel(levelIndex);
         }
@@ -176,7 +178,7 @@ namespace Tovaro.Game.Level
 
         public static bool IsBonusLevel(int level)
         {
-            var cfg = LevelBridge.GetConfig();
+            var cfg = GameConfig.current;
             if (level < cfg.bonusLevelsFromLevel) return false;
             if (cfg.enableBonusLevelGaps == 1)
             {
@@ -196,24 +198,24 @@ namespace Tovaro.Game.Level
 
         public static int GetEnvironmentBonusLevelGap(int environmentId)
         {
-            var gaps = ParseInts(LevelBridge.GetConfig().bonusLevelGaps, ';', "bonusLevelGaps");
+            var gaps = ParseInts(GameConfig.current.bonusLevelGaps, ';', "bonusLevelGaps");
             if (gaps.Count == 0) return 0;
             return gaps[Math.Clamp(environmentId, 0, gaps.Count - 1)];
         }
 
-        public static string[] ParseEnvironmentGapsData() => LevelBridge.GetConfig().environmentGaps.Split(';');
-        public static List<int> ParseEnvironmentBonusLevels() => ParseInts(LevelBridge.GetConfig().environmentBonusLevels, ';', "environmentBonusLevels");
-        public static List<int> ParseEnvironmentSkinOffers() => ParseInts(LevelBridge.GetConfig().environmentSkinOffers, ';', "environmentSkinOffers");
+        public static string[] ParseEnvironmentGapsData() => (GameConfig.current.environmentGaps ?? "").Split(';');
+        public static List<int> ParseEnvironmentBonusLevels() => ParseInts(GameConfig.current.environmentBonusLevels, ';', "environmentBonusLevels");
+        public static List<int> ParseEnvironmentSkinOffers() => ParseInts(GameConfig.current.environmentSkinOffers, ';', "environmentSkinOffers");
 
         /// <summary>The theme address of the current environment (offset 0) or the next one (offset 1).</summary>
         public static string GetEnvironmentAddress(int level, bool bonus, int indexOffset)
         {
-            var cfg = LevelBridge.GetConfig();
+            var cfg = GameConfig.current;
             if (bonus)
             {
                 var themes = GetPatternsArray(cfg.bonusLevelEnvironmentThemes, true);
                 if (themes.Length == 0) return "";
-                int bi = LevelBridge.currentBonusLevel;
+                int bi = Save.gameData.levelPack.currentBonusLevel;
                 return bi >= 0 && bi < themes.Length ? themes[bi] : themes[Random.Range(0, themes.Length)];
             }
             var main = GetPatternsArray(cfg.mainLevelEnvironmentThemes, true);
@@ -225,7 +227,7 @@ namespace Tovaro.Game.Level
         // Environment lengths must be positive: a list without one would put every level in no environment.
         static List<int> EnvironmentGaps()
         {
-            var gaps = ParseInts(LevelBridge.GetConfig().environmentGaps, ';', "environmentGaps");
+            var gaps = ParseInts(GameConfig.current.environmentGaps, ';', "environmentGaps");
             for (int i = gaps.Count - 1; i >= 0; i--) if (gaps[i] <= 0) gaps.RemoveAt(i);
             if (gaps.Count == 0)
             {

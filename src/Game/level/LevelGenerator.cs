@@ -5,6 +5,7 @@ using System.Numerics;
 using Tovaro.Engine.Assets;
 using Tovaro.Engine.Core;
 using Tovaro.Game.Core;
+using Tovaro.Game.Flow;
 using Tovaro.Game.Pawn;
 using Tovaro.Game.Race;
 using Tovaro.Game.Services;
@@ -63,8 +64,8 @@ namespace Tovaro.Game.Level
         {
             instance = this;
             RefreshPatternsOnHold();
-            var cfg = LevelBridge.GetConfig();
-            if (string.IsNullOrEmpty(debugSingleLevel) && !string.IsNullOrEmpty(cfg.debugSingleLevel)) debugSingleLevel = cfg.debugSingleLevel!;
+            string? remoteSingle = GameConfig.current.debugSingleLevel;
+            if (string.IsNullOrEmpty(debugSingleLevel) && !string.IsNullOrEmpty(remoteSingle)) debugSingleLevel = remoteSingle;
             if (debugLevel is null) LevelDataParser.Load(debugManualLevelsJSON, debugRandomLevelsJSON, debugBonusLevelsJSON, debugLengthSequence);
             LoadLevelList(firstLevelsAddress, 0);
             LoadLevelList(randomLevelsAddress, 1);
@@ -117,15 +118,16 @@ namespace Tovaro.Game.Level
         {
             if (debugLevel is not null) return debugLevel;
             if (!string.IsNullOrEmpty(debugSingleLevel)) return GetEmptyLevel(LevelDataParser.GetPatternsArray(debugSingleLevel, true));
-            if (string.IsNullOrEmpty(LevelBridge.GetConfig().jsonManualLevels)) return GetLocalLevel(LevelBridge.currentLevel);
-            return LevelDataParser.GetRemoteLevel(LevelBridge.currentLevel, this);
+            int current = Save.gameData.levelPack.currentLevel;
+            if (string.IsNullOrEmpty(GameConfig.current.jsonManualLevels)) return GetLocalLevel(current);
+            return LevelDataParser.GetRemoteLevel(current, this);
         }
 
         public Level GetLocalLevel(int levelIndex)
         {
             if (bonusLevels.Length > 0 && LevelDataParser.IsBonusLevel(levelIndex))
             {
-                int bi = LevelBridge.currentBonusLevel;
+                int bi = Save.gameData.levelPack.currentBonusLevel;
                 return bi >= 0 && bi < bonusLevels.Length ? bonusLevels[bi] : bonusLevels[Random.Range(0, bonusLevels.Length)];
             }
             if (levelIndex >= 0 && levelIndex < firstLevels.Length) return firstLevels[levelIndex];
@@ -158,10 +160,11 @@ namespace Tovaro.Game.Level
                 Debug.LogError("Trying to generate a null level - generating a random level using fallback patterns");
                 level = GetEmptyLevel(null);
             }
-            if (LevelBridge.currentLevel == 0) level.tutorialLevel = true;
+            int currentLevel = Save.gameData.levelPack.currentLevel;
+            if (currentLevel == 0) level.tutorialLevel = true;
             currentLevelData = level;
             string layout = level.layoutType == LevelLayoutType.Manual ? "manual" : "randomized";
-            Debug.Log("Started generating " + layout + " level " + LevelBridge.currentLevel.ToString(CultureInfo.InvariantCulture));
+            Debug.Log("Started generating " + layout + " level " + currentLevel.ToString(CultureInfo.InvariantCulture));
             allPatterns.Clear();
             mainPatterns.Clear();
             mainPatternAddresses.Clear();
@@ -184,7 +187,7 @@ namespace Tovaro.Game.Level
                 var starts = level.startPatternAddresses ?? Array.Empty<string>();
                 var ends = level.endPatternAddresses ?? Array.Empty<string>();
                 startPatternAddress = starts.Length > 0 ? starts[Random.Range(0, starts.Length)] ?? "" : "";
-                mainPatternAddresses.AddRange(GetCurAppropriatePatterns(level.mainPatternAddresses ?? Array.Empty<string>(), level.randomLength, LevelBridge.GetConfig().maxUniquePatterns));
+                mainPatternAddresses.AddRange(GetCurAppropriatePatterns(level.mainPatternAddresses ?? Array.Empty<string>(), level.randomLength, GameConfig.current.maxUniquePatterns));
                 endPatternAddress = ends.Length > 0 ? ends[Random.Range(0, ends.Length)] ?? "" : "";
                 if (level.layoutType == LevelLayoutType.Randomized)
                     level.levelName = startPatternAddress + ";" + string.Join(";", mainPatternAddresses) + ";" + endPatternAddress;
@@ -202,7 +205,9 @@ namespace Tovaro.Game.Level
                 for (int i = 0; i < patternCount; i++) result.Add("");
                 return result;
             }
-            var cfg = LevelBridge.GetConfig();
+            int cooldown = GameConfig.current.patternHoldCooldown;
+            int currentLevel = Save.gameData.levelPack.currentLevel;
+            var holdList = Save.gameData.patternsOnHold;
             // Groups of candidates by hold value, in order of first appearance, then sorted stably by hold.
             var holds = new List<int>();
             var groups = new List<List<string>>();
@@ -210,7 +215,7 @@ namespace Tovaro.Game.Level
             {
                 int h = 0;
                 int idx = HoldIndex(patterns[i]);
-                if (idx >= 0) h = Math.Max(0, cfg.patternHoldCooldown + LevelBridge.patternsOnHold[idx].patternInfo - LevelBridge.currentLevel + 1);
+                if (idx >= 0) h = Math.Max(0, cooldown + holdList[idx].patternInfo - currentLevel + 1);
                 int g = holds.IndexOf(h);
                 if (g < 0) { holds.Add(h); groups.Add(new List<string>()); g = groups.Count - 1; }
                 groups[g].Add(patterns[i]);
@@ -244,7 +249,7 @@ namespace Tovaro.Game.Level
 
         static int HoldIndex(string address)
         {
-            var list = LevelBridge.patternsOnHold;
+            var list = Save.gameData.patternsOnHold;
             for (int i = 0; i < list.Count; i++) if (list[i].pattern == address) return i;
             return -1;
         }
@@ -252,23 +257,25 @@ namespace Tovaro.Game.Level
         /// <summary>Drops hold entries that have served their cooldown.</summary>
         public void RefreshPatternsOnHold()
         {
-            var list = LevelBridge.patternsOnHold;
-            int oldest = LevelBridge.currentLevel - LevelBridge.GetConfig().patternHoldCooldown + 1;
+            var list = Save.gameData.patternsOnHold;
+            int oldest = Save.gameData.levelPack.currentLevel - GameConfig.current.patternHoldCooldown + 1;
             for (int i = list.Count - 1; i >= 0; i--) if (list[i].patternInfo < oldest) list.RemoveAt(i);
-            LevelBridge.SaveGameData();
+            Save.SaveGameData();
         }
 
         /// <summary>Puts this level's main patterns on hold at the level index just played (called when the finish is crossed).</summary>
         public void SetCurPatternsOnHold()
         {
+            var list = Save.gameData.patternsOnHold;
+            int currentLevel = Save.gameData.levelPack.currentLevel;
             for (int i = 0; i < mainPatternAddresses.Count; i++)
             {
                 string a = mainPatternAddresses[i];
                 int idx = HoldIndex(a);
-                if (idx >= 0) LevelBridge.patternsOnHold[idx].patternInfo = LevelBridge.currentLevel;
-                else LevelBridge.patternsOnHold.Add(new PatternHold { pattern = a, patternInfo = LevelBridge.currentLevel });
+                if (idx >= 0) list[idx].patternInfo = currentLevel;
+                else list.Add(new AdditionalPatternData(a, currentLevel));
             }
-            LevelBridge.SaveGameData();
+            Save.SaveGameData();
         }
 
         void ClearPatterns()
@@ -320,7 +327,7 @@ namespace Tovaro.Game.Level
         {
             var list = type == PatternType.Start ? fallbackStartPatterns : type == PatternType.End ? fallbackEndPatterns : fallbackMainPatterns;
             string pick = list.Length > 0 ? list[Random.Range(0, list.Length)] ?? "" : "";
-            if (!string.IsNullOrEmpty(failedPattern)) LevelBridge.SendEvent("pattern_failed", failedPattern);
+            if (!string.IsNullOrEmpty(failedPattern)) AnalyticsWrapper.SendEvent("pattern_failed", failedPattern);
             if (string.IsNullOrEmpty(pick) || !AssetManager.AddressableResourceExists(pick))
             {
                 Debug.LogError("Pattern failed to load (" + failedPattern + ") & fallback failed (" + pick + "), oh well...");
@@ -425,7 +432,7 @@ namespace Tovaro.Game.Level
         /// <summary>Swaps the pattern's ground for its liquid, or for nothing, as the configured ground type asks.</summary>
         public void ApplyGroundVariant(Pattern pattern)
         {
-            int groundType = LevelBridge.GetConfig().groundType;
+            int groundType = GameConfig.current.groundType;
             bool bonus = currentLevelData is not null && currentLevelData.bonusLevel;
             if (!bonus && (groundType == 1 || groundType == 2) && pattern.disableableGroundObjects.Length > 0)
             {
@@ -462,7 +469,7 @@ namespace Tovaro.Game.Level
                 }
             }
             string layout = currentLevelData!.layoutType == LevelLayoutType.Manual ? "manual" : "randomized";
-            Debug.Log("Generated " + layout + " level " + LevelBridge.currentLevel.ToString(CultureInfo.InvariantCulture));
+            Debug.Log("Generated " + layout + " level " + Save.gameData.levelPack.currentLevel.ToString(CultureInfo.InvariantCulture));
             onLevelGenerated?.Raise();
         }
     }

@@ -1,3 +1,4 @@
+using Tovaro.Game.Flow;
 using Tovaro.Game.Level;
 using Xunit;
 using GameLevel = Tovaro.Game.Level.Level;
@@ -9,7 +10,7 @@ namespace Tovaro.Game.Tests.Level
         public LevelDataParserTests()
         {
             Tovaro.Engine.Core.HeadlessHost.Start();
-            LevelBridge.Reset();
+            LevelTestState.Reset();
             LevelDataParser.Load(null, null, null, null);
         }
 
@@ -40,7 +41,7 @@ namespace Tovaro.Game.Tests.Level
         [Fact]
         public void Bonus_gaps_mode_makes_the_last_level_of_each_environment_a_bonus_level()
         {
-            LevelBridge.config.enableBonusLevelGaps = 1;
+            GameConfig.current.enableBonusLevelGaps = 1;
             Assert.True(LevelDataParser.IsBonusLevel(16));  // last of environment 1, gap 6 → 16 − 16 = 0
             Assert.True(LevelDataParser.IsBonusLevel(10));  // 10 − 16 = −6
             Assert.False(LevelDataParser.IsBonusLevel(12));
@@ -50,8 +51,8 @@ namespace Tovaro.Game.Tests.Level
         [Fact]
         public void Lists_that_are_not_numbers_or_not_positive_do_not_break_the_schedule()
         {
-            LevelBridge.config.environmentGaps = "";
-            LevelBridge.config.lengthSequence = "3;x;5";
+            GameConfig.current.environmentGaps = "";
+            GameConfig.current.lengthSequence = "3;x;5";
             LevelDataParser.Load(null, null, null, null);
             Assert.Equal(1, LevelDataParser.GetEnvironmentLevel(6)); // default lengths stand in
             Assert.Equal(5, LevelDataParser.GetLevelRandomLength(1)); // the bad item is skipped
@@ -69,8 +70,8 @@ namespace Tovaro.Game.Tests.Level
         [Fact]
         public void Past_the_remote_manual_ids_the_remote_random_list_is_used_and_unlocks_by_id()
         {
-            LevelBridge.config.jsonManualLevels = "{\"manualLevels\":[{\"id\":0,\"name\":\"m0\",\"patterns\":\"S;A;E\"},{\"id\":4,\"name\":\"m4\",\"patterns\":\"S;B;E\"}]}";
-            LevelBridge.config.jsonRandomLevels = "{\"randomLevels\":[{\"id\":0,\"name\":\"r0\",\"start\":\"S\",\"main\":\"A;B\",\"end\":\"E\"},{\"id\":20,\"name\":\"r20\",\"start\":\"S2\",\"main\":\"B;C\",\"end\":\"E\"}]}";
+            GameConfig.current.jsonManualLevels = "{\"manualLevels\":[{\"id\":0,\"name\":\"m0\",\"patterns\":\"S;A;E\"},{\"id\":4,\"name\":\"m4\",\"patterns\":\"S;B;E\"}]}";
+            GameConfig.current.jsonRandomLevels = "{\"randomLevels\":[{\"id\":0,\"name\":\"r0\",\"start\":\"S\",\"main\":\"A;B\",\"end\":\"E\"},{\"id\":20,\"name\":\"r20\",\"start\":\"S2\",\"main\":\"B;C\",\"end\":\"E\"}]}";
             LevelDataParser.Load(null, null, null, null);
             var gen = Generator(40);
             var m4 = LevelDataParser.GetRemoteLevel(4, gen);
@@ -91,12 +92,12 @@ namespace Tovaro.Game.Tests.Level
         [InlineData("{\"manualLevels\":[{\"id\":0,\"name\":\"m0\",\"patterns\":\"S;E\"}]}", null, 8, "remote_bonus_failed", "localRandom")]
         public void Missing_or_malformed_remote_lists_fall_back_to_the_local_level_with_an_event(string manual, string? random, int index, string eventName, string expectedLocal)
         {
-            LevelBridge.config.jsonManualLevels = manual;
-            LevelBridge.config.jsonRandomLevels = random;
+            GameConfig.current.jsonManualLevels = manual;
+            GameConfig.current.jsonRandomLevels = random;
             LevelDataParser.Load(null, null, null, null);
             var level = LevelDataParser.GetRemoteLevel(index, Generator(5));
             Assert.Equal(expectedLocal, level.levelName);
-            Assert.Contains(eventName + ":" + index, LevelBridge.sentEvents);
+            Assert.Contains(eventName + ":" + index, LevelTestState.sentEvents);
         }
     }
 }

@@ -22,7 +22,7 @@ namespace Tovaro.Game.Tests.Level
             HeadlessHost.Start();
             AssetManager.ResetProcessState();
             LevelGenerator.allPatternAddresses.Clear();
-            LevelBridge.Reset();
+            LevelTestState.Reset();
             Random.InitState(0);
             AssetCatalog.latencyJitterFrames = latencyJitter;
             RegisterPiece("S", 30f, PatternType.Start);

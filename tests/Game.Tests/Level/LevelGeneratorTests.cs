@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
 using Tovaro.Engine.Core;
+using Tovaro.Game.Flow;
 using Tovaro.Game.Level;
 using Tovaro.Game.Services;
 using Xunit;
@@ -11,13 +12,13 @@ namespace Tovaro.Game.Tests.Level
 {
     public class LevelGeneratorTests
     {
-        static void Hold(string address, int level) => LevelBridge.patternsOnHold.Add(new PatternHold { pattern = address, patternInfo = level });
+        static void Hold(string address, int level) => LevelTestState.Hold(address, level);
 
         [Fact]
         public void Held_patterns_are_left_out_while_enough_free_ones_remain()
         {
             var f = new LevelFixture().Wake();
-            LevelBridge.currentLevel = 5;
+            LevelTestState.currentLevel = 5;
             Hold("A", 4); Hold("B", 4);
             var picked = f.generator.GetCurAppropriatePatterns(new[] { "A", "B", "X", "Y", "Z" }, 5, 3);
             Assert.Equal(5, picked.Count);
@@ -28,7 +29,7 @@ namespace Tovaro.Game.Tests.Level
         public void With_too_few_free_patterns_the_whole_next_hold_group_joins_the_pool()
         {
             var f = new LevelFixture().Wake();
-            LevelBridge.currentLevel = 5;
+            LevelTestState.currentLevel = 5;
             Hold("A", 4); Hold("B", 4); Hold("Z", 3); // h = 3, 3 and 2
             var seen = new HashSet<string>();
             for (int seed = 0; seed < 40; seed++)
@@ -39,7 +40,7 @@ namespace Tovaro.Game.Tests.Level
             // Free X, Y (2 < 3) take the h = 2 group (Z) and stop: A and B stay out.
             Assert.Equal(new[] { "X", "Y", "Z" }, seen.OrderBy(s => s).ToArray());
 
-            LevelBridge.patternsOnHold.Clear();
+            Save.gameData.patternsOnHold.Clear();
             Hold("A", 4); Hold("B", 4); Hold("Z", 4);
             seen.Clear();
             for (int seed = 0; seed < 40; seed++)
@@ -56,7 +57,7 @@ namespace Tovaro.Game.Tests.Level
         public void Without_a_unique_limit_every_slot_is_an_independent_draw_from_the_least_held_pool()
         {
             var f = new LevelFixture().Wake();
-            LevelBridge.currentLevel = 5;
+            LevelTestState.currentLevel = 5;
             Hold("A", 4);
             Random.InitState(3);
             var picked = f.generator.GetCurAppropriatePatterns(new[] { "A", "X", "Y", "Z" }, 3, 0);
@@ -70,15 +71,15 @@ namespace Tovaro.Game.Tests.Level
         {
             var f = new LevelFixture().Wake();
             f.Generate(LevelFixture.Manual("S", "A", "X", "A", "E"));
-            LevelBridge.currentLevel = 2;
+            LevelTestState.currentLevel = 2;
             f.generator.SetCurPatternsOnHold();
-            Assert.Equal(new[] { "A:2", "X:2" }, LevelBridge.patternsOnHold.Select(h => h.pattern + ":" + h.patternInfo).ToArray());
-            LevelBridge.currentLevel = 4;
+            Assert.Equal(new[] { "A:2", "X:2" }, Save.gameData.patternsOnHold.Select(h => h.pattern + ":" + h.patternInfo).ToArray());
+            LevelTestState.currentLevel = 4;
             f.generator.RefreshPatternsOnHold();
-            Assert.Equal(2, LevelBridge.patternsOnHold.Count); // 2 ≥ 4 − 3 + 1
-            LevelBridge.currentLevel = 5;
+            Assert.Equal(2, Save.gameData.patternsOnHold.Count); // 2 ≥ 4 − 3 + 1
+            LevelTestState.currentLevel = 5;
             f.generator.RefreshPatternsOnHold();
-            Assert.Empty(LevelBridge.patternsOnHold);
+            Assert.Empty(Save.gameData.patternsOnHold);
         }
 
         [Fact]
@@ -124,7 +125,7 @@ namespace Tovaro.Game.Tests.Level
             f.Generate(LevelFixture.Manual("S", "Nowhere", "E"));
             Assert.Equal(1, f.generatedCount);
             Assert.Equal("Fallback", f.generator.mainPatterns[0].gameObject.name);
-            Assert.Contains("pattern_failed:Nowhere", LevelBridge.sentEvents);
+            Assert.Contains("pattern_failed:Nowhere", LevelTestState.sentEvents);
             Assert.Contains(Debug.recent, l => l.Contains("Invalid asset address specified (Nowhere)"));
         }
 
@@ -182,12 +183,12 @@ namespace Tovaro.Game.Tests.Level
             f.generator.bonusLevels = new[] { new GameLevel { levelName = "b0" } };
             f.Wake();
             Assert.Equal("first0", f.generator.GetCurrentLevel().levelName);
-            LevelBridge.currentLevel = 8;
+            LevelTestState.currentLevel = 8;
             Assert.Equal("b0", f.generator.GetCurrentLevel().levelName);
-            LevelBridge.currentBonusLevel = 5; // past the end: a random one, the same for the same seed
+            Save.gameData.levelPack.currentBonusLevel = 5; // past the end: a random one, the same for the same seed
             Random.InitState(8);
             Assert.Equal("b0", f.generator.GetCurrentLevel().levelName);
-            LevelBridge.currentLevel = 9;
+            LevelTestState.currentLevel = 9;
             Random.InitState(9);
             string a = f.generator.GetCurrentLevel().levelName;
             Random.InitState(9);

@@ -48,10 +48,16 @@ namespace Tovaro.Game.Tests.Pawn
         public static RunnerFixture Level(int seed, bool cameras, params string[] addresses)
         {
             HeadlessHost.Start();
+            return BuildLevel(seed, cameras, addresses);
+        }
+
+        /// <summary>Builds the level on an engine that is already started (headless or in a window).</summary>
+        public static RunnerFixture BuildLevel(int seed, bool cameras, params string[] addresses)
+        {
             ContentRegistry.RegisterAll();
             AssetManager.ResetProcessState();
             LevelGenerator.allPatternAddresses.Clear();
-            LevelBridge.Reset();
+            Tests.Level.LevelTestState.Reset();
             Random.InitState(seed);
 
             var scene = new GameObject("Level");
@@ -82,7 +88,7 @@ namespace Tovaro.Game.Tests.Pawn
         public static RunnerFixture Track(float? groundEnd = 0f, int markers = 10)
         {
             HeadlessHost.Start();
-            LevelBridge.Reset();
+            Tests.Level.LevelTestState.Reset();
             var scene = new GameObject("Level");
             var path = scene.AddComponent<LevelPath>();
             var state = scene.AddComponent<GameStateManager>();

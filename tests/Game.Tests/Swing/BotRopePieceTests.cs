@@ -35,7 +35,7 @@ namespace Tovaro.Game.Tests.Swing
             ContentRegistry.RegisterAll();
             AssetManager.ResetProcessState();
             LevelGenerator.allPatternAddresses.Clear();
-            LevelBridge.Reset();
+            Tests.Level.LevelTestState.Reset();
             Random.InitState(seed);
 
             var scene = new GameObject("Level");

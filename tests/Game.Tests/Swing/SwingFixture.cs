@@ -35,7 +35,7 @@ namespace Tovaro.Game.Tests.Swing
         public SwingFixture()
         {
             HeadlessHost.Start();
-            LevelBridge.Reset();
+            Tests.Level.LevelTestState.Reset();
             var level = new GameObject("Level");
             path = level.AddComponent<LevelPath>();
             var genObject = GameObject.CreateInactive("Generator");
