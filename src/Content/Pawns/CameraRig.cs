@@ -40,7 +40,8 @@ namespace Tovaro.Content.Pawns
             camObject.AddComponent<AudioListener>();
             camObject.transform.position = new Vector3(0f, 8f, -12f);
 
-            var rig = new GameObject("CameraSystem");
+            // Built inactive: the system gathers its cameras when it wakes, so they must be in place by then.
+            var rig = GameObject.CreateInactive("CameraSystem");
             var system = rig.AddComponent<CameraSystem>();
             system.camera = cam;
             system.camTransform = cam.transform;
@@ -64,6 +65,7 @@ namespace Tovaro.Content.Pawns
                 marker.type = type;
                 marker.camera = v;
             }
+            rig.SetActive(true);
             return system;
         }
     }

@@ -6,6 +6,7 @@ using Tovaro.Engine.Core;
 using Tovaro.Engine.Rendering;
 using Tovaro.Game.Core;
 using Tovaro.Game.Flow;
+using Tovaro.Game.Level;
 using Tovaro.Game.Pawn;
 
 namespace Tovaro.Game.Presentation
@@ -159,7 +160,7 @@ namespace Tovaro.Game.Presentation
             if (virtualCameras.TryGetValue(CommonCameraType.MidAir, out var air))
                 air.lens.fieldOfView = MidAirFieldOfView(playerSpeed);
             // TODO(integration): the gliding camera's field of view follows the glider's forward speed.
-            // TODO(integration): PatternVisibilityManager.UpdateVisibility() each frame.
+            PatternVisibilityManager.instance?.UpdateVisibility();
         }
 
         /// <summary>The air camera widens from 100 to 120 degrees as the player reaches 70 units per second.</summary>

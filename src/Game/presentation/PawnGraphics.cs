@@ -6,6 +6,8 @@ using Tovaro.Engine.Rendering;
 using Tovaro.Game.Flow;
 using Tovaro.Game.Level;
 using Tovaro.Game.Pawn;
+using Tovaro.Game.Progression;
+using Tovaro.Game.Services;
 
 namespace Tovaro.Game.Presentation
 {
@@ -41,8 +43,8 @@ namespace Tovaro.Game.Presentation
         public void SetCurrentSkinAddress()
         {
             if (!string.IsNullOrEmpty(debugSkinAddress)) { currentPawnSkinAddress = debugSkinAddress; return; }
-            // TODO(integration): the player wears the selected character skin (asset manager's selection).
-            currentPawnSkinAddress = GameConfig.current.defaultPlayerSkin;
+            string? selected = pawn.isPlayer ? AssetManager.instance?.GetSelectedPlayerSkin(false)?.GetSkin() : null;
+            currentPawnSkinAddress = string.IsNullOrEmpty(selected) ? GameConfig.current.defaultPlayerSkin : selected;
         }
 
         public void SetPawnSkin(GameObject instance, bool setGroundedAnimation)
@@ -80,15 +82,20 @@ namespace Tovaro.Game.Presentation
         public void LoadCurrentHookSkin()
         {
             RemoveHookSkin();
-            // TODO(integration): only once grappling hooks are unlocked, with the selected hook skin.
-            LoadHookSkin(GameConfig.current.defaultHookSkin);
+            if (!HooksUnlocked()) return;
+            // Without an asset manager (a bare test scene) the default hook stands in for the selection.
+            var assets = AssetManager.instance;
+            LoadHookSkin(assets is null ? GameConfig.current.defaultHookSkin : assets.GetSelectedHookSkin(false)?.GetSkin());
         }
 
         public void RefreshHookSkin(string skinName)
         {
             RemoveHookSkin();
-            LoadHookSkin(skinName);
+            if (HooksUnlocked()) LoadHookSkin(skinName);
         }
+
+        /// <summary>Hooks are shown once the rewards table unlocks them; a scene without progression shows them.</summary>
+        static bool HooksUnlocked() => ProgressionRewardsManager.instance is not { } rewards || rewards.IsGrapplingHooksUnlocked(0);
 
         public void LoadHookSkin(string? skinAddress)
         {
