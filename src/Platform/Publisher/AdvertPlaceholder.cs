@@ -7,21 +7,26 @@ using Color = Tovaro.Engine.Core.Color;
 namespace Tovaro.Platform.Publisher
 {
     /// <summary>
-    /// The full-screen stand-in for an advert: "Advertisement", the place, a countdown and a close
-    /// button. It swallows every press while shown. Instant mode completes on the next frame.
+    /// The full-screen stand-in for an advert: "Advertisement", the place, a countdown with a bar and a
+    /// close button. It swallows every press while shown. Instant mode completes on the next frame.
     /// Runs on real time, since the game may be paused under it.
     /// </summary>
     internal sealed class AdvertPlaceholder : Behaviour
     {
         public const float InterstitialSeconds = 3f, RewardedSeconds = 5f;
         public bool showing { get; private set; }
-        Text? title, countdown, closeLabel;
+        Text? placeLabel, countdown, closeLabel;
+        Image? bar, closeImage;
         GameObject? panel;
         Action? onClose;
         Action<bool>? onReward;
         bool rewarded, instant;
         double shownAt;
         float length;
+        /// <summary>The whole seconds last written, so the labels change only when the count does.</summary>
+        int shownCount = -1;
+
+        static readonly Color CloseReady = Color.Hex("#FF5A4E"), CloseWaiting = Color.Hex("#4A4F63");
 
         internal static AdvertPlaceholder Create()
         {
@@ -30,11 +35,28 @@ namespace Tovaro.Platform.Publisher
             canvas.gameObject.AddComponent<EventSystem>();
             var ad = canvas.gameObject.AddComponent<AdvertPlaceholder>();
             var panel = UIFactory.Fill(canvas.transform, "Panel");
-            UIFactory.Image(panel, new Color(0.05f, 0.05f, 0.08f, 0.97f));
+            UIFactory.Image(panel, Color.Hex("#101320"));
             ad.panel = panel.gameObject;
-            ad.title = UIFactory.Text(UIFactory.Centered(panel.transform, "Title", new Vector2(0, 250), new Vector2(1000, 160)), "Advertisement", 110f, Color.white);
-            ad.countdown = UIFactory.Text(UIFactory.Centered(panel.transform, "Countdown", new Vector2(0, 0), new Vector2(1000, 260)), "", 72f, new Color(0.8f, 0.8f, 0.85f));
-            var close = UIFactory.Button(UIFactory.Centered(panel.transform, "Close", new Vector2(0, -350), new Vector2(520, 150)), "Close", 64f, new Color(0.95f, 0.35f, 0.3f), Color.white);
+            var rounded = ConsentPopup.Rounded;
+
+            // The "Ad" tag in the top-left corner, as real adverts carry one.
+            var tag = UIFactory.Rect(panel.transform, "Tag", new Vector2(0, 1), new Vector2(0, 1), new Vector2(110, -90), new Vector2(140, 80));
+            UIFactory.Image(tag, Color.Hex("#FFD23F"), rounded, ImageType.Sliced);
+            UIFactory.Text(UIFactory.Fill(tag.transform, "Label"), "Ad", 48f, Color.Hex("#101320"));
+
+            var card = UIFactory.Centered(panel.transform, "Card", new Vector2(0, 120), new Vector2(900, 760));
+            UIFactory.Image(card, Color.Hex("#1D2236"), rounded, ImageType.Sliced);
+            UIFactory.Text(UIFactory.Rect(card.transform, "Title", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -170), new Vector2(-60, 160)), "Advertisement", 104f, Color.white);
+            ad.placeLabel = UIFactory.Text(UIFactory.Rect(card.transform, "Place", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -290), new Vector2(-80, 80)), "", 44f, Color.Hex("#8E95AD"));
+            ad.countdown = UIFactory.Text(UIFactory.Rect(card.transform, "Countdown", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 260), new Vector2(-80, 120)), "", 68f, Color.Hex("#D7DBE8"));
+
+            var track = UIFactory.Rect(card.transform, "Track", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(700, 36));
+            UIFactory.Image(track, Color.Hex("#2E3550"), rounded, ImageType.Sliced);
+            ad.bar = UIFactory.Image(UIFactory.Rect(track.transform, "Fill", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-12, -12)), Color.Hex("#FFD23F"));
+            ad.bar.type = ImageType.Filled; ad.bar.fillMethod = FillMethod.Horizontal; ad.bar.fillOrigin = 0;
+
+            var close = UIFactory.Button(UIFactory.Centered(panel.transform, "Close", new Vector2(0, -520), new Vector2(560, 160)), "Close", 64f, CloseReady, Color.white, rounded);
+            ad.closeImage = close.targetGraphic as Image;
             ad.closeLabel = close.GetComponentInChildren<Text>();
             close.onClick.AddListener(ad.Close);
             ad.panel.SetActive(false);
@@ -48,18 +70,30 @@ namespace Tovaro.Platform.Publisher
             onClose = closed; onReward = reward;
             shownAt = Time.realtimeSinceStartupAsDouble;
             length = isRewarded ? RewardedSeconds : InterstitialSeconds;
-            if (countdown is not null) countdown.text = place;
-            if (!instant && panel is not null) panel.SetActive(true);
+            shownCount = -1;
+            if (placeLabel is not null) placeLabel.text = (isRewarded ? "Rewarded: " : "") + place;
+            if (!instant && panel is not null) { panel.SetActive(true); Show(length); }
         }
 
         public override void Update()
         {
             if (!showing) return;
             if (instant) { Finish(true); return; }
-            float left = length - (float)(Time.realtimeSinceStartupAsDouble - shownAt);
+            Show(length - (float)(Time.realtimeSinceStartupAsDouble - shownAt));
+        }
+
+        /// <summary>Updates the bar every frame and the labels when the whole seconds left change.</summary>
+        void Show(float left)
+        {
+            if (bar is not null) bar.fillAmount = 1f - Mathf.Clamp01(left / length);
+            int count = left > 0f ? (int)MathF.Ceiling(left) : 0;
+            if (count == shownCount) return;
+            shownCount = count;
             if (countdown is not null)
-                countdown.text = left > 0f ? (rewarded ? "Reward in " : "Close in ") + MathF.Ceiling(left).ToString("0") : (rewarded ? "Reward earned" : "");
-            if (closeLabel is not null) closeLabel.text = rewarded && left > 0f ? "Skip" : "Close";
+                countdown.text = count > 0 ? (rewarded ? "Reward in " : "Close in ") + count.ToString() : (rewarded ? "Reward earned" : "You can close it now");
+            if (closeLabel is not null) closeLabel.text = rewarded && count > 0 ? "Skip" : "Close";
+            // A rewarded advert skipped early earns nothing; its button stays quiet until then.
+            if (closeImage is not null) closeImage.color = rewarded && count > 0 ? CloseWaiting : CloseReady;
         }
 
         /// <summary>The close button: a rewarded advert closed before its countdown ends earns nothing.</summary>
