@@ -7,7 +7,7 @@ namespace Tovaro.Game.Pawn
     /// <summary>
     /// The one finger the game is played with: the first touch or the left mouse button, and the
     /// desktop extras folded into the same finger (Space or a pad face button holds it, A/D, the
-    /// arrows or the left stick drag it, W/Up and S/Down swipe it, pressing it first if needed).
+    /// arrows or the left stick drag it (the stick up and down as well), W/Up and S/Down swipe it, pressing it first if needed).
     /// Sampled once per fixed step.
     /// </summary>
     public sealed class PrimaryPointer
@@ -66,6 +66,8 @@ namespace Tovaro.Game.Pawn
                     }
                     float dx = (right ? 1f : 0f) - (left ? 1f : 0f) + stick.X;
                     keyFinger.X += dx * DRAG_SPEED * w * Time.fixedDeltaTime;
+                    // The stick drags the finger up and down too: pushed far enough, that is a swipe.
+                    keyFinger.Y -= stick.Y * DRAG_SPEED * w * Time.fixedDeltaTime;
                 }
             }
             else keyFingerDown = false;

@@ -102,6 +102,19 @@ namespace Tovaro.Game.Tests.Pawn
         }
 
         [Fact]
+        public void A_held_pad_button_is_the_finger_and_pushing_the_stick_up_swipes_it()
+        {
+            var f = Ready(false);
+            Input.virtualDevice.gamepadButtons[(int)GamepadButton.South] = true;
+            f.Steps(3);
+            Assert.True(f.player.controls.touching);
+            Assert.Equal(PhysicsState.Grounded, f.stateType);
+            Input.virtualDevice.leftStick = new Vector2(0f, 1f);
+            f.Steps(12);
+            Assert.Equal(PhysicsState.MidAir, f.stateType);
+        }
+
+        [Fact]
         public void Holding_space_and_d_drags_the_finger_right()
         {
             var f = Ready(false);
