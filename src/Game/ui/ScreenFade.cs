@@ -27,7 +27,7 @@ namespace Tovaro.Game.UI
 
         public Sequence? FadeOutOfGame()
         {
-            // TODO(integration): SoundManager.instance.FadeToWhite() once the sound manager lands.
+            Presentation.SoundManager.instance?.FadeToWhite();
             StopFade();
             fadeHandle = StartSequence(FadeSequence(1));
             return fadeHandle;
