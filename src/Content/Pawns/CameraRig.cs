@@ -17,14 +17,17 @@ namespace Tovaro.Content.Pawns
         /// <summary>Blend between gameplay cameras, in seconds.</summary>
         public const float BLEND_TIME = 0.5f;
 
-        /// <summary>Each kind's offset from the follow point (in its heading) and lens; the air and glide lenses are widened by code.</summary>
+        /// <summary>
+        /// Each kind's offset from the follow point (in its heading) and lens. The air and glide lenses are widened to
+        /// 100..120 degrees by code, so those cameras sit closer to keep the runner about the size it has on the ground.
+        /// </summary>
         static readonly (CommonCameraType type, Vector3 offset, float fov, float damping)[] kinds =
         {
             (CommonCameraType.Grounded, new Vector3(0f, 6f, -12f), 60f, 0.25f),
-            (CommonCameraType.MidAir, new Vector3(0f, 6.5f, -13f), 100f, 0.35f),
+            (CommonCameraType.MidAir, new Vector3(0f, 4f, -7.5f), 100f, 0.35f),
             (CommonCameraType.WallClimbing, new Vector3(0f, 3f, -11f), 62f, 0.3f),
             (CommonCameraType.Swimming, new Vector3(0f, 5f, -11f), 60f, 0.3f),
-            (CommonCameraType.Gliding, new Vector3(0f, 6f, -16f), 100f, 0.35f),
+            (CommonCameraType.Gliding, new Vector3(0f, 4.5f, -9f), 100f, 0.35f),
             (CommonCameraType.GroundVehicle, new Vector3(0f, 6f, -13f), 64f, 0.25f),
         };
 
