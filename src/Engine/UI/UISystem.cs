@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Tovaro.Engine.Core;
 using Tovaro.Engine.Input;
+using Tovaro.Engine.Rendering;
 
 namespace Tovaro.Engine.UI
 {
@@ -13,8 +14,22 @@ namespace Tovaro.Engine.UI
     /// </summary>
     public sealed class UISystem : EngineSystem
     {
-        /// <summary>Projects a world point to window pixels (x, y from top-left, depth); set by the camera layer. World-space canvases need it.</summary>
-        public static Func<Vector3, Vector3>? worldToScreen;
+        static readonly Func<Vector3, Vector3> throughMainCamera = ThroughMainCamera;
+
+        /// <summary>
+        /// Projects a world point to window pixels (x, y from top-left; z = distance ahead, negative
+        /// behind). World-space canvases go through it; it follows the main camera unless replaced.
+        /// </summary>
+        public static Func<Vector3, Vector3>? worldToScreen = throughMainCamera;
+
+        /// <summary>The main camera's screen point (origin bottom-left) turned to the interface's top-left origin.</summary>
+        public static Vector3 ThroughMainCamera(Vector3 world)
+        {
+            var cam = Camera.main;
+            if (cam is null) return new Vector3(0f, 0f, -1f);
+            Vector3 s = cam.WorldToScreenPoint(world);
+            return new Vector3(s.X, cam.pixelHeight - s.Y, s.Z);
+        }
 
         /// <summary>The last built frame of the interface.</summary>
         public static readonly UIDrawList drawList = new UIDrawList();
@@ -52,7 +67,7 @@ namespace Tovaro.Engine.UI
             entries.Clear(); sorted.Clear(); clips.Clear();
             drawList.Clear();
             pressHandler = null; dragHandler = null; pressing = false;
-            worldToScreen = null;
+            worldToScreen = throughMainCamera;
         }
 
         // ---- layout walk ----
