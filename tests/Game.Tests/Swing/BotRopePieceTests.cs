@@ -1,7 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
 using Tovaro.Content;
-using Tovaro.Content.GrabPoints;
 using Tovaro.Content.Pawns;
 using Tovaro.Engine.Core;
 using Tovaro.Game.Bot;
@@ -17,7 +16,6 @@ namespace Tovaro.Game.Tests.Swing
     public class BotRopePieceTests
     {
 
-        static readonly Prefab PlayerPrefab = new Prefab("BotTestPlayer", r => PawnTemplate.Build<SwingTestPlayer>(r));
 
         /// <summary>Every track piece that cannot be crossed without the rope.</summary>
         public static IEnumerable<object[]> RopeRuns()
@@ -57,12 +55,13 @@ namespace Tovaro.Game.Tests.Swing
             Assert.True(generator.levelGenerated, "the level was not generated");
             Assert.NotEmpty(generator.grabPoints);
 
-            // No camera rig here: the pawn sees every point, as it would with the chase camera behind it.
-            var player = EngineObject.Instantiate(PlayerPrefab).GetComponent<SwingTestPlayer>()!;
-            player.graphics.debugGrappleRope = GrappleRopeTemplate.prefab;
+            // The game's chase camera: the player only grabs points it shows.
+            CameraRig.Build();
+            var player = EngineObject.Instantiate(PawnTemplate.Player).GetComponent<Player>()!;
             player.SpawnPlayer();
             player.OnAssetsLoaded();
             state.StartGame();
+            generator.startPattern?.RemoveStartCameraPriority();
             player.GameStarted();
             var bot = new GameObject("Bot").AddComponent<AutoplayBot>();
 
