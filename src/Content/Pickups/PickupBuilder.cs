@@ -243,17 +243,15 @@ namespace Tovaro.Content.Pickups
             return item;
         }
 
-        /// <summary>The ring the player shows round the grab point in reach.</summary>
+        /// <summary>The target the player shows round the grab point in reach: two rings turned to face the camera.</summary>
         public static readonly Prefab InteractionIndicator = new Prefab("InteractionIndicator", root =>
         {
             EnsureAssets();
             root.AddComponent<Tovaro.Game.Pawn.InteractionIndicator>();
-            var look = Look(root, PickupMeshes.Ring, ringMat!, Vector3.Zero, Quaternion.Identity, Vector3.One, 0f);
-            var spin = look.AddComponent<ItemSpin>();
-            spin.axis = Vector3.UnitY;
-            spin.degreesPerSecond = 90f;
-            spin.bobHeight = 0f;
-            look.transform.localRotation = Quat.Euler(90f, 0f, 0f);
+            root.AddComponent<FaceCamera>();
+            var facing = Quat.Euler(90f, 0f, 0f);
+            Look(root, PickupMeshes.Ring, ringMat!, Vector3.Zero, facing, Vector3.One, 0f);
+            Look(root, PickupMeshes.Ring, ringMat!, Vector3.Zero, facing, new Vector3(0.55f, 1f, 0.55f), 0f);
         });
 
         /// <summary>A lone gem as a template (a vehicle pickup's stand-in for a rider who already has that vehicle).</summary>
