@@ -8,12 +8,8 @@ namespace Tovaro.Game.Pawn
         public override void Collect()
         {
             if (!CanBeCollected) return;
-            var mounts = collectorPawn?.mountableSystem;
-            if (mounts is not null && mounts.isMounted)
-            {
-                // TODO(integration): currentMountable.Boost(pickupBoostUp * boostMultiplier, boostMultiplier * pickupBoostForward, false)
-                // once vehicles boost.
-            }
+            // TODO(integration): with a mounted collector, the vehicles work's
+            // currentMountable.Boost(pickupBoostUp * boostMultiplier, boostMultiplier * pickupBoostForward, false) goes here.
             base.Collect();
         }
     }

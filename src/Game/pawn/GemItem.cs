@@ -14,11 +14,8 @@ namespace Tovaro.Game.Pawn
             // Checked before paying out: a blocked or hidden gem that is touched again must not pay twice.
             if (!CanBeCollected) return;
             Save.gameData.ModifyCurrency(CurrencyType.Basic, score, true, false);
-            var mounts = collectorPawn?.mountableSystem;
-            if (boostMountable && mounts is not null && mounts.isMounted)
-            {
-                // TODO(integration): currentMountable.Boost(pickupBoostUp, pickupBoostForward, false) once vehicles boost.
-            }
+            // TODO(integration): with boostMountable and a mounted collector, the vehicles work's
+            // currentMountable.Boost(pickupBoostUp, pickupBoostForward, false) goes here.
             base.Collect();
             SoundManager.instance?.GemCollectorGo();
             Vibration.Haptic(HapticTypes.Selection);

@@ -105,10 +105,8 @@ namespace Tovaro.Game.Pawn
         {
             if (!CanBeCollected) return;
             base.Collect();
-            if (mountableSkin is not null && collectorPawn is not null)
-            {
-                // TODO(integration): collectorPawn.mountableSystem.CollectMountable(vehicle, mountableSkin) once vehicles mount.
-            }
+            // TODO(integration): with a model loaded, the vehicles work's
+            // collectorPawn.mountableSystem.CollectMountable(vehicle, mountableSkin) goes here.
         }
 
         /// <summary>A model is loaded and the vehicle's mechanic is unlocked for the level being played.</summary>
