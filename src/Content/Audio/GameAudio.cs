@@ -14,7 +14,11 @@ namespace Tovaro.Content.Audio
         static readonly Dictionary<string, AudioMixerGroup> groups = new Dictionary<string, AudioMixerGroup>();
         static readonly Dictionary<string, AudioGroup> soundGroups = new Dictionary<string, AudioGroup>();
 
-        /// <summary>Master ("Volume", "PauseFilter") with Music, UI, Gameplay (physics, mountables) and Ambience groups.</summary>
+        /// <summary>
+        /// Master, then Output ("Volume", "PauseFilter"), then one bus per kind of sound, each feeding
+        /// its settings group: Music ("Music"), UI ("UIsounds"), Gameplay ("GPsounds", with Physics and
+        /// Mountables under it) and Ambience ("Ambo").
+        /// </summary>
         public static AudioMixer mixer
         {
             get
@@ -27,28 +31,38 @@ namespace Tovaro.Content.Audio
                 m.DefineParameter("GPsounds", 0f);
                 m.DefineParameter("Ambo", 0f);
                 m.DefineParameter("PauseFilter", 18000f);
-                // "Volume" and the pause low-pass sit on one output group under the master, so snapshots can still move the master.
+                // The exposed levels belong to the settings and the pause menu, and a parameter set
+                // from code no longer follows snapshots. So snapshots move the master and the hidden
+                // bus levels instead, and both gains multiply on the way out.
                 var output = m.AddGroup("Output", null, "Volume", "PauseFilter");
                 groups["Master"] = output;
-                groups["Music"] = m.AddGroup("Music", output, "Music");
-                groups["UI"] = m.AddGroup("UI", output, "UIsounds");
-                var gp = m.AddGroup("Gameplay", output, "GPsounds");
+                groups["Music"] = m.AddGroup("Music", m.AddGroup("MusicBus", output, MUSIC_BUS), "Music");
+                groups["UI"] = m.AddGroup("UI", m.AddGroup("UIBus", output, UI_BUS), "UIsounds");
+                var gp = m.AddGroup("Gameplay", m.AddGroup("GameplayBus", output, GAMEPLAY_BUS), "GPsounds");
                 groups["Gameplay"] = gp;
                 groups["Physics"] = m.AddGroup("Physics", gp);
                 groups["Mountables"] = m.AddGroup("Mountables", gp);
-                groups["Ambience"] = m.AddGroup("Ambience", output, "Ambo");
+                groups["Ambience"] = m.AddGroup("Ambience", m.AddGroup("AmbienceBus", output, AMBIENCE_BUS), "Ambo");
                 m.AddSnapshot("gameplaySnapshot");
-                m.AddSnapshot("raceWin").Set("Master/Output/Gameplay/Volume", -8f);
-                m.AddSnapshot("raceEnd").Set("Master/Output/Gameplay/Volume", -10f);
-                m.AddSnapshot("firstChestSnapshot").Set("Master/Output/Gameplay/Volume", -20f);
-                m.AddSnapshot("fadeInWhite").Set("Master/Volume", -30f);
+                // The finish sting and the menus' music sit over a quieter race.
+                m.AddSnapshot("raceWin").Set(GAMEPLAY_BUS, -8f).Set(MUSIC_BUS, -4f);
+                m.AddSnapshot("raceEnd").Set(GAMEPLAY_BUS, -10f).Set(MUSIC_BUS, -6f);
+                m.AddSnapshot("firstChestSnapshot").Set(GAMEPLAY_BUS, -20f).Set(AMBIENCE_BUS, -12f);
+                m.AddSnapshot("fadeInWhite").Set(MASTER_LEVEL, -30f);
                 m.AddSnapshot("fadeIn0");
-                m.AddSnapshot("fadeIn1").Set("Master/Output/Gameplay/Volume", -6f);
-                m.AddSnapshot("fadeIn2").Set("Master/Output/Gameplay/Volume", -20f);
+                m.AddSnapshot("fadeIn1").Set(GAMEPLAY_BUS, -6f);
+                m.AddSnapshot("fadeIn2").Set(GAMEPLAY_BUS, -20f).Set(AMBIENCE_BUS, -10f);
                 _mixer = m;
                 return m;
             }
         }
+
+        // Snapshot-owned levels: the master's own and one per bus; none of them is exposed.
+        const string MASTER_LEVEL = "Master/Volume";
+        const string MUSIC_BUS = "MusicBus";
+        const string UI_BUS = "UIBus";
+        const string GAMEPLAY_BUS = "GameplayBus";
+        const string AMBIENCE_BUS = "AmbienceBus";
 
         /// <summary>A mixer group by short name: Master, Music, UI, Gameplay, Physics, Mountables, Ambience.</summary>
         public static AudioMixerGroup? Group(string name)
