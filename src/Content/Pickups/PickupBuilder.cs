@@ -59,6 +59,22 @@ namespace Tovaro.Content.Pickups
             return gems;
         }
 
+        /// <summary>Gems weaving from side to side between two points, swinging out by the given amount each way.</summary>
+        public static GemItem[] GemZigZag(GameObject parent, Vector3 from, Vector3 to, float sideways, int count, float wavesPerLine = 1f)
+        {
+            if (count <= 0) return Array.Empty<GemItem>();
+            Vector3 along = to - from;
+            Vector3 side = Vector3.Cross(Vector3.UnitY, new Vector3(along.X, 0f, along.Z));
+            side = side.LengthSquared() > 1e-8f ? Vector3.Normalize(side) : Vector3.UnitX;
+            var gems = new GemItem[count];
+            for (int i = 0; i < count; i++)
+            {
+                float t = count == 1 ? 0f : i / (float)(count - 1);
+                gems[i] = Gem(parent, from + along * t + side * (sideways * MathF.Sin(t * wavesPerLine * MathF.Tau)));
+            }
+            return gems;
+        }
+
         /// <summary>Gems along a jump's arc from one point to another, peaking the given height above the straight line.</summary>
         public static GemItem[] GemArc(GameObject parent, Vector3 from, Vector3 to, float height, int count)
         {
