@@ -39,8 +39,8 @@ namespace Tovaro.Engine.Raylib.UI
 
         /// <summary>The characters of the game's fixed Chinese texts.</summary>
         public const string GameCjk = "关卡解锁在钻石提供皮肤名";
-        /// <summary>Extra signs the game's labels use: multiplication sign ("10×"), ellipsis, minus.</summary>
-        const string Extras = "×…−";
+        /// <summary>Signs the game's labels use beyond ASCII: times ("10×"), bullets, dashes, curly quotes, ellipsis, minus.</summary>
+        const string Extras = "×•·–—‘’“”…−";
 
         readonly Dictionary<int, FontGlyph> glyphs;
         public string name { get; }
