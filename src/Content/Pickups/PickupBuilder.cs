@@ -31,19 +31,21 @@ namespace Tovaro.Content.Pickups
 
         /// <summary>One gem standing on the ground at the position (it floats a little above it).</summary>
         public static GemItem Gem(GameObject parent, Vector3 localPosition, int score = 1)
-            => FillGem(Volume(parent, "Gem", localPosition + new Vector3(0f, GEM_HEIGHT, 0f)), score);
+            => FillGem(Volume(parent, "Gem", localPosition + new Vector3(0f, GEM_HEIGHT, 0f)), score, 0f);
 
-        static GemItem FillGem(GameObject go, int score)
+        /// <summary>Makes the object a gem whose look and reach sit <paramref name="lift"/> above it.</summary>
+        static GemItem FillGem(GameObject go, int score, float lift)
         {
             EnsureAssets();
             go.layer = TRIGGER_LAYER;
             var sphere = go.AddComponent<SphereCollider>();
             sphere.isTrigger = true;
             sphere.radius = 1.1f;
+            sphere.center = new Vector3(0f, lift, 0f);
             var gem = go.AddComponent<GemItem>();
             gem.score = score;
             gem.collider = sphere;
-            gem.visuals = Look(go, PickupMeshes.Gem, gemMat!, Vector3.Zero, Quaternion.Identity, new Vector3(1.1f, 1.1f, 1.1f), spin: 140f);
+            gem.visuals = Look(go, PickupMeshes.Gem, gemMat!, new Vector3(0f, lift, 0f), Quaternion.Identity, new Vector3(1.1f, 1.1f, 1.1f), spin: 140f);
             gem.collectEffect = PickupEffects.GemSparkle;
             gem.collectEvent = gemEvent;
             return gem;
@@ -270,8 +272,8 @@ namespace Tovaro.Content.Pickups
             Look(root, PickupMeshes.Ring, ringMat!, Vector3.Zero, facing, new Vector3(0.55f, 1f, 0.55f), 0f);
         });
 
-        /// <summary>A lone gem as a template (a vehicle pickup's stand-in for a rider who already has that vehicle).</summary>
-        public static readonly Prefab GemTemplate = new Prefab("GemItem", root => FillGem(root, 1));
+        /// <summary>A lone gem floating over its origin, as a template (a vehicle pickup's stand-in for a rider who already has that vehicle).</summary>
+        public static readonly Prefab GemTemplate = new Prefab("GemItem", root => FillGem(root, 1, GEM_HEIGHT));
 
         static GameEvent[] Events(string[]? names)
         {
