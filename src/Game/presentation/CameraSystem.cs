@@ -8,6 +8,7 @@ using Tovaro.Game.Core;
 using Tovaro.Game.Flow;
 using Tovaro.Game.Level;
 using Tovaro.Game.Pawn;
+using Tovaro.Game.Progression;
 
 namespace Tovaro.Game.Presentation
 {
@@ -154,7 +155,15 @@ namespace Tovaro.Game.Presentation
             var player = Player.instance;
             if (player is null) return;
             float dt = Time.deltaTime;
-            // TODO(integration): while adjustHeightFog and a theme is applied, the fog bands follow the track height.
+            var env = EnvironmentManager.instance;
+            var theme = EnvironmentManager.currentThemeData;
+            var S = player.physics.pathSpace;
+            if (adjustHeightFog && env is not null && env.themeApplied && theme is not null && S is not null)
+            {
+                float y = S.position.Y;
+                Shader.SetGlobalFloat(ShaderHash.MIN_FOG_HEIGHT, y + theme.fog.minHeight);
+                Shader.SetGlobalFloat(ShaderHash.MAX_FOG_HEIGHT, y + theme.fog.maxHeight);
+            }
             if (player.physics.rigidbody is not null)
                 playerSpeed = Mathf.Lerp(playerSpeed, player.physics.rigidbody.velocity.Length(), dt * 10f);
             if (virtualCameras.TryGetValue(CommonCameraType.MidAir, out var air))

@@ -132,11 +132,24 @@ namespace Tovaro.Game.Presentation
             if (particles is null) return;
             var ph = pawn.physics;
             Vector3 at = ph.groundHit.point;
-            // TODO(integration): tint the surface trail once per process with the theme's water colour.
-            waterMaterialColorChanged = true;
             SpawnEffect(pawn.mountableSystem.isMounted ? particles.enterMountable : particles.enterPawn, at, ph.pathRotation);
             if (particles.surfaceTrail is not null && !pawn.mountableSystem.isMounted)
+            {
                 surfaceTrailEffect = SpawnEffect(particles.surfaceTrail, at, ph.pathRotation);
+                TintSurfaceTrailOnce(surfaceTrailEffect);
+            }
+        }
+
+        /// <summary>The trail's material is shared by every trail, so it takes the theme's water colour once per process.</summary>
+        static void TintSurfaceTrailOnce(GameObject? trail)
+        {
+            var theme = EnvironmentManager.currentThemeData;
+            if (waterMaterialColorChanged || trail is null || theme is null) return;
+            var system = trail.GetComponentInChildren<ParticleSystem>(true);
+            var material = system?.sharedMaterial;
+            if (material is null) return;
+            material.color = theme.waterColorData.mainColor;
+            waterMaterialColorChanged = true;
         }
 
         public void ResetSkinAnimatorValues()
