@@ -106,7 +106,7 @@ namespace Tovaro.Content.Pickups
             var key = go.AddComponent<KeyItem>();
             key.collider = sphere;
             key.animator = animator;
-            key.visuals = Look(holder, PickupMeshes.Key, keyMat!, Vector3.Zero, Quaternion.Identity, new Vector3(1.6f, 1.6f, 1.6f), spin: 90f);
+            key.visuals = Look(holder, PickupMeshes.Key, keyMat!, Vector3.Zero, Quaternion.Identity, new Vector3(2f, 2f, 2f), spin: 90f);
             key.collectEffect = PickupEffects.KeySparkle;
             key.collectEvent = keyEvent;
             go.SetActive(true);
