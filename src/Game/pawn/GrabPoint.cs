@@ -85,7 +85,8 @@ namespace Tovaro.Game.Pawn
         public void PawnDetached(bool forced)
         {
             var held = AttachedPawn;
-            if (held is not null && held.physics.swingingSystem.swinging) held.physics.swingingSystem.StopSwinging(forced);
+            // A holder removed from the race (destroyed) just frees the point.
+            if (held is not null && held.IsAlive() && held.physics.swingingSystem.swinging) held.physics.swingingSystem.StopSwinging(forced);
             IsBusy = false;
             AttachedPawn = null;
         }
