@@ -78,6 +78,7 @@ namespace Tovaro.Engine.Raylib.UI
         /// <summary>Builds the face from the system's fonts; null when no face loads (the built-in font stays).</summary>
         public static RaylibFontFace? Load()
         {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
             var wanted = new List<int>(Codepoints());
             var rasters = new List<Raster>(wanted.Count);
             var used = new List<string>(2);
@@ -98,8 +99,9 @@ namespace Tovaro.Engine.Raylib.UI
                 Debug.LogWarning("No TrueType face found for the interface; text uses the built-in stroke font");
                 return null;
             }
-            Debug.Log("Interface font: " + string.Join(" + ", used));
-            return Pack(Path.GetFileNameWithoutExtension(used[0]), rasters);
+            var face = Pack(Path.GetFileNameWithoutExtension(used[0]), rasters);
+            Debug.Log("Interface font: " + string.Join(" + ", used) + " (" + rasters.Count + " glyphs, " + clock.ElapsedMilliseconds + " ms)");
+            return face;
         }
 
         /// <summary>Rasterises the still-wanted characters a face has, and removes them from the wanted list.</summary>

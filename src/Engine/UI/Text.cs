@@ -38,15 +38,10 @@ namespace Tovaro.Engine.UI
         /// <summary>The placed glyphs of the current text (for tests and effects that follow a character).</summary>
         public IReadOnlyList<TextGlyph> placedGlyphs { get { EnsureLayout(); return glyphs; } }
 
+        static readonly List<TextGlyph> measureScratch = new List<TextGlyph>(64);
+
         /// <summary>Width and height the text takes at its font size with no wrapping.</summary>
-        public Vector2 preferredSize
-        {
-            get
-            {
-                var tmp = new List<TextGlyph>();
-                return TextLayout.Layout(_text, richText, fontSize, float.PositiveInfinity, 0f, 0f, lineSpacing, UIFonts.face, tmp);
-            }
-        }
+        public Vector2 preferredSize => TextLayout.Layout(_text, richText, fontSize, float.PositiveInfinity, 0f, 0f, lineSpacing, UIFonts.face, measureScratch);
 
         float HorizontalAlign => (int)alignment % 3 * 0.5f;
         float VerticalAlign => (int)alignment / 3 * 0.5f;
