@@ -6,6 +6,7 @@ using Tovaro.Game.Core;
 using Tovaro.Game.Flow;
 using Tovaro.Game.Level;
 using Tovaro.Game.Presentation;
+using Tovaro.Game.Race;
 
 namespace Tovaro.Game.Pawn
 {
@@ -54,8 +55,7 @@ namespace Tovaro.Game.Pawn
         public Surface? groundSurface, wallSurface, sideWallSurface;
         Sequence? rollSequence, sideStepSequence;
         public SurfaceType prevGroundBellowSurfaceType;
-        // TODO(integration): opponent waypoint following (prevWaypoint, nextWaypoint, nextPreferredWaypoint)
-        // arrives with the opponents' waypoint graph.
+        /// <summary>This step's path space came from the opponent's waypoint graph (the waypoints themselves live on the opponent).</summary>
         public bool isUsingEnemyWaypoints;
 
         bool pathMissingLogged;
@@ -200,9 +200,9 @@ namespace Tovaro.Game.Pawn
             var path = LevelPath.instance;
             if (!PathUsable(path)) return;
             pathPosition = path!.FindClosestPathPosition(new Vector3(P.X, 0f, P.Z), previousSegmentIndex, 1, pawn.isPlayer ? 4 : 1);
-            // TODO(integration): opponents follow their waypoint graph here while it is available.
-            isUsingEnemyWaypoints = false;
-            pathSpace.SetPositionAndRotation(path.EvaluatePosition(pathPosition), path.EvaluateOrientation(pathPosition));
+            // Opponents run along their waypoint graph while it is there; everyone else along the level path.
+            isUsingEnemyWaypoints = pawn is Enemy enemy && enemy.waypointFollower.Follow(P, pathSpace);
+            if (!isUsingEnemyWaypoints) pathSpace.SetPositionAndRotation(path.EvaluatePosition(pathPosition), path.EvaluateOrientation(pathPosition));
             previousSegmentIndex = Mathf.FloorToInt(pathPosition);
             pathRotation = Quat.Euler(0f, pathSpace.eulerAngles.Y, 0f);
             localPathPosition = pathSpace.InverseTransformPoint(P);
@@ -261,7 +261,7 @@ namespace Tovaro.Game.Pawn
         {
             if (pawn is Player player && pawn.raceSystem.distanceFinisherReached)
             {
-                // TODO(integration): LevelGenerator.instance.endPattern.finisher.PlayerLanded() once finishers exist.
+                LevelGenerator.instance?.endPattern?.finisher?.PlayerLanded();
                 player.Explode();
                 return;
             }

@@ -9,6 +9,7 @@ using Tovaro.Engine.Physics;
 using Tovaro.Game.Flow;
 using Tovaro.Game.Level;
 using Tovaro.Game.Pawn;
+using Tovaro.Game.Race;
 using Tovaro.Game.Services;
 using GameLevel = Tovaro.Game.Level.Level;
 
@@ -63,6 +64,8 @@ namespace Tovaro.Game.Tests.Pawn
             var scene = new GameObject("Level");
             scene.AddComponent<AssetManager>();
             scene.AddComponent<LevelPath>();
+            // The opponents' route graph is filled as the generator places the pieces.
+            scene.AddComponent<LevelEnemyPath>();
             var state = scene.AddComponent<GameStateManager>();
             var genObject = GameObject.CreateInactive("Generator");
             var generator = genObject.AddComponent<LevelGenerator>();
