@@ -5,7 +5,7 @@ namespace Tovaro.Engine.UI
 {
     /// <summary>
     /// Placement helpers between window pixels and canvas rectangles. Window points are pixels from the
-    /// top-left, as Input.pointerPosition gives them. World-space canvases are not handled here.
+    /// top-left, as Input.pointerPosition gives them (a camera's screen points start bottom-left).
     /// </summary>
     public static class RectTransformUtility
     {
@@ -26,6 +26,20 @@ namespace Tovaro.Engine.UI
         {
             ScreenPointToLocalPointInRectangle(rect, screenPoint, out var local);
             return rect.rect.Contains(local);
+        }
+
+        /// <summary>
+        /// Where a world point shows inside a screen canvas rectangle, in its local space, seen through
+        /// the camera the interface projects with. False (and no point) when the point is behind it.
+        /// </summary>
+        public static bool WorldToLocalPointInRectangle(RectTransform rect, Vector3 world, out Vector2 local)
+        {
+            local = default;
+            var project = UISystem.worldToScreen;
+            if (project is null) return false;
+            Vector3 s = project(world);
+            if (s.Z < 0f) return false;
+            return ScreenPointToLocalPointInRectangle(rect, new Vector2(s.X, s.Y), out local);
         }
 
         /// <summary>Where a point in a rectangle's local space shows in the window.</summary>

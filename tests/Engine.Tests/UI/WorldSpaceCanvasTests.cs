@@ -73,5 +73,19 @@ namespace Tovaro.Engine.Tests.UI
             HeadlessHost.Frame();
             Assert.Null(Drawn());
         }
+
+        [Fact]
+        public void A_world_point_maps_into_a_screen_canvas_rectangle_with_y_up()
+        {
+            HeadlessHost.Start(540, 960);
+            var cam = new GameObject("Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            var canvas = UIFactory.ScreenCanvas("Canvas", 0);
+            HeadlessHost.Frame();
+            // The window is half the reference size: 166.28 pixels above the centre are 332.56 canvas units.
+            Assert.True(RectTransformUtility.WorldToLocalPointInRectangle(canvas.rectTransform, new Vector3(0f, 2f, 10f), out var local));
+            Assert.Equal(0f, local.X, 0.5f);
+            Assert.Equal(332.56f, local.Y, 0.5f);
+            Assert.False(RectTransformUtility.WorldToLocalPointInRectangle(canvas.rectTransform, new Vector3(0f, 2f, -10f), out _));
+        }
     }
 }
