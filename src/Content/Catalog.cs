@@ -1,10 +1,11 @@
 using Tovaro.Content.Level;
 using Tovaro.Content.Patterns;
+using Tovaro.Content.Themes;
 using Tovaro.Engine.Assets;
 
 namespace Tovaro.Content
 {
-    /// <summary>Registers the track pieces, the level-complete platform and the level lists under their catalogue addresses.</summary>
+    /// <summary>Registers the track pieces, the level-complete platform, the level lists and the environment themes under their catalogue addresses.</summary>
     public static class Catalog
     {
         public const string FIRST_LEVELS = "levels/firstLevels", RANDOM_LEVELS = "levels/randomLevels", BONUS_LEVELS = "levels/bonusLevels";
@@ -19,6 +20,7 @@ namespace Tovaro.Content
             AssetCatalog.RegisterJsonFile(FIRST_LEVELS, "levels/firstLevels.json");
             AssetCatalog.RegisterJsonFile(RANDOM_LEVELS, "levels/randomLevels.json");
             AssetCatalog.RegisterJsonFile(BONUS_LEVELS, "levels/bonusLevels.json");
+            ThemeLibrary.Register();
         }
     }
 }

@@ -33,9 +33,9 @@ namespace Tovaro.Content.Level
             end.finisher = finisher;
             var line = b.Trigger("FinishLine", 40f, new Vector3(24f, 8f, 2f));
             line.AddComponent<RaceFinishlineTrigger>().finisher = finisher;
-            b.Block("FinishArchL", new Vector3(-11f, 4f, 40f), new Vector3(2f, 8f, 2f), TrackColors.Finish, TrackSurfaces.WallBlock);
-            b.Block("FinishArchR", new Vector3(11f, 4f, 40f), new Vector3(2f, 8f, 2f), TrackColors.Finish, TrackSurfaces.WallBlock);
-            b.Block("FinishArchTop", new Vector3(0f, 8.5f, 40f), new Vector3(24f, 1f, 2f), TrackColors.Finish, TrackSurfaces.WallBlock);
+            b.Block("FinishArchL", new Vector3(-11f, 4f, 40f), new Vector3(2f, 8f, 2f), TrackSwatch.Finish, TrackSurfaces.WallBlock);
+            b.Block("FinishArchR", new Vector3(11f, 4f, 40f), new Vector3(2f, 8f, 2f), TrackSwatch.Finish, TrackSurfaces.WallBlock);
+            b.Block("FinishArchTop", new Vector3(0f, 8.5f, 40f), new Vector3(24f, 1f, 2f), TrackSwatch.Finish, TrackSurfaces.WallBlock);
             b.Run(60f, 24f);
         });
 
@@ -45,7 +45,7 @@ namespace Tovaro.Content.Level
             var platform = root.AddComponent<LevelCompletePlatform>();
             var pedestal = root.AddChild("Pedestal", new Vector3(0f, 1f, 0f));
             pedestal.AddComponent<Engine.Rendering.MeshFilter>().sharedMesh = TrackMaterials.BoxMesh(new Vector3(6f, 2f, 6f));
-            pedestal.AddComponent<Engine.Rendering.MeshRenderer>().sharedMaterial = TrackMaterials.For(TrackColors.Finish);
+            pedestal.AddComponent<Engine.Rendering.MeshRenderer>().sharedMaterial = TrackMaterials.Swatch(TrackSwatch.Finish);
             var box = pedestal.AddComponent<Engine.Physics.BoxCollider>();
             box.size = new Vector3(6f, 2f, 6f);
             pedestal.AddComponent<Surface>().data = TrackSurfaces.Ground;

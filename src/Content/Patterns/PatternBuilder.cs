@@ -79,13 +79,13 @@ namespace Tovaro.Content.Patterns
         /// <summary>Flat ground ahead of the head.</summary>
         public PatternBuilder Run(float length, float width = TRACK_WIDTH, string name = "Ground")
         {
-            Solid(name, At(length * 0.5f, 0f, -GROUND_THICKNESS * 0.5f), Heading, new Vector3(width, GROUND_THICKNESS, length), TrackSurfaces.Ground, TrackColors.Ground);
+            Ground(name, At(length * 0.5f, 0f, -GROUND_THICKNESS * 0.5f), Heading, new Vector3(width, GROUND_THICKNESS, length));
             Advance(At(length));
             return this;
         }
 
         /// <summary>A narrow beam to balance along.</summary>
-        public PatternBuilder Beam(float length, float width = 3f) => Run(length, width, "Beam").Tint(TrackColors.Beam);
+        public PatternBuilder Beam(float length, float width = 3f) => Run(length, width, "Beam").Tint(TrackSwatch.Beam);
 
         /// <summary>Nothing underfoot for the length: jump it, swing it or wall-run it.</summary>
         public PatternBuilder Gap(float length)
@@ -101,7 +101,7 @@ namespace Tovaro.Content.Patterns
             float pitch = -MathF.Atan2(rise, length) * Mathf.Rad2Deg;
             Quaternion rot = Heading * Quat.AngleAxis(pitch, Vector3.UnitX);
             Vector3 mid = At(length * 0.5f, 0f, rise * 0.5f) - Vector3.Transform(Vector3.UnitY, rot) * (GROUND_THICKNESS * 0.5f);
-            Solid("Slope", mid, rot, new Vector3(width, GROUND_THICKNESS, slant + 0.5f), TrackSurfaces.Ground, TrackColors.Ground);
+            Ground("Slope", mid, rot, new Vector3(width, GROUND_THICKNESS, slant + 0.5f));
             Advance(At(length, 0f, rise));
             return this;
         }
@@ -116,7 +116,7 @@ namespace Tovaro.Content.Patterns
             {
                 yaw += step * 0.5f;
                 // A little longer than the chord so neighbouring blocks overlap at the outer edge.
-                Solid("Turn", At(chord * 0.5f, 0f, -GROUND_THICKNESS * 0.5f), Heading, new Vector3(width, GROUND_THICKNESS, chord + width * MathF.Abs(step) * Mathf.Deg2Rad), TrackSurfaces.Ground, TrackColors.Ground);
+                Ground("Turn", At(chord * 0.5f, 0f, -GROUND_THICKNESS * 0.5f), Heading, new Vector3(width, GROUND_THICKNESS, chord + width * MathF.Abs(step) * Mathf.Deg2Rad));
                 Advance(At(chord));
                 yaw += step * 0.5f;
             }
@@ -128,10 +128,10 @@ namespace Tovaro.Content.Patterns
         {
             const float drop = 1.5f, exit = 14f;
             float floorY = -depth;
-            Solid("PoolFloor", At(length * 0.5f, 0f, floorY - 1f), Heading, new Vector3(width + 4f, 2f, length), TrackSurfaces.Ground, TrackColors.Basin);
-            Solid("PoolWallL", At(length * 0.5f, -(width * 0.5f + 1f), floorY * 0.5f), Heading, new Vector3(2f, depth + 1f, length), TrackSurfaces.WallBlock, TrackColors.Basin);
-            Solid("PoolWallR", At(length * 0.5f, width * 0.5f + 1f, floorY * 0.5f), Heading, new Vector3(2f, depth + 1f, length), TrackSurfaces.WallBlock, TrackColors.Basin);
-            var water = Part("Water", At(length * 0.5f, 0f, -drop - 0.5f), Heading, new Vector3(width, 1f, length), TrackColors.Water);
+            Solid("PoolFloor", At(length * 0.5f, 0f, floorY - 1f), Heading, new Vector3(width + 4f, 2f, length), TrackSurfaces.Ground, TrackSwatch.Basin);
+            Solid("PoolWallL", At(length * 0.5f, -(width * 0.5f + 1f), floorY * 0.5f), Heading, new Vector3(2f, depth + 1f, length), TrackSurfaces.WallBlock, TrackSwatch.Basin);
+            Solid("PoolWallR", At(length * 0.5f, width * 0.5f + 1f, floorY * 0.5f), Heading, new Vector3(2f, depth + 1f, length), TrackSurfaces.WallBlock, TrackSwatch.Basin);
+            var water = Part("Water", At(length * 0.5f, 0f, -drop - 0.5f), Heading, new Vector3(width, 1f, length), TrackMaterials.Water);
             water.layer = LIQUID_LAYER;
             Box(water, new Vector3(width, 1f, length));
             water.AddComponent<Surface>().data = TrackSurfaces.Water;
@@ -139,7 +139,7 @@ namespace Tovaro.Content.Patterns
             float rise = depth, run = exit;
             Quaternion rot = Heading * Quat.AngleAxis(-MathF.Atan2(rise, run) * Mathf.Rad2Deg, Vector3.UnitX);
             Vector3 mid = At(length - run * 0.5f, 0f, floorY + rise * 0.5f) - Vector3.Transform(Vector3.UnitY, rot);
-            Solid("PoolExit", mid, rot, new Vector3(width, 2f, MathF.Sqrt(rise * rise + run * run)), TrackSurfaces.Ground, TrackColors.Ground);
+            Ground("PoolExit", mid, rot, new Vector3(width, 2f, MathF.Sqrt(rise * rise + run * run)));
             Advance(At(length * 0.5f, 0f, -drop));
             Advance(At(length * 0.5f, 0f, drop));
             return this;
@@ -150,7 +150,15 @@ namespace Tovaro.Content.Patterns
         /// <summary>A climbable wall across the track; the head moves to its top, where the next ground starts.</summary>
         public PatternBuilder ClimbWall(float height, float depth = 4f, float width = TRACK_WIDTH)
         {
-            Solid("ClimbWall", At(depth * 0.5f, 0f, (height - GROUND_THICKNESS) * 0.5f), Heading, new Vector3(width, height + GROUND_THICKNESS, depth), TrackSurfaces.WallClimb, TrackColors.Climb);
+            var wall = Solid("ClimbWall", At(depth * 0.5f, 0f, (height - GROUND_THICKNESS) * 0.5f), Heading, new Vector3(width, height + GROUND_THICKNESS, depth), TrackSurfaces.WallClimb, TrackSwatch.Climb);
+            // Holds across the face say "climb me" from afar; drawn only, the wall's collider does the work.
+            for (float y = 2f; y < height - 0.5f; y += 2.5f)
+            {
+                var hold = wall.AddChild("Hold", new Vector3(0f, y - (height - GROUND_THICKNESS) * 0.5f, -depth * 0.5f - 0.1f));
+                hold.isStatic = true;
+                hold.AddComponent<MeshFilter>().sharedMesh = TrackMaterials.BoxMesh(new Vector3(width - 2f, 0.35f, 0.2f));
+                hold.AddComponent<MeshRenderer>().sharedMaterial = TrackMaterials.Swatch(TrackSwatch.Accent);
+            }
             Advance(At(0f, 0f, height));
             Advance(At(depth));
             return this;
@@ -160,7 +168,7 @@ namespace Tovaro.Content.Patterns
         public PatternBuilder SideWalls(float length, float height = 14f, float spacing = 12f, float ahead = 0f)
         {
             for (int s = -1; s <= 1; s += 2)
-                Solid(s < 0 ? "SideWallL" : "SideWallR", At(ahead + length * 0.5f, s * (spacing * 0.5f + 1f), height * 0.5f - 6f), Heading, new Vector3(2f, height + 6f, length), TrackSurfaces.WallClimb, TrackColors.Climb);
+                Solid(s < 0 ? "SideWallL" : "SideWallR", At(ahead + length * 0.5f, s * (spacing * 0.5f + 1f), height * 0.5f - 6f), Heading, new Vector3(2f, height + 6f, length), TrackSurfaces.WallClimb, TrackSwatch.Climb);
             return this;
         }
 
@@ -168,16 +176,16 @@ namespace Tovaro.Content.Patterns
         public PatternBuilder LowBar(float ahead, float clearance = 1.3f, float width = TRACK_WIDTH)
         {
             const float thickness = 1.2f;
-            Solid("LowBar", At(ahead, 0f, clearance + thickness * 0.5f), Heading, new Vector3(width, thickness, 1.5f), TrackSurfaces.WallBlock, TrackColors.Block);
+            Solid("LowBar", At(ahead, 0f, clearance + thickness * 0.5f), Heading, new Vector3(width, thickness, 1.5f), TrackSurfaces.WallBlock, TrackSwatch.Block);
             for (int s = -1; s <= 1; s += 2)
-                Solid("BarPost", At(ahead, s * (width * 0.5f + 0.5f), (clearance + thickness) * 0.5f), Heading, new Vector3(1f, clearance + thickness, 1.5f), TrackSurfaces.WallBlock, TrackColors.Block);
+                Solid("BarPost", At(ahead, s * (width * 0.5f + 0.5f), (clearance + thickness) * 0.5f), Heading, new Vector3(1f, clearance + thickness, 1.5f), TrackSurfaces.WallBlock, TrackSwatch.Block);
             return this;
         }
 
         /// <summary>A blocking box standing on the ground (not climbable).</summary>
         public PatternBuilder Obstacle(float ahead, float side, Vector3 size)
         {
-            Solid("Obstacle", At(ahead, side, size.Y * 0.5f), Heading, size, TrackSurfaces.WallBlock, TrackColors.Block);
+            Solid("Obstacle", At(ahead, side, size.Y * 0.5f), Heading, size, TrackSurfaces.WallBlock, TrackSwatch.Block);
             return this;
         }
 
@@ -205,8 +213,8 @@ namespace Tovaro.Content.Patterns
         }
 
         /// <summary>Extra solid block in pattern space (platforms, finish pedestals).</summary>
-        public GameObject Block(string name, Vector3 localCentre, Vector3 size, Color color, SurfaceData? surface = null)
-            => Solid(name, localCentre, Heading, size, surface ?? TrackSurfaces.Ground, color);
+        public GameObject Block(string name, Vector3 localCentre, Vector3 size, int swatch, SurfaceData? surface = null)
+            => Solid(name, localCentre, Heading, size, surface ?? TrackSurfaces.Ground, swatch);
 
         /// <summary>A trigger volume on its own layer (never 0 or 4, so it is neither ground nor wall).</summary>
         public GameObject Trigger(string name, float ahead, Vector3 size, int layer = 2)
@@ -224,16 +232,50 @@ namespace Tovaro.Content.Patterns
 
         GameObject lastPart = null!;
 
-        PatternBuilder Tint(Color c)
+        PatternBuilder Tint(int swatch)
         {
             var r = lastPart.GetComponent<MeshRenderer>();
-            if (r is not null) r.sharedMaterial = TrackMaterials.For(c);
+            if (r is not null) r.sharedMaterial = TrackMaterials.Swatch(swatch);
+            for (int i = 0; i < lastPart.transform.childCount; i++)
+            {
+                var cap = lastPart.transform.GetChild(i).GetComponent<MeshRenderer>();
+                if (cap is not null) cap.sharedMaterial = TrackMaterials.Swatch(swatch == TrackSwatch.Beam ? TrackSwatch.Trim : swatch);
+            }
             return this;
         }
 
-        GameObject Solid(string name, Vector3 centre, Quaternion rotation, Vector3 size, SurfaceData surface, Color color)
+        /// <summary>Thickness of the light top layer of ground blocks, above their coloured body.</summary>
+        public const float CAP = 0.4f;
+        const float EDGE_LINE = 0.7f;
+
+        /// <summary>A ground block: a coloured body with a light top layer, one collider for both.</summary>
+        GameObject Ground(string name, Vector3 centre, Quaternion rotation, Vector3 size)
         {
-            var go = Part(name, centre, rotation, size, color);
+            var go = Solid(name, centre, rotation, size, TrackSurfaces.Ground, TrackSwatch.GroundSide);
+            // The body fills the collider below the cap.
+            go.GetComponent<MeshFilter>()!.sharedMesh = TrackMaterials.BoxMesh(new Vector3(size.X, size.Y - CAP, size.Z), CAP * 0.5f);
+            var cap = go.AddChild("Top", new Vector3(0f, (size.Y - CAP) * 0.5f, 0f));
+            cap.isStatic = true;
+            cap.AddComponent<MeshFilter>().sharedMesh = TrackMaterials.BoxMesh(new Vector3(size.X, CAP, size.Z));
+            cap.AddComponent<MeshRenderer>().sharedMaterial = TrackMaterials.Swatch(TrackSwatch.Ground);
+            if (size.X >= 8f)
+            {
+                // Edge lines show where the track ends at speed; drawn only, just above the top face.
+                for (int s = -1; s <= 1; s += 2)
+                {
+                    var line = cap.AddChild("EdgeLine", new Vector3(s * (size.X * 0.5f - EDGE_LINE), CAP * 0.5f + 0.03f, 0f));
+                    line.isStatic = true;
+                    line.AddComponent<MeshFilter>().sharedMesh = TrackMaterials.BoxMesh(new Vector3(EDGE_LINE, 0.06f, size.Z));
+                    line.AddComponent<MeshRenderer>().sharedMaterial = TrackMaterials.Swatch(TrackSwatch.Trim);
+                }
+            }
+            lastPart = go;
+            return go;
+        }
+
+        GameObject Solid(string name, Vector3 centre, Quaternion rotation, Vector3 size, SurfaceData surface, int swatch)
+        {
+            var go = Part(name, centre, rotation, size, TrackMaterials.Swatch(swatch));
             go.layer = SOLID_LAYER;
             go.isStatic = true;
             Box(go, size);
@@ -241,12 +283,12 @@ namespace Tovaro.Content.Patterns
             return go;
         }
 
-        GameObject Part(string name, Vector3 centre, Quaternion rotation, Vector3 size, Color color)
+        GameObject Part(string name, Vector3 centre, Quaternion rotation, Vector3 size, Material material)
         {
             var go = root.AddChild(name, centre);
             go.transform.localRotation = rotation;
             go.AddComponent<MeshFilter>().sharedMesh = TrackMaterials.BoxMesh(size);
-            go.AddComponent<MeshRenderer>().sharedMaterial = TrackMaterials.For(color);
+            go.AddComponent<MeshRenderer>().sharedMaterial = material;
             lastPart = go;
             return go;
         }

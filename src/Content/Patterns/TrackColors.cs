@@ -2,16 +2,22 @@ using Tovaro.Engine.Core;
 
 namespace Tovaro.Content.Patterns
 {
-    /// <summary>The bright flat colours of the track: what can be climbed, what blocks and what is water read at a glance.</summary>
+    /// <summary>The bright flat colours of the track before any theme is applied (the fallback theme's palette).</summary>
     public static class TrackColors
     {
-        public static readonly Color Ground = Color.Hex("F4F1EA");
-        public static readonly Color GroundSide = Color.Hex("2F80ED");
-        public static readonly Color Climb = Color.Hex("27AE60");
-        public static readonly Color Block = Color.Hex("EB5757");
-        public static readonly Color Beam = Color.Hex("F2C94C");
-        public static readonly Color Water = Color.Hex("56CCF2");
-        public static readonly Color Basin = Color.Hex("2D9CDB");
-        public static readonly Color Finish = Color.Hex("9B51E0");
+        public static readonly Color Ground = Color.Hex("F7F5F0");
+        public static readonly Color GroundSide = Color.Hex("2D6CDF");
+        public static readonly Color Climb = Color.Hex("FFC83D");
+        public static readonly Color Block = Color.Hex("E94B3C");
+        public static readonly Color Beam = Color.Hex("2B2B33");
+        public static readonly Color Water = Color.Hex("36B4F5");
+        public static readonly Color Basin = Color.Hex("1F5FBF");
+        public static readonly Color Finish = Color.Hex("E94B3C");
+        public static readonly Color Accent = Color.Hex("2B2B33");
+        public static readonly Color Trim = Color.Hex("FFC83D");
+        public static readonly Color Deco = Color.Hex("6FA8FF");
+
+        /// <summary>The colour of each <see cref="TrackSwatch"/> role.</summary>
+        public static readonly Color[] BySwatch = { Ground, GroundSide, Climb, Block, Beam, Basin, Finish, Accent, Trim, Deco };
     }
 }

@@ -11,7 +11,17 @@ namespace Tovaro.Content.Patterns
         public static SurfaceData Ground => ground ??= Make("Ground", SurfaceType.Solid, climbable: true);
         public static SurfaceData WallClimb => wallClimb ??= Make("WallClimb", SurfaceType.Solid, climbable: true);
         public static SurfaceData WallBlock => wallBlock ??= Make("WallBlock", SurfaceType.Solid, climbable: false);
-        public static SurfaceData Water => water ??= Make("Water", SurfaceType.Liquid, climbable: false);
+        /// <summary>Liquid; its material is the shared water, whose wave values the swimmers read.</summary>
+        public static SurfaceData Water
+        {
+            get
+            {
+                if (water is not null) return water;
+                water = Make("Water", SurfaceType.Liquid, climbable: false);
+                water.material = TrackMaterials.Water;
+                return water;
+            }
+        }
 
         static SurfaceData Make(string name, SurfaceType type, bool climbable)
         {

@@ -429,6 +429,13 @@ namespace Tovaro.Game.Level
             PatternDone();
         }
 
+        /// <summary>Scene response once the level's assets are in: every placed piece takes the current theme.</summary>
+        public void EnvironmentApplied()
+        {
+            var theme = Progression.EnvironmentManager.currentThemeData;
+            for (int i = 0; i < allPatterns.Count; i++) if (allPatterns[i] is not null) allPatterns[i].ApplyTheme(theme);
+        }
+
         /// <summary>Swaps the pattern's ground for its liquid, or for nothing, as the configured ground type asks.</summary>
         public void ApplyGroundVariant(Pattern pattern)
         {

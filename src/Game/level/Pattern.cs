@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Tovaro.Engine.Core;
+using Tovaro.Engine.Rendering;
 using Tovaro.Game.Core;
 using Tovaro.Game.Race;
 
@@ -43,6 +44,18 @@ namespace Tovaro.Game.Level
             if (start is not null) { enemyWaypoints.Remove(start); enemyWaypoints.Insert(0, start); }
             if (end is not null && !ReferenceEquals(end, start)) { enemyWaypoints.Remove(end); enemyWaypoints.Add(end); }
         }
+
+        /// <summary>Dresses the piece for the theme and merges its static meshes into a few batches (once).</summary>
+        public void ApplyTheme(Progression.EnvironmentTheme? theme)
+        {
+            // Props that take a skin from the theme would be re-skinned here; the pieces so far have none.
+            _ = theme;
+            if (batched) return;
+            batched = true;
+            StaticBatching.Combine(gameObject);
+        }
+
+        bool batched;
 
         public override void OnEnable() => IsSceneObjectActive = true;
         public override void OnDisable() => IsSceneObjectActive = false;

@@ -16,7 +16,7 @@ namespace Tovaro.Game.Level
 
         /// <summary>The camera the distances are measured from.</summary>
         public Transform? viewCamera;
-        /// <summary>The fog end distance of the current theme.</summary>
+        /// <summary>The fog end distance used until a theme is applied.</summary>
         public float fogEndDistance = 250f;
 
         public override void Awake() => instance = this;
@@ -30,7 +30,8 @@ namespace Tovaro.Game.Level
         {
             var gen = LevelGenerator.instance;
             if (gen is null || viewCamera is null || !viewCamera.IsAlive()) return;
-            Cull(gen.allPatterns, viewCamera.position, viewCamera.rotation, fogEndDistance);
+            var theme = Progression.EnvironmentManager.currentThemeData;
+            Cull(gen.allPatterns, viewCamera.position, viewCamera.rotation, theme is not null ? theme.fog.endDistance : fogEndDistance);
         }
 
         /// <summary>Shows a pattern exactly when its start is nearer than the fog and its end is no more than 30 behind the camera.</summary>

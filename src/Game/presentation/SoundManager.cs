@@ -142,10 +142,11 @@ namespace Tovaro.Game.Presentation
         /// <summary>Loads the current theme's music layers into the music sources, and starts them when asked.</summary>
         public void SetCurEnvironmentMusic(bool playOnSet) => SetEnvironmentMusic(CurrentMusicId(), playOnSet);
 
-        // TODO(integration): read EnvironmentManager.instance.curThemeData.audio.musicId once the environment
-        // manager lands; until then the level's environment index stands in, cycling like the themes do.
+        // The theme in force names its music; before any theme the level's environment index stands in.
         int CurrentMusicId()
         {
+            var theme = Progression.EnvironmentManager.currentThemeData;
+            if (theme is not null) return theme.audio.musicId;
             LevelDataParser.GetLevelEnvironmentData(Save.gameData.levelPack.currentLevel, out int environmentId, out _, out _);
             int n = environmentMusic.Length;
             return n == 0 ? environmentId : environmentMusic[((environmentId % n) + n) % n]?.musicId ?? environmentId;

@@ -1,0 +1,12 @@
+namespace Tovaro.Content.Patterns
+{
+    /// <summary>
+    /// The roles a track colour plays, as swatch numbers of the theme palette: a theme recolours every
+    /// part of a role at once, so what can be climbed, what blocks and what is water read the same way in every theme.
+    /// </summary>
+    public static class TrackSwatch
+    {
+        public const int Ground = 0, GroundSide = 1, Climb = 2, Block = 3, Beam = 4, Basin = 5, Finish = 6, Accent = 7, Trim = 8, Deco = 9;
+        public const int Count = 10;
+    }
+}

@@ -1,0 +1,103 @@
+using System.IO;
+using System.Numerics;
+using Tovaro.Engine.Assets;
+using Tovaro.Engine.Core;
+using Tovaro.Engine.Rendering;
+using Tovaro.Engine.Storage;
+using Tovaro.Game.Core;
+using Tovaro.Game.Progression;
+
+namespace Tovaro.Content.Themes
+{
+    /// <summary>The environment themes: each address is built, when first loaded, from its record in data/themes.</summary>
+    public static class ThemeLibrary
+    {
+        public const string Contrasty = "ContrastyTheme", Arabic = "ArabicTheme", NewyorkColorful = "NewyorkColorfulTheme",
+            Green = "GreenTheme1", Neon = "NeonTheme";
+        public static readonly string[] All = { Contrasty, Arabic, NewyorkColorful, Green, Neon };
+        public const int PALETTE_SIZE = 8;
+
+        public static void Register()
+        {
+            for (int i = 0; i < All.Length; i++)
+            {
+                string address = All[i];
+                AssetCatalog.RegisterObject(address, () => Load(address));
+            }
+        }
+
+        /// <summary>Reads and builds a theme; throws when the record is missing or unreadable (the load then fails).</summary>
+        public static EnvironmentTheme Load(string address)
+        {
+            string path = Path.Combine(AssetCatalog.dataRoot, "themes", address + ".json");
+            var record = Json.TryFromJson<ThemeRecord>(File.ReadAllText(path), out string? error)
+                         ?? throw new InvalidDataException("theme record " + path + " is not readable: " + error);
+            return Build(address, record);
+        }
+
+        public static EnvironmentTheme Build(string address, ThemeRecord r)
+        {
+            var t = DataAsset.Create<EnvironmentTheme>(address);
+            t.surfaces.paletteTexture = Palette(address, r.palette, r.glow);
+            t.fog.backgroundTexture = Sky(address, Color.Hex(r.skyBottom), Color.Hex(r.skyTop));
+            t.fog.color = Color.Hex(r.fogColor);
+            t.fog.startDistance = r.fogStart;
+            t.fog.endDistance = r.fogEnd;
+            t.fog.minHeight = r.minFogHeight;
+            t.fog.maxHeight = r.maxFogHeight;
+            t.lighting.ambientColor = Color.Hex(r.ambient);
+            t.lighting.ambientGroundColor = Color.Hex(r.ambientGround);
+            t.lighting.ambientColorIntensity = r.ambientIntensity;
+            var rot = r.sunRotation ?? System.Array.Empty<float>();
+            t.lighting.sunlightRotation = new Vector3(rot.Length > 0 ? rot[0] : 50f, rot.Length > 1 ? rot[1] : 330f, rot.Length > 2 ? rot[2] : 0f);
+            t.lighting.sunlightColor = Color.Hex(r.sunColor);
+            t.lighting.sunlightIntensity = r.sunIntensity;
+            t.waterColorData.mainColor = Color.Hex(r.waterMain);
+            t.waterColorData.emissionColor = Color.Hex(r.waterEmission);
+            t.waterColorData.foamColor = Color.Hex(r.waterFoam);
+            t.waterColorData.particleColor = Color.Hex(r.waterParticle);
+            t.audio.musicId = r.musicId;
+            t.vehiclesEnabled = r.vehiclesEnabled;
+            t.environmentAppliedEvent = DataAsset.Create<GameEvent>("environmentAppliedEvent");
+            return t;
+        }
+
+        /// <summary>
+        /// The sky behind the track: the bottom colour up to about the horizon (where the fog meets it), then
+        /// easing into the top colour. Repeat wrap: the back end draws it with a flipped source rectangle.
+        /// </summary>
+        public static Texture2D Sky(string name, Color bottom, Color top, int height = 64)
+        {
+            const float horizon = 0.42f;
+            var tex = new Texture2D(2, height) { wrapMode = TextureWrapMode.Repeat, name = name + "Sky" };
+            for (int y = 0; y < height; y++)
+            {
+                float v = (y + 0.5f) / height;
+                float t = Mathf.Clamp01((v - horizon) / (1f - horizon));
+                Color c = Color.Lerp(bottom, top, t * (2f - t));
+                tex.SetPixel(0, y, c);
+                tex.SetPixel(1, y, c);
+            }
+            tex.Apply();
+            return tex;
+        }
+
+        /// <summary>An 8 × 8 palette: the swatches from the bottom-left, row by row; the top half holds their glow (black when not given).</summary>
+        public static Texture2D Palette(string name, string[]? swatches, string[]? glow)
+        {
+            var tex = new Texture2D(PALETTE_SIZE, PALETTE_SIZE) { pointFilter = true, wrapMode = TextureWrapMode.Clamp, name = name + "Palette" };
+            swatches ??= System.Array.Empty<string>();
+            glow ??= System.Array.Empty<string>();
+            for (int i = 0; i < EnvironmentPalette.GLOW_OFFSET; i++)
+            {
+                // Missing swatches repeat the last one given, so a short palette still colours every role.
+                Color c = swatches.Length == 0 ? Color.white : Color.Hex(swatches[System.Math.Min(i, swatches.Length - 1)]);
+                tex.SetPixel(i % PALETTE_SIZE, i / PALETTE_SIZE, c);
+                int g = i + EnvironmentPalette.GLOW_OFFSET;
+                tex.SetPixel(g % PALETTE_SIZE, g / PALETTE_SIZE, i < glow.Length ? Color.Hex(glow[i]) : Color.black);
+            }
+            tex.Apply();
+            return tex;
+        }
+    }
+}

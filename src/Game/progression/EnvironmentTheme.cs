@@ -1,0 +1,68 @@
+using Tovaro.Engine.Core;
+using Tovaro.Engine.Rendering;
+using Tovaro.Game.Core;
+using Tovaro.Game.Presentation;
+
+namespace Tovaro.Game.Progression
+{
+    /// <summary>
+    /// An environment's look and sound, loaded by address (its name): the palette of every track
+    /// material, fog and sky, ambient and sun, water colours, music and whether traffic runs.
+    /// </summary>
+    public class EnvironmentTheme : DataAsset
+    {
+        public EnvSurfaceSettings surfaces = new EnvSurfaceSettings();
+        public WaterColorData waterColorData = new WaterColorData();
+        public FogSettings fog = new FogSettings();
+        public LightingSettings lighting = new LightingSettings();
+        public EnvAudioSettings audio = new EnvAudioSettings();
+        public bool vehiclesEnabled = true;
+        /// <summary>Raised after the theme is applied (one event shared by every theme).</summary>
+        public GameEvent? environmentAppliedEvent;
+
+        /// <summary>Sets the global shader values, fog and ambient light, recolours the track and hands the theme to the manager.</summary>
+        public void Apply()
+        {
+            Shader.SetGlobalTexture(ShaderHash.PALETTE_TEX, surfaces.paletteTexture);
+            Shader.SetGlobalTexture(ShaderHash.BACKGROUND_TEX, fog.backgroundTexture);
+            Shader.SetGlobalFloat(ShaderHash.MIN_FOG_HEIGHT, fog.minHeight);
+            Shader.SetGlobalFloat(ShaderHash.MAX_FOG_HEIGHT, fog.maxHeight);
+            Shader.SetGlobalFloat(ShaderHash.FOG_START, fog.startDistance);
+            Shader.SetGlobalFloat(ShaderHash.FOG_END, fog.endDistance);
+            RenderSettings.fog = true;
+            RenderSettings.fogStartDistance = fog.startDistance;
+            RenderSettings.fogEndDistance = fog.endDistance;
+            RenderSettings.fogColor = fog.color;
+            RenderSettings.ambientLight = lighting.ambientColor * lighting.ambientColorIntensity;
+            RenderSettings.ambientGroundColor = lighting.ambientGroundColor * lighting.ambientColorIntensity;
+            if (fog.backgroundTexture is not null)
+            {
+                // Without a background texture the sky gradient stands in: keep it in step.
+                var sky = fog.backgroundTexture;
+                RenderSettings.skyBottomColor = sky.GetPixel(0, 0);
+                RenderSettings.skyTopColor = sky.GetPixel(0, sky.height - 1);
+            }
+            EnvironmentPalette.Apply(surfaces.paletteTexture);
+            if (!Application.isPlaying) return;
+            var manager = EnvironmentManager.instance;
+            if (manager is null)
+            {
+                Debug.Log("There's no Environment manager! Can't apply " + name);
+                return;
+            }
+            manager.ApplyEnvironment(this);
+            environmentAppliedEvent?.Raise();
+        }
+
+        /// <summary>Whether this is the theme in force.</summary>
+        public bool IsCurrent()
+        {
+            if (EnvironmentManager.instance is null)
+            {
+                Debug.Log("There's no Environment manager!");
+                return false;
+            }
+            return ReferenceEquals(EnvironmentManager.currentThemeData, this);
+        }
+    }
+}
