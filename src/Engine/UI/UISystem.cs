@@ -22,11 +22,28 @@ namespace Tovaro.Engine.UI
         /// </summary>
         public static Func<Vector3, Vector3>? worldToScreen = throughMainCamera;
 
-        /// <summary>The main camera's screen point (origin bottom-left) turned to the interface's top-left origin.</summary>
+        static readonly int WorldCurvatureId = Shader.PropertyToID("_WorldCurvature");
+
+        /// <summary>
+        /// The main camera's screen point (origin bottom-left) turned to the interface's top-left origin.
+        /// The point is bent down with the world first, as the world shader bends every surface, so a
+        /// label stays on the head it floats over however far away.
+        /// </summary>
         public static Vector3 ThroughMainCamera(Vector3 world)
         {
             var cam = Camera.main;
             if (cam is null) return new Vector3(0f, 0f, -1f);
+            float k = Shader.GetGlobalFloat(WorldCurvatureId);
+            if (k != 0f)
+            {
+                var ct = cam.transform;
+                Vector3 f = ct.forward;
+                f.Y = 0f;
+                float len = f.Length();
+                f = len > 0.0001f ? f / len : Vector3.UnitZ;
+                float d = Vector3.Dot(world - ct.position, f);
+                world.Y -= k * d * d;
+            }
             Vector3 s = cam.WorldToScreenPoint(world);
             return new Vector3(s.X, cam.pixelHeight - s.Y, s.Z);
         }

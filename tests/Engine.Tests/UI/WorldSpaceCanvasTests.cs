@@ -56,6 +56,23 @@ namespace Tovaro.Engine.Tests.UI
         }
 
         [Fact]
+        public void A_label_bends_down_with_the_curved_world()
+        {
+            HeadlessHost.Start(540, 960);
+            new GameObject("Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            Label(new Vector3(0f, 2f, 40f));
+            Shader.SetGlobalFloat("_WorldCurvature", 0.001f);
+            try
+            {
+                HeadlessHost.Frame();
+                // 40 units ahead the world drops 1.6: the label shows where (0, 0.4, 40) would.
+                float expected = 480f - 480f * 0.4f / (40f * MathF.Tan(MathF.PI / 6f));
+                Assert.Equal(expected, Drawn()!.Value.centre.Y, 0.5f);
+            }
+            finally { Shader.SetGlobalFloat("_WorldCurvature", 0f); }
+        }
+
+        [Fact]
         public void A_label_behind_the_camera_or_with_no_camera_is_not_drawn()
         {
             HeadlessHost.Start(540, 960);
