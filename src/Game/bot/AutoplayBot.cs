@@ -29,7 +29,7 @@ namespace Tovaro.Game.Bot
         public int jumps, swipes, releases;
 
         Vector2 finger;
-        bool fingerDown;
+        bool fingerDown, holding;
         int swipeStepsLeft, liftSteps;
         float swipeStep;
         bool standingUp;
@@ -117,6 +117,7 @@ namespace Tovaro.Game.Bot
             }
             Input.virtualDevice.pointerHeld = true;
             Input.virtualDevice.pointerPosition = finger;
+            holding = true;
         }
 
         void TrackSliding(PawnPhysics ph)
@@ -231,10 +232,13 @@ namespace Tovaro.Game.Bot
             Release();
         }
 
+        /// <summary>Lifts the bot's finger; the pointer is left alone when the bot is not holding it (screens may be tapping it).</summary>
         void Release()
         {
-            fingerDown = false;
             swipeStepsLeft = 0;
+            if (!holding) return;
+            holding = false;
+            fingerDown = false;
             Input.virtualDevice.pointerHeld = false;
         }
     }

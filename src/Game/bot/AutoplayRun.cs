@@ -1,6 +1,7 @@
 using Tovaro.Engine.Core;
 using Tovaro.Engine.UI;
 using Tovaro.Platform.Publisher;
+using Tovaro.Game.Core;
 using Tovaro.Game.Flow;
 using Tovaro.Game.Pawn;
 using Tovaro.Game.Services;
@@ -11,7 +12,8 @@ namespace Tovaro.Game.Bot
     /// <summary>
     /// The program's autoplay session: starts each level from the main menu once it is loaded, lets the
     /// bot play it, continues after the result, logs one line per level and quits after the asked
-    /// number of levels, or when a level beat the bot three times.
+    /// number of levels, or when a level beat the bot three times. Under the program's --autoplay the
+    /// screens' own autopilot taps play and continue through the pointer, so the session only watches.
     /// </summary>
     public class AutoplayRun : Behaviour
     {
@@ -85,10 +87,11 @@ namespace Tovaro.Game.Bot
             {
                 levelIndex = level;
                 deaths = 0;
-                levelStart = Time.realtimeSinceStartup;
+                levelStart = Time.unscaledTime;
                 bestPathPosition = 0f;
             }
             attemptStart = Time.time;
+            if (LaunchOptions.autoplay) return;
             var screen = GameUI.instance!.currentGameScreen!;
             if (screen is MainMenuScreen menu)
             {
@@ -130,12 +133,13 @@ namespace Tovaro.Game.Bot
         {
             var player = Player.instance;
             float reached = player is null ? bestPathPosition : Mathf.Max(bestPathPosition, player.physics.pathPosition);
-            Debug.Log($"Autoplay: level {levelIndex} {result} in {Time.realtimeSinceStartup - levelStart:0.0} s, path position {reached:0.00}, deaths {deaths}");
+            Debug.Log($"Autoplay: level {levelIndex} {result} in {Time.unscaledTime - levelStart:0.0} s, path position {reached:0.00}, deaths {deaths}");
         }
 
         void Restart(GameStateManager state)
         {
-            if (restarting) return;
+            // Under the program's autoplay the screens are tapped through the pointer and lead on by themselves.
+            if (restarting || LaunchOptions.autoplay) return;
             restarting = true;
             state.RestartGame(false);
         }

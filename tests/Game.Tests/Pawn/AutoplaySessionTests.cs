@@ -12,7 +12,7 @@ namespace Tovaro.Game.Tests.Pawn
         public AutoplaySessionTests(Xunit.Abstractions.ITestOutputHelper output) { this.output = output; }
 
         [Fact]
-        public void The_autoplay_session_plays_the_real_game_reports_each_level_and_quits_with_its_verdict()
+        public void The_autoplay_session_plays_the_first_levels_of_the_real_game_reports_them_and_quits()
         {
             ContentRegistry.RegisterAll();
             AutoplayRun.exitCode = 0;
@@ -22,11 +22,10 @@ namespace Tovaro.Game.Tests.Pawn
             lock (Engine.Core.Debug.recent) foreach (var line in Engine.Core.Debug.recent) output.WriteLine(line);
             output.WriteLine($"state {Tovaro.Game.Flow.GameStateManager.instance?.currentGameState} screen {UI.GameUI.instance?.currentGameScreen?.type} player {Tovaro.Game.Pawn.Player.instance?.transform.position} generated {Services.AssetManager.instance?.levelGenerated} skins {Services.AssetManager.instance?.skinsLoaded}");
             Assert.True(Application.quitRequested, "the session never ended");
-            // Two finished levels, or a level that beat the bot three times and a failing exit code.
-            bool failed = Engine.Core.Debug.Logged("failed in");
-            Assert.Equal(failed ? 1 : 0, AutoplayRun.exitCode);
-            if (!failed) Assert.True(Engine.Core.Debug.Logged("Autoplay: level 1 finished"), "level 1 not reported");
-            else Assert.True(Engine.Core.Debug.Logged(", deaths 3"));
+            Assert.True(Engine.Core.Debug.Logged("Autoplay: level 0 finished"), "level 0 not finished");
+            Assert.True(Engine.Core.Debug.Logged("Autoplay: level 1 finished"), "level 1 not finished");
+            Assert.True(Engine.Core.Debug.Logged("Autoplay: done, 2 levels finished, 0 failed"));
+            Assert.Equal(0, AutoplayRun.exitCode);
         }
     }
 }
