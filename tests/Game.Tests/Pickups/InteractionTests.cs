@@ -211,6 +211,26 @@ namespace Tovaro.Game.Tests.Pickups
         }
 
         [Fact]
+        public void A_far_off_opponent_in_cheap_mode_leaves_crates_whole_a_near_one_breaks_them()
+        {
+            var f = new PickupFixture();
+            var enemy = EngineObject.Instantiate(Tovaro.Content.Race.OpponentTemplate.Enemy, new Vector3(0f, 1f, 0f), Quaternion.Identity)
+                .GetComponent<Tovaro.Game.Race.Enemy>()!;
+            var crate = PickupBuilder.Crate(f.level, new Vector3(0f, 0f, 6f), Quaternion.Identity);
+            enemy.physics.pathPosition = f.player.physics.pathPosition + 4f;
+            enemy.ToggleCheapMode();
+            Assert.True(enemy.CheapMode);
+            crate.Enter(enemy);
+            Assert.False(crate.destroyed);
+
+            crate.Exit(enemy);
+            enemy.physics.pathPosition = f.player.physics.pathPosition + 1f;
+            enemy.ToggleCheapMode();
+            crate.Enter(enemy);
+            Assert.True(crate.destroyed);
+        }
+
+        [Fact]
         public void An_event_volume_that_switches_itself_off_raises_its_events_in_order_once()
         {
             var f = new PickupFixture();
