@@ -16,17 +16,33 @@ namespace Tovaro.Content.Pawns
         public const int PAWN_LAYER = 8;
         /// <summary>Liquid surfaces: ground for the probes, but a swimmer sits in them, so the body passes through.</summary>
         public const int LIQUID_LAYER = 4;
+        /// <summary>Trigger volumes (pickups, pads, finish lines) live here.</summary>
+        public const int TRIGGER_LAYER = 2;
+        /// <summary>The pawn's trigger contact: it meets trigger volumes and nothing else.</summary>
+        public const int CONTACT_LAYER = 9;
 
         public static readonly PhysicMaterial GroundMaterial = new PhysicMaterial("PawnGround") { dynamicFriction = 0.6f, staticFriction = 0.6f };
         public static readonly PhysicMaterial MidAirMaterial = new PhysicMaterial("PawnMidAir") { dynamicFriction = 0f, staticFriction = 0f };
 
         public static readonly Prefab Player = new Prefab("Player", root => Build<Player>(root));
 
+        /// <summary>
+        /// The body passes through liquid surfaces, and trigger volumes hear of a pawn through its contact alone,
+        /// so each volume gets one enter and one exit per pawn rather than one per collider.
+        /// </summary>
+        static void IgnoreLayers()
+        {
+            Physics.IgnoreLayerCollision(PAWN_LAYER, LIQUID_LAYER);
+            Physics.IgnoreLayerCollision(PAWN_LAYER, TRIGGER_LAYER);
+            for (int layer = 0; layer < 32; layer++)
+                if (layer != TRIGGER_LAYER) Physics.IgnoreLayerCollision(CONTACT_LAYER, layer);
+        }
+
         /// <summary>Fills a pawn root with the parts every pawn shares and returns its pawn component.</summary>
         public static T Build<T>(GameObject root) where T : Tovaro.Game.Pawn.Pawn, new()
         {
             root.layer = PAWN_LAYER;
-            Physics.IgnoreLayerCollision(PAWN_LAYER, LIQUID_LAYER);
+            IgnoreLayers();
             var body = root.AddComponent<Rigidbody>();
             body.mass = 1f;
             body.drag = 0f;
@@ -39,7 +55,7 @@ namespace Tovaro.Content.Pawns
             capsule.material = GroundMaterial;
 
             var contact = root.AddChild("TriggerContact");
-            contact.layer = PAWN_LAYER;
+            contact.layer = CONTACT_LAYER;
             var sensor = contact.AddComponent<SphereCollider>();
             sensor.isTrigger = true;
             sensor.radius = 1f;
@@ -50,6 +66,7 @@ namespace Tovaro.Content.Pawns
             pawn.physics.groundPhysMaterial = GroundMaterial;
             pawn.physics.midAirPhysMaterial = MidAirMaterial;
             pawn.graphics.debugSkinAddress = null;
+            pawn.tricks.availableTricks = Tricks.PawnTricks.airTricks;
             // The only way a pawn gets its rope.
             pawn.graphics.debugGrappleRope = GrabPoints.GrappleRopeTemplate.prefab;
             pawn.graphics.debugGrappleRope = GrabPoints.GrappleRopeTemplate.prefab;

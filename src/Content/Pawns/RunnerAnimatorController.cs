@@ -9,12 +9,12 @@ namespace Tovaro.Content.Pawns
     /// </summary>
     public static class RunnerAnimatorController
     {
-        const string Hips = "Hips", Spine = "Hips/Spine", Head = "Hips/Spine/Head";
-        const string ArmL = "Hips/Spine/Arm.L", ArmR = "Hips/Spine/Arm.R";
-        const string ForeL = "Hips/Spine/Arm.L/Forearm.L", ForeR = "Hips/Spine/Arm.R/Forearm.R";
-        const string LegL = "Hips/Leg.L", LegR = "Hips/Leg.R", ShinL = "Hips/Leg.L/Shin.L", ShinR = "Hips/Leg.R/Shin.R";
-        const float HipHeight = 1.0f;
-        static readonly string[] Rig = { Hips, Spine, Head, ArmL, ArmR, ForeL, ForeR, LegL, LegR, ShinL, ShinR };
+        internal const string Hips = "Hips", Spine = "Hips/Spine", Head = "Hips/Spine/Head";
+        internal const string ArmL = "Hips/Spine/Arm.L", ArmR = "Hips/Spine/Arm.R";
+        internal const string ForeL = "Hips/Spine/Arm.L/Forearm.L", ForeR = "Hips/Spine/Arm.R/Forearm.R";
+        internal const string LegL = "Hips/Leg.L", LegR = "Hips/Leg.R", ShinL = "Hips/Leg.L/Shin.L", ShinR = "Hips/Leg.R/Shin.R";
+        internal const float HipHeight = 1.0f;
+        internal static readonly string[] Rig = { Hips, Spine, Head, ArmL, ArmR, ForeL, ForeR, LegL, LegR, ShinL, ShinR };
 
         static AnimatorController? shared;
 
@@ -71,6 +71,7 @@ namespace Tovaro.Content.Pawns
             Any(L, jump, 0.08f).When("Jump");
             Any(L, jump, 0.08f).When("WallJump");
             Any(L, win, 0.2f).When("Win");
+            Tricks.TrickAnimations.AddStates(L, fall);
 
             land.AddTransition(roll).When("Roll").WithDuration(0.05f);
             land.AddTransition(run).WithExitTime(1f).WithDuration(0.1f);
