@@ -129,10 +129,11 @@ namespace Tovaro.Content.Pickups
             var pad = go.AddComponent<JumpTrigger>();
             pad.jumpForce = force;
             pad.velocityChangeType = change;
-            Look(go, PickupMeshes.JumpPad, padMat!, Vector3.Zero, Quaternion.Identity, Vector3.One, 0f);
-            Look(go, PickupMeshes.JumpTop, arrowMat!, Vector3.Zero, Quaternion.Identity, Vector3.One, 0f);
+            // A pad never moves or hides, so its look may join the piece's static batches.
+            Look(go, PickupMeshes.JumpPad, padMat!, Vector3.Zero, Quaternion.Identity, Vector3.One, 0f).isStatic = true;
+            Look(go, PickupMeshes.JumpTop, arrowMat!, Vector3.Zero, Quaternion.Identity, Vector3.One, 0f).isStatic = true;
             // The boost's chevrons, smaller and white, point the way the pad throws.
-            Look(go, PickupMeshes.BoostChevrons, padMat!, new Vector3(0f, 0.12f, 0.3f), Quaternion.Identity, new Vector3(0.8f, 1f, 0.7f), 0f);
+            Look(go, PickupMeshes.BoostChevrons, padMat!, new Vector3(0f, 0.12f, 0.3f), Quaternion.Identity, new Vector3(0.8f, 1f, 0.7f), 0f).isStatic = true;
             return pad;
         }
 
@@ -172,7 +173,7 @@ namespace Tovaro.Content.Pickups
             box.size = new Vector3(5f, 3f, 3f);
             var leap = go.AddComponent<LeapPoint>();
             leap.pivotPoint = go.AddChild("Pivot", new Vector3(0f, height, 0f)).transform;
-            Look(go, PickupMeshes.Post, postMat!, Vector3.Zero, Quaternion.Identity, new Vector3(1f, height, 1f), 0f);
+            Look(go, PickupMeshes.Post, postMat!, Vector3.Zero, Quaternion.Identity, new Vector3(1f, height, 1f), 0f).isStatic = true;
             return leap;
         }
 
