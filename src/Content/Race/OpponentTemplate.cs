@@ -17,9 +17,9 @@ namespace Tovaro.Content.Race
     /// </summary>
     public static class OpponentTemplate
     {
-        /// <summary>Label size in canvas units; 1 unit is 1 cm in the world.</summary>
+        /// <summary>Label size in canvas units; at full size 100 units are about half a metre.</summary>
         static readonly Vector2 LabelSize = new Vector2(300f, 150f);
-        const float LABEL_SCALE = 0.01f;
+        const float LABEL_SCALE = 0.0055f;
 
         public static readonly Prefab Enemy = new Prefab("Enemy", root => Build(root));
 
@@ -55,7 +55,7 @@ namespace Tovaro.Content.Race
             group.alpha = 0f;
             group.blocksRaycasts = false;
 
-            var panel = UIFactory.Centered(labelRect.transform, "Panel", new Vector2(0f, 90f), new Vector2(280f, 130f));
+            var panel = UIFactory.Centered(labelRect.transform, "Panel", new Vector2(0f, 150f), new Vector2(280f, 130f));
             UIFactory.Image(panel, new Color(0.1f, 0.1f, 0.18f, 0.75f), UISpriteAtlas.Panel, ImageType.Sliced).raycastTarget = false;
             var nameText = UIFactory.Text(UIFactory.Rect(panel.transform, "Name", new Vector2(0f, 0.5f), new Vector2(1f, 1f), Vector2.Zero, new Vector2(-20f, 0f)), "", 44f, Color.white);
             var placeText = UIFactory.Text(UIFactory.Rect(panel.transform, "Place", new Vector2(0f, 0f), new Vector2(1f, 0.55f), Vector2.Zero, new Vector2(-20f, 0f)), "", 60f, Color.Hex("FFD23F"));

@@ -41,7 +41,7 @@ namespace Tovaro.Content.Screens
         public static Text Label(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Color color)
             => UIFactory.Text(At(parent, name, anchor, position, size), text, fontSize, color);
 
-        /// <summary>A title with a soft dark drop under it so it reads over a bright sky.</summary>
+        /// <summary>A fixed title with a soft dark drop under it so it reads over a bright sky (the drop does not follow text changes).</summary>
         public static Text Title(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Color color)
         {
             var holder = At(parent, name, anchor, position, size);

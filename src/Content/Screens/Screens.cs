@@ -166,10 +166,10 @@ namespace Tovaro.Content.Screens
             animator.updateMode = AnimatorUpdateMode.UnscaledTime;
             animator.runtimeAnimatorController = TweenClips.Controller("RateUs", TweenClips.Show("Open"), TweenClips.Hide("CloseThankYou"));
             s.animator = animator;
-            Label(card, "Title", Top, new Vector2(0f, -130f), new Vector2(820f, 140f), "ENJOYING TOVARO?", 88f, Navy);
+            Label(card, "Title", Top, new Vector2(0f, -170f), new Vector2(820f, 240f), "ENJOYING TOVARO?", 84f, Navy);
             for (int i = 0; i < 5; i++)
-                UIFactory.Image(At(card, "Star" + i, Top, new Vector2((i - 2) * 150f, -330f), new Vector2(130f, 130f)), Sun, ScreenSprites.Star).raycastTarget = false;
-            Label(card, "Ask", Top, new Vector2(0f, -500f), new Vector2(800f, 120f), "A quick rating helps us a lot!", 58f, Navy);
+                UIFactory.Image(At(card, "Star" + i, Top, new Vector2((i - 2) * 150f, -390f), new Vector2(130f, 130f)), Sun, ScreenSprites.Star).raycastTarget = false;
+            Label(card, "Ask", Top, new Vector2(0f, -540f), new Vector2(800f, 120f), "A quick rating helps us a lot!", 58f, Navy);
             ChunkyButton(card, "RateButton", Bottom, new Vector2(0f, 270f), new Vector2(620f, 180f), "RATE", 100f, Sun, s.RateButton);
             var no = UIFactory.Button(At(card, "NoThanksButton", Bottom, new Vector2(0f, 100f), new Vector2(520f, 110f)), "No thanks", 60f, new Color(1f, 1f, 1f, 0f), Color.Hex("6B6F80"));
             no.onClick.AddListener(s.NoThanksButton);
@@ -184,20 +184,21 @@ namespace Tovaro.Content.Screens
         {
             var s = Screen<LevelCompleteScreen>(canvas, ScreenType.LevelComplete);
             var root = s.transform;
-            UIFactory.Image(UIFactory.Rect(root, "TopShade", new Vector2(0f, 0.62f), Vector2.One, Vector2.Zero, Vector2.Zero), new Color(0.06f, 0.07f, 0.16f, 0.35f)).raycastTarget = false;
             s.playerRacePosition = playerRacePosition;
             s.openChestGameEvent = openChestGameEvent;
             s.levelTitleText = Pill(root, "LevelTitle", Top, new Vector2(0f, -140f), new Vector2(420f, 120f), "关卡 1", 76f, Color.white, out _);
 
-            var title = At(root, "LevelCompleteTitle", Top, new Vector2(0f, -330f), new Vector2(1060f, 200f));
+            var title = At(root, "LevelCompleteTitle", Top, new Vector2(0f, -300f), new Vector2(1060f, 160f));
             s.levelCompleteTitleAnimator = Popper(title.gameObject, "Show");
-            s.levelCompleteTitle = Title(title.transform, "Text", Centre, Vector2.Zero, new Vector2(1060f, 200f), "LEVEL COMPLETE!", 120f, Sun);
+            s.levelCompleteTitle = Title(title.transform, "Text", Centre, Vector2.Zero, new Vector2(1060f, 160f), "LEVEL COMPLETE!", 100f, Sun);
 
-            var place = At(root, "PlayerPosition", Top, new Vector2(0f, -600f), new Vector2(700f, 300f));
+            // The place sits on a dark pill of its own: its texts change, so they carry no drop.
+            var place = At(root, "PlayerPosition", Top, new Vector2(0f, -560f), new Vector2(520f, 320f));
             s.playerPositionAnimator = Popper(place.gameObject, "Show");
-            s.racePositionNumber = Title(place.transform, "Number", Centre, new Vector2(0f, 30f), new Vector2(700f, 260f), "1st", 220f, Color.white);
-            s.placeText = Label(place.transform, "PlaceWord", Bottom, new Vector2(0f, -30f), new Vector2(700f, 90f), "PLACE", 70f, Cream);
-            s.tutorialText = Title(place.transform, "Tutorial", Centre, new Vector2(0f, 0f), new Vector2(1000f, 200f), "GREAT RUN!", 140f, Mint);
+            Panel(place.transform, "Pill", Centre, Vector2.Zero, new Vector2(520f, 320f), new Color(0.06f, 0.07f, 0.16f, 0.55f));
+            s.racePositionNumber = Label(place.transform, "Number", Centre, new Vector2(0f, 35f), new Vector2(500f, 230f), "1st", 200f, Color.white);
+            s.placeText = Label(place.transform, "PlaceWord", Bottom, new Vector2(0f, 55f), new Vector2(500f, 80f), "PLACE", 64f, Sun);
+            s.tutorialText = Label(place.transform, "Tutorial", Centre, Vector2.Zero, new Vector2(500f, 200f), "GREAT RUN!", 96f, Mint);
 
             s.multiplierBox = BuildMultiplierBox(root, s);
             s.scoreMultiplier = At(root, "ScoreMultiplier", Centre, Vector2.Zero, Vector2.Zero).gameObject;
@@ -225,7 +226,7 @@ namespace Tovaro.Content.Screens
 
         static UICurrencyMultiplierBox BuildMultiplierBox(Transform root, LevelCompleteScreen screen)
         {
-            var rt = At(root, "MultiplierBox", Bottom, new Vector2(0f, 700f), new Vector2(680f, 240f));
+            var rt = At(root, "MultiplierBox", Top, new Vector2(0f, -905f), new Vector2(680f, 240f));
             var box = rt.gameObject.AddComponent<UICurrencyMultiplierBox>();
             box.levelCompleteScreen = screen;
             Panel(rt.transform, "Panel", Centre, Vector2.Zero, new Vector2(680f, 240f), new Color(0.06f, 0.07f, 0.16f, 0.65f));

@@ -71,6 +71,8 @@ namespace Tovaro.Game.Progression
                 int reward = GetPlaceReward(TovaroInitializer.rewardsForPlace, place);
                 Save.gameData.ModifyCurrency(CurrencyType.Basic, reward, true, true);
                 Save.SaveGameData();
+                Debug.Log("Race ended: place " + place + " of " + (racePawns is null ? 1 : racePawns.pawnList.Count) + ", +" + reward
+                          + " gems for the place, " + raceStatus.collectedGems + " gems this run");
             }
             SequenceExt.Stop(ref _updateLoop, this);
         }

@@ -42,6 +42,7 @@ namespace Tovaro.Game.Race
                     if (name is not null) enemy.enemyUIController?.SetName(name);
                     racePawns?.Add(enemy);
                 }
+                Debug.Log("Opponents: " + (_enemies.Count - _hiddenEnemies.Count) + " at the start, " + _hiddenEnemies.Count + " hidden along the track");
             }
             if (racePawns is null) return;
             racePawns.enemiesAdded = true;

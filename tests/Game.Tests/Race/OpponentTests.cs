@@ -48,8 +48,8 @@ namespace Tovaro.Game.Tests.Race
             Assert.Equal(new[] { "P2", "P4", "P6", "P8" }, chosen);
 
             // A missing pattern postpones the choice to the next one.
-            var gappy = new List<string?>(patterns) { [2] = null };
-            EnemySpawnManager.GetPatternsForSpawn(gappy!, 1, 1, chosen);
+            var gappy = new List<string>(patterns) { [2] = null! };
+            EnemySpawnManager.GetPatternsForSpawn(gappy, 1, 1, chosen);
             Assert.Equal(new[] { "P3", "P5", "P7" }, chosen);
 
             // A margin larger than the level chooses nothing rather than failing.
