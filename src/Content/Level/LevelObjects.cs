@@ -28,7 +28,9 @@ namespace Tovaro.Content.Level
         public static LevelObjects Build(LevelSpawnPoints spawnPoints, GameEvent onLevelGenerated, GameEvent onThemeApplied, Transform viewCamera)
         {
             var o = new LevelObjects();
-            var generator = new GameObject("LevelGenerator").AddComponent<LevelGenerator>();
+            // Set up inactive: the generator reads its level lists when it wakes.
+            var generatorObject = GameObject.CreateInactive("LevelGenerator");
+            var generator = generatorObject.AddComponent<LevelGenerator>();
             generator.firstLevelsAddress = Catalog.FIRST_LEVELS;
             generator.randomLevelsAddress = Catalog.RANDOM_LEVELS;
             generator.bonusLevelsAddress = Catalog.BONUS_LEVELS;
@@ -37,6 +39,7 @@ namespace Tovaro.Content.Level
             generator.fallbackEndPatterns = new[] { LevelEnds.EndFinishPlatform.name };
             generator.onLevelGenerated = onLevelGenerated;
             generator.currentLevelSpawnPoints = spawnPoints;
+            generatorObject.SetActive(true);
             o.generator = generator;
             o.path = new GameObject("LevelPath").AddComponent<LevelPath>();
             o.visibility = new GameObject("PatternVisibilityManager").AddComponent<PatternVisibilityManager>();
