@@ -55,6 +55,8 @@ namespace Tovaro.Content.Scenes
             var race = RaceContent.Build(data.racePawns, data.spawnPoints, data.playerRacePosition, assets);
             var generator = GameSceneParts.Level(data, cameras.camera.transform);
             var player = PawnContent.BuildPlayer(Event("gameOverEvent"), Event("crossFinishlineEvent"), data.playerRacePosition, data.racePawns);
+            player.templates.interactionIndicator = Pickups.PickupBuilder.InteractionIndicator;
+            player.templates.explosionEffect = Pickups.PickupEffects.Explosion;
 
             // ---- interface ----
             var canvas = UIFactory.ScreenCanvas("GameCanvas", 10);
