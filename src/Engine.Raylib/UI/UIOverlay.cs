@@ -1,4 +1,5 @@
 using System;
+using Tovaro.Engine.Rendering;
 using Tovaro.Engine.UI;
 using RL = Raylib_cs;
 
@@ -27,28 +28,63 @@ namespace Tovaro.Engine.Raylib.UI
             RL.Rlgl.DrawRenderBatchActive();
             RL.Rlgl.DisableBackfaceCulling();
             RL.Rlgl.DisableDepthTest();
-            for (int b = 0; b < list.batches.Count; b++)
+            DepthScale(out float a, out float b);
+            for (int k = 0; k < list.batches.Count; k++)
             {
-                var batch = list.batches[b];
+                var batch = list.batches[k];
                 if (batch.clipped)
                     RL.Raylib.BeginScissorMode((int)batch.clip.x, (int)batch.clip.y, Math.Max(0, (int)batch.clip.width), Math.Max(0, (int)batch.clip.height));
+                if (batch.depthTested)
+                {
+                    // World-space labels are hidden by the scene in front of them, but write no depth of their own.
+                    RL.Rlgl.DrawRenderBatchActive();
+                    RL.Rlgl.EnableDepthTest();
+                    RL.Rlgl.DisableDepthMask();
+                }
                 uint tex = batch.texture is null ? RL.Rlgl.GetTextureIdDefault() : Upload(batch.texture);
                 int end = batch.start + batch.count;
                 for (int i = batch.start; i + 2 < end; i += 3)
                 {
-                    // rlgl textures quads only, so each triangle goes as a quad with its last corner twice.
+                    // Each triangle goes as a quad with its last corner twice, so it shares the batch's quads.
                     RL.Rlgl.CheckRenderBatchLimit(4);
                     RL.Rlgl.SetTexture(tex);
                     RL.Rlgl.Begin(RL.DrawMode.Quads);
-                    Vertex(ref v[i]); Vertex(ref v[i + 1]); Vertex(ref v[i + 2]); Vertex(ref v[i + 2]);
+                    if (batch.depthTested)
+                    {
+                        Vertex(ref v[i], a, b); Vertex(ref v[i + 1], a, b); Vertex(ref v[i + 2], a, b); Vertex(ref v[i + 2], a, b);
+                    }
+                    else
+                    {
+                        Vertex(ref v[i]); Vertex(ref v[i + 1]); Vertex(ref v[i + 2]); Vertex(ref v[i + 2]);
+                    }
                     RL.Rlgl.End();
                 }
                 RL.Rlgl.SetTexture(0);
+                if (batch.depthTested)
+                {
+                    RL.Rlgl.DrawRenderBatchActive();
+                    RL.Rlgl.EnableDepthMask();
+                    RL.Rlgl.DisableDepthTest();
+                }
                 if (batch.clipped) { RL.Rlgl.DrawRenderBatchActive(); RL.Raylib.EndScissorMode(); }
             }
             RL.Rlgl.DrawRenderBatchActive();
             RL.Rlgl.EnableDepthTest();
             RL.Rlgl.EnableBackfaceCulling();
+        }
+
+        /// <summary>
+        /// The main camera's depth mapping, window depth = a + b / distance: what its perspective
+        /// writes for a point that far ahead, so a label compares with the scene drawn through it.
+        /// </summary>
+        static void DepthScale(out float a, out float b)
+        {
+            var cam = Camera.main;
+            float n = cam is null ? 0.3f : cam.nearClipPlane, f = cam is null ? 1000f : cam.farClipPlane;
+            if (f <= n) f = n + 0.01f;
+            // ndc = (f + n) / (f - n) - 2 f n / ((f - n) z), window = (ndc + 1) / 2.
+            a = 0.5f * (f + n) / (f - n) + 0.5f;
+            b = -f * n / (f - n);
         }
 
         static void Vertex(ref UIVertex x)
@@ -57,6 +93,16 @@ namespace Tovaro.Engine.Raylib.UI
             RL.Rlgl.Color4ub(B(c.r), B(c.g), B(c.b), B(c.a));
             RL.Rlgl.TexCoord2f(x.uv.X, x.uv.Y);
             RL.Rlgl.Vertex2f(x.position.X, x.position.Y);
+        }
+
+        /// <summary>A world-space corner at its camera distance; the 2D projection maps z = -depth to that window depth.</summary>
+        static void Vertex(ref UIVertex x, float a, float b)
+        {
+            var c = x.color;
+            float depth = x.depth > 1e-4f ? Math.Clamp(a + b / x.depth, 0f, 1f) : 0f;
+            RL.Rlgl.Color4ub(B(c.r), B(c.g), B(c.b), B(c.a));
+            RL.Rlgl.TexCoord2f(x.uv.X, x.uv.Y);
+            RL.Rlgl.Vertex3f(x.position.X, x.position.Y, -depth);
         }
 
         static byte B(float f) => (byte)(f <= 0f ? 0 : f >= 1f ? 255 : (int)(f * 255f + 0.5f));

@@ -48,7 +48,7 @@ namespace Tovaro.Engine.UI
 
         void Quad(UIDrawContext ctx, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, Color c)
         {
-            Vector2 p0 = ctx.Map(x0, y0), p1 = ctx.Map(x0, y1), p2 = ctx.Map(x1, y1), p3 = ctx.Map(x1, y0);
+            Vector3 p0 = ctx.Map(x0, y0), p1 = ctx.Map(x0, y1), p2 = ctx.Map(x1, y1), p3 = ctx.Map(x1, y0);
             if (!ctx.visible) return;
             ctx.list.AddQuad(sprite?.texture, p0, p1, p2, p3, Uv(u0, v0), Uv(u0, v1), Uv(u1, v1), Uv(u1, v0), c);
         }
@@ -116,12 +116,12 @@ namespace Tovaro.Engine.UI
             for (int i = 1; i < n; i++)
                 for (int j = i; j > 0 && s[j] < s[j - 1]; j--) (s[j], s[j - 1]) = (s[j - 1], s[j]);
             Vector2 centre = r.center;
-            Vector2 pc = ctx.Map(centre.X, centre.Y);
+            Vector3 pc = ctx.Map(centre.X, centre.Y);
             Vector2 uc = Uv(0.5f, 0.5f);
             for (int i = 0; i + 1 < n; i++)
             {
                 Vector2 a = Edge(r, half, start + dir * s[i]), b = Edge(r, half, start + dir * s[i + 1]);
-                Vector2 pa = ctx.Map(a.X, a.Y), pb = ctx.Map(b.X, b.Y);
+                Vector3 pa = ctx.Map(a.X, a.Y), pb = ctx.Map(b.X, b.Y);
                 if (!ctx.visible) return;
                 ctx.list.AddTriangle(sprite?.texture,
                     new UIVertex(pc, uc, c),

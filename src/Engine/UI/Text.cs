@@ -125,7 +125,7 @@ namespace Tovaro.Engine.UI
         static void Emit(UIDrawContext ctx, UITexture texture, float x0, float y0, float x1, float y1,
                          Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color c)
         {
-            Vector2 p0 = ctx.Map(x0, y0), p1 = ctx.Map(x0, y1), p2 = ctx.Map(x1, y1), p3 = ctx.Map(x1, y0);
+            Vector3 p0 = ctx.Map(x0, y0), p1 = ctx.Map(x0, y1), p2 = ctx.Map(x1, y1), p3 = ctx.Map(x1, y0);
             if (!ctx.visible) return;
             ctx.list.AddQuad(texture, p0, p1, p2, p3, uv0, uv1, uv2, uv3, c);
         }

@@ -9,5 +9,7 @@ namespace Tovaro.Engine.UI
         public int start, count;
         public bool clipped;
         public Rect clip;
+        /// <summary>World-space triangles: tested against the scene's depth, their vertices carry a camera distance.</summary>
+        public bool depthTested;
     }
 }

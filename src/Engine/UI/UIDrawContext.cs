@@ -14,16 +14,16 @@ namespace Tovaro.Engine.UI
         /// <summary>False when a world-space point fell behind the camera; the graphic is skipped.</summary>
         public bool visible = true;
 
-        /// <summary>Local canvas units (y up) to window pixels (y down).</summary>
-        public Vector2 Map(float x, float y)
+        /// <summary>Local canvas units (y up) to window pixels (y down); z is the distance ahead of the camera in world space, else 0.</summary>
+        public Vector3 Map(float x, float y)
         {
             Vector3 w = Vector3.Transform(new Vector3(x, y, 0f), localToWorld);
-            if (!worldSpace) return new Vector2(w.X, screenHeight - w.Y);
+            if (!worldSpace) return new Vector3(w.X, screenHeight - w.Y, 0f);
             var project = UISystem.worldToScreen;
             if (project is null) { visible = false; return default; }
             Vector3 s = project(w);
             if (s.Z < 0f) visible = false;
-            return new Vector2(s.X, s.Y);
+            return s;
         }
     }
 }

@@ -13,14 +13,17 @@ namespace Tovaro.Engine.UI
         UIVertex[] vertices = new UIVertex[4096];
         public int vertexCount { get; private set; }
         public readonly List<UIBatch> batches = new List<UIBatch>(64);
-        bool clipOn;
+        bool clipOn, depthOn;
         Rect clip;
 
         public UIVertex[] vertexBuffer => vertices;
 
-        public void Clear() { vertexCount = 0; batches.Clear(); clipOn = false; }
+        public void Clear() { vertexCount = 0; batches.Clear(); clipOn = false; depthOn = false; }
 
         public void SetClip(bool on, Rect r) { clipOn = on; clip = r; }
+
+        /// <summary>Whether the following triangles are hidden behind the scene (world-space canvases).</summary>
+        public void SetDepthTest(bool on) { depthOn = on; }
 
         void Ensure(int more)
         {
@@ -36,9 +39,9 @@ namespace Tovaro.Engine.UI
             if (last >= 0)
             {
                 var b = batches[last];
-                if (ReferenceEquals(b.texture, texture) && b.clipped == clipOn && (!clipOn || RectEquals(b.clip, clip))) return;
+                if (ReferenceEquals(b.texture, texture) && b.depthTested == depthOn && b.clipped == clipOn && (!clipOn || RectEquals(b.clip, clip))) return;
             }
-            batches.Add(new UIBatch { texture = texture, start = vertexCount, count = 0, clipped = clipOn, clip = clip });
+            batches.Add(new UIBatch { texture = texture, start = vertexCount, count = 0, clipped = clipOn, clip = clip, depthTested = depthOn });
         }
 
         static bool RectEquals(Rect a, Rect b) => a.x == b.x && a.y == b.y && a.width == b.width && a.height == b.height;
@@ -54,7 +57,7 @@ namespace Tovaro.Engine.UI
         }
 
         /// <summary>A quad given as corners bottom-left, top-left, top-right, bottom-right.</summary>
-        public void AddQuad(UITexture? texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
+        public void AddQuad(UITexture? texture, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3,
                             Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color)
         {
             var a = new UIVertex(p0, uv0, color);

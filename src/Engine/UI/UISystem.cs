@@ -188,6 +188,7 @@ namespace Tovaro.Engine.UI
                 if (e.clip >= 0) drawList.SetClip(true, clips[e.clip]); else drawList.SetClip(false, default);
                 ctx.localToWorld = e.graphic.transform.localToWorldMatrix;
                 ctx.worldSpace = e.canvas.renderMode == RenderMode.WorldSpace;
+                drawList.SetDepthTest(ctx.worldSpace);
                 ctx.alpha = e.alpha;
                 ctx.visible = true;
                 try { e.graphic.Populate(ctx); }

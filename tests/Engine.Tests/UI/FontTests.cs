@@ -93,6 +93,7 @@ namespace Tovaro.Engine.Tests.UI
                 Assert.InRange(v.position.X, 270f - 200f, 270f + 200f);
                 Assert.InRange(v.position.Y, 480f - 60f, 480f + 60f);
                 Assert.Equal(0f, v.color.r);
+                Assert.False(list.batches[0].depthTested);
                 Assert.Equal(1f, v.color.a);
             }
             finally { UIFonts.face = before; }

@@ -53,6 +53,9 @@ namespace Tovaro.Engine.Tests.UI
             Assert.Equal(py, drawn.Value.centre.Y, 0.5f);
             // One unit at ten units away: 1 / (2 * 10 * tan 30 * 540/960) of the width.
             Assert.Equal(540f / (20f * MathF.Tan(MathF.PI / 6f) * 0.5625f), drawn.Value.width, 0.5f);
+            // The corners carry their distance so the scene in front can hide the label.
+            Assert.True(UISystem.drawList.batches[0].depthTested);
+            Assert.Equal(z, UISystem.drawList.vertexBuffer[0].depth, 0.01f);
         }
 
         [Fact]
