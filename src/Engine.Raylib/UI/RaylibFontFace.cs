@@ -35,6 +35,7 @@ namespace Tovaro.Engine.Raylib.UI
             "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf",
             "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc",
             "C:/Windows/Fonts/msyh.ttc",
+            "/System/Library/Fonts/STHeiti Medium.ttc",
         };
 
         /// <summary>The characters of the game's fixed Chinese texts.</summary>
