@@ -76,7 +76,7 @@ namespace Tovaro.Engine.Raylib.UI
             public float em; // pixels per em of the face it came from
         }
 
-        /// <summary>Builds the face from the system's fonts; null when no face loads (the built-in font stays).</summary>
+        /// <summary>Builds the face from the system's fonts; null when no face with Latin letters loads (the built-in stroke font takes over).</summary>
         public static RaylibFontFace? Load()
         {
             var clock = System.Diagnostics.Stopwatch.StartNew();

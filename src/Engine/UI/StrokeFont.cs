@@ -105,7 +105,7 @@ namespace Tovaro.Engine.UI
         /// <summary>
         /// Reads an outline: strokes split by ';'. A stroke is a polyline "x,y x,y ...", an arc
         /// "a cx,cy rx,ry from,to" (degrees, 0 right, 90 down, drawn with the angle increasing),
-        /// or an ellipse "o cx,cy rx,ry".
+        /// or an ellipse "o cx,cy rx,ry"; a single point is a dot.
         /// </summary>
         static List<(Vector2, Vector2)> Parse(string outline)
         {
