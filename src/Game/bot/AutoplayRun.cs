@@ -50,8 +50,13 @@ namespace Tovaro.Game.Bot
                     if (player.physics.pathPosition > bestPathPosition) bestPathPosition = player.physics.pathPosition;
                     if (Time.time > attemptStart + MAX_ATTEMPT_SECONDS && !restarting)
                     {
-                        Debug.LogWarning($"Autoplay: level {levelIndex} stuck at path position {bestPathPosition:0.00}; restarting");
-                        Died(state);
+                        var ph = player.physics;
+                        Debug.LogWarning($"Autoplay: level {levelIndex} stuck at path position {bestPathPosition:0.00} ({ph.physicsStateType}{(ph.sliding ? ", sliding" : "")} at {player.transform.position}, velocity {ph.rigidbody.velocity}); restarting");
+                        // Nothing on screen leads on from a stuck run, so the session restarts it itself.
+                        restarting = true;
+                        deaths++;
+                        if (deaths >= MAX_ATTEMPTS) Fail();
+                        else state.RestartGame(false);
                     }
                     break;
                 case GameState.GameOver:
@@ -105,15 +110,16 @@ namespace Tovaro.Game.Bot
         void Died(GameStateManager state)
         {
             deaths++;
-            if (deaths >= MAX_ATTEMPTS)
-            {
-                failedLevels++;
-                exitCode = 1;
-                Report("failed");
-                Application.Quit();
-                return;
-            }
-            Restart(state);
+            if (deaths >= MAX_ATTEMPTS) Fail();
+            else Restart(state);
+        }
+
+        void Fail()
+        {
+            failedLevels++;
+            exitCode = 1;
+            Report("failed");
+            Application.Quit();
         }
 
         void Finished(GameStateManager state)
