@@ -100,6 +100,7 @@ namespace Tovaro.Engine.Raylib.UI
                 Debug.LogWarning("No TrueType face found for the interface; text uses the built-in stroke font");
                 return null;
             }
+            if (wanted.Count > 0 && FromStrokeFont(wanted, rasters)) used.Add("built-in strokes");
             var face = Pack(Path.GetFileNameWithoutExtension(used[0]), rasters);
             Debug.Log("Interface font: " + string.Join(" + ", used) + " (" + rasters.Count + " glyphs, " + clock.ElapsedMilliseconds + " ms)");
             return face;
@@ -149,6 +150,36 @@ namespace Tovaro.Engine.Raylib.UI
                 }
             }
             finally { RL.Raylib.UnloadFontData(info, cps.Length); }
+        }
+
+        /// <summary>
+        /// Characters no system face has come from the built-in stroke font, so the game's Chinese
+        /// labels never turn into question marks on a machine with only a Latin face.
+        /// </summary>
+        static bool FromStrokeFont(List<int> wanted, List<Raster> output)
+        {
+            var strokes = new StrokeFont();
+            var atlas = strokes.atlas!;
+            bool any = false;
+            for (int i = wanted.Count - 1; i >= 0; i--)
+            {
+                int cp = wanted[i];
+                if (!strokes.TryGetGlyph(cp, out var g)) continue;
+                int x = (int)g.atlasRect.x, y = (int)g.atlasRect.y, w = (int)g.atlasRect.width, h = (int)g.atlasRect.height;
+                byte[]? alpha = w > 0 && h > 0 ? new byte[w * h] : null;
+                if (alpha is not null)
+                    for (int row = 0; row < h; row++)
+                        for (int col = 0; col < w; col++)
+                            alpha[row * w + col] = atlas.pixels![((y + row) * atlas.width + x + col) * 4 + 3];
+                output.Add(new Raster
+                {
+                    codepoint = cp, width = alpha is null ? 0 : w, height = alpha is null ? 0 : h, alpha = alpha,
+                    advance = g.advance, offsetX = g.offsetX, top = strokes.baseline - g.offsetY, em = StrokeFont.EmPixels,
+                });
+                wanted.RemoveAt(i);
+                any = true;
+            }
+            return any;
         }
 
         /// <summary>The face of a collection to use: the Simplified Chinese one when named, else the first.</summary>
