@@ -1,0 +1,54 @@
+using System.Numerics;
+using Tovaro.Content.Race;
+using Tovaro.Engine.Core;
+using Tovaro.Game.Level;
+using Tovaro.Game.Race;
+using Xunit;
+
+namespace Tovaro.Game.Tests.Race
+{
+    public class OpponentSpawnTests
+    {
+        public OpponentSpawnTests() { HeadlessHost.Start(); }
+
+        [Theory]
+        [InlineData(1, 10, 1, 8)]    // one start place: one start opponent; four chosen patterns of two
+        [InlineData(5, 10, 2, 8)]    // at most two at the start; the cap of ten stops the hidden ones at eight
+        [InlineData(0, 10, 0, 8)]    // no start places: hidden ones are still placed
+        [InlineData(3, 2, 2, 1)]     // a cap at the start count still gives the first chosen pattern one
+        [InlineData(3, 0, 2, 1)]     // a cap of nothing behaves the same, without failing
+        public void Start_and_hidden_opponents_follow_the_places_and_the_cap(int startPoints, int cap, int expectedStart, int expectedHidden)
+        {
+            var genObject = GameObject.CreateInactive("Generator");
+            var generator = genObject.AddComponent<LevelGenerator>();
+            genObject.SetActive(true);
+            for (int i = 0; i < 10; i++)
+            {
+                var p = new GameObject("Main" + i).AddComponent<Pattern>();
+                p.transform.position = new Vector3(0f, 0f, 90f * (i + 1));
+                generator.mainPatterns.Add(p);
+            }
+            var spawnPoints = DataAsset.Create<LevelSpawnPoints>("SpawnPoints");
+            var points = new Transform[startPoints];
+            for (int i = 0; i < startPoints; i++) points[i] = new GameObject("Spawn" + i).transform;
+            spawnPoints.Set(points);
+
+            var manager = new GameObject("EnemySpawnManager").AddComponent<EnemySpawnManager>();
+            manager.enemyTemplate = OpponentTemplate.Enemy;
+            manager.currentLevelSpawnPoints = spawnPoints;
+            var t = RaceTunables.Defaults;
+            t.enemySpawnCap = cap;
+            var spawned = new System.Collections.Generic.List<Enemy>();
+            var hidden = new System.Collections.Generic.List<Enemy>();
+            manager.SpawnEnemies(spawned, hidden, t);
+
+            Assert.Equal(expectedStart + expectedHidden, spawned.Count);
+            Assert.Equal(expectedHidden, hidden.Count);
+            foreach (var e in hidden) Assert.False(e.gameObject.activeSelf);
+            // Hidden opponents wait in the chosen patterns (2, 4, 6, 8), in pairs, dropped in from above.
+            if (expectedHidden == 8)
+                for (int i = 0; i < 8; i++)
+                    Assert.InRange(hidden[i].transform.position.Z, 90f * (3 + 2 * (i / 2)) - 1f, 90f * (3 + 2 * (i / 2)) + 1f);
+        }
+    }
+}
