@@ -10,14 +10,19 @@ namespace Tovaro.Content.Level
     /// <summary>The pieces that open and close every level: the start plaza and the finish platform.</summary>
     public static class LevelEnds
     {
-        /// <summary>A wide plaza: the player in the middle, three opponent places beside it, the menu camera looking down the track.</summary>
+        /// <summary>A wide plaza: the player in the middle, three opponent places beside it, a start gate, the menu camera looking down the track.</summary>
         public static readonly Prefab StartPlaza = PatternBuilder.Start("Start_Plaza", b =>
         {
             b.Spawn(20f, 0f).Spawn(18f, -6f).Spawn(18f, 6f).Spawn(14f, 0f);
+            // A start gate over the run-off: the menu camera frames the runners under it.
+            b.Block("StartGateL", new Vector3(-11f, 4.5f, 44f), new Vector3(1.5f, 9f, 1.5f), TrackSwatch.Deco, TrackSurfaces.WallBlock);
+            b.Block("StartGateR", new Vector3(11f, 4.5f, 44f), new Vector3(1.5f, 9f, 1.5f), TrackSwatch.Deco, TrackSurfaces.WallBlock);
+            b.Block("StartGateTop", new Vector3(0f, 9.5f, 44f), new Vector3(23.5f, 1.5f, 1.5f), TrackSwatch.Trim, TrackSurfaces.WallBlock);
             b.Run(60f, 24f);
             var start = b.gameObject.GetComponent<StartPattern>()!;
-            var cam = b.gameObject.AddChild("LevelStartCamera", new Vector3(7f, 7f, 6f));
-            cam.transform.localRotation = Quat.Euler(18f, -25f, 0f);
+            // Behind the runners' right shoulder, looking down the plaza through the gate.
+            var cam = b.gameObject.AddChild("LevelStartCamera", new Vector3(4f, 7f, -6f));
+            cam.transform.localRotation = Quat.LookRotation(new Vector3(0f, 1f, 26f) - new Vector3(4f, 7f, -6f));
             start.levelStartCamera = cam.AddComponent<VirtualCamera>();
         });
 

@@ -69,7 +69,7 @@ namespace Tovaro.Content.Patterns
                 }
                 // A runner-sized figure where the run starts.
                 var figure = new GameObject("Runner");
-                figure.transform.position = new Vector3(0f, 1f, 6f);
+                figure.transform.position = new Vector3(0f, 1f, chain[0].name == LevelEnds.StartPlaza.name ? 20f : 6f);
                 figure.AddComponent<MeshFilter>().sharedMesh = MeshBuilder.Capsule(0.5f, 2f, 12);
                 figure.AddComponent<MeshRenderer>().sharedMaterial = TrackMaterials.For(Color.Hex("FF7A00"));
             });
@@ -77,6 +77,13 @@ namespace Tovaro.Content.Patterns
             var camera = Camera.main;
             if (camera is null) return false;
             Place(camera.transform, camera, bounds, view);
+            // A start piece is seen in play the way the menu shows it: through its start camera.
+            var start = first?.GetComponent<Game.Level.StartPattern>();
+            if (view == View.Play && start?.levelStartCamera is not null)
+            {
+                camera.transform.SetPositionAndRotation(start.levelStartCamera.transform.position, start.levelStartCamera.transform.rotation);
+                camera.fieldOfView = start.levelStartCamera.lens.fieldOfView;
+            }
             ThemeLibrary.Load(theme).Apply();
             EnvironmentManager.instance?.GetComponent<WaterColorController>()?.ApplyWaterColor();
             // Overviews look from far away: fog would hide the very shapes they are for.

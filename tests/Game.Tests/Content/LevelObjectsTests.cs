@@ -12,8 +12,10 @@ using Xunit;
 namespace Tovaro.Game.Tests.Content
 {
     /// <summary>The level objects as the game scene builds them, wired in the scene's order, open the readiness gate.</summary>
-    public class LevelObjectsTests
+    public class LevelObjectsTests : System.IDisposable
     {
+        public void Dispose() => EnvironmentManager.ResetProcessState();
+
         static GameEvent E(string name) => DataAsset.Create<GameEvent>(name);
 
         [Theory]
@@ -24,6 +26,7 @@ namespace Tovaro.Game.Tests.Content
         {
             HeadlessHost.Start();
             ContentRegistry.RegisterAll();
+            Debug.recent.Clear();
             LevelTestState.Reset();
             AssetManager.ResetProcessState();
             EnvironmentManager.ResetProcessState();

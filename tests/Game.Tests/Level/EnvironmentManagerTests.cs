@@ -14,7 +14,7 @@ using Xunit;
 
 namespace Tovaro.Game.Tests.Level
 {
-    public class EnvironmentManagerTests
+    public class EnvironmentManagerTests : System.IDisposable
     {
         readonly EnvironmentManager env;
         readonly Light sun;
@@ -30,6 +30,9 @@ namespace Tovaro.Game.Tests.Level
             AssetCatalog.latencyFrames = 2;
             env = NewScene(out sun);
         }
+
+        // The theme in force outlives scenes; other tests expect a process that never applied one.
+        public void Dispose() => EnvironmentManager.ResetProcessState();
 
         EnvironmentManager NewScene(out Light light)
         {

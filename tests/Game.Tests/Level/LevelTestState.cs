@@ -9,7 +9,7 @@ using Tovaro.Platform.Publisher;
 namespace Tovaro.Game.Tests.Level
 {
     /// <summary>
-    /// A fresh install for level tests: saves in a scratch data folder, the remote tunables back at their
+    /// A fresh install for level tests: saves in a scratch data folder, no theme in force, the remote tunables back at their
     /// defaults, and every analytics event the level code sends recorded as "name:context".
     /// </summary>
     static class LevelTestState
@@ -26,6 +26,7 @@ namespace Tovaro.Game.Tests.Level
             var fresh = new VendraGameConfig();
             foreach (var f in typeof(VendraGameConfig).GetFields(BindingFlags.Public | BindingFlags.Instance)) f.SetValue(GameConfig.current, f.GetValue(fresh));
             AnalyticsWrapper.ResetProcessState();
+            Game.Progression.EnvironmentManager.ResetProcessState();
             sentEvents.Clear();
             AnalyticsWrapper.OnSendEvent.Add((name, context) => sentEvents.Add(name + ":" + context));
         }
