@@ -113,12 +113,38 @@ namespace Tovaro.Game.Tests.Content
                 "wallRun" => p.GetComponentsInChildren<BoxCollider>(true).Count(b => b.GetComponent<Surface>()!.data!.climbable && b.size.Z >= 40f && b.size.X <= 3f) == 2,
                 "slide" => Has<BoxCollider>(p, b => b.gameObject.name == "LowBar" && !b.GetComponent<Surface>()!.data!.climbable
                     && b.transform.position.Y - b.size.Y * 0.5f is > 1f and < 2f),
-                "swim" => Has<Collider>(p, c => c.gameObject.layer == 4 && !c.isTrigger),
+                "swim" => Has<Collider>(p, c => c.gameObject.layer == 4 && !c.isTrigger && WavesReadable(c)),
                 "start" => p is StartPattern s && s.playerSpawnPoint is not null && s.spawnPoints.Length >= 3 && s.levelStartCamera is not null,
                 "finish" => p is EndPattern e && e.finisher is not null && Has<Collider>(p, c => c.isTrigger),
                 _ => false,
             };
             Assert.True(ok, key + " lacks what " + mechanic + " needs");
+        }
+
+        // Swimmers read the waves from the surface's material on the CPU; the water drawn must be that same material, so the theme colours what is swum in.
+        static bool WavesReadable(Collider c)
+        {
+            var m = c.GetComponent<Surface>()!.data!.material;
+            if (m is null || !ReferenceEquals(m, c.GetComponent<Tovaro.Engine.Rendering.MeshRenderer>()?.sharedMaterial)) return false;
+            var tex = m.GetTexture("_WaveTexture");
+            if (tex is null || m.GetFloat("_WaveScale") <= 0f || m.GetFloat("_WaveAmplitude") <= 0f) return false;
+            float lo = 1f, hi = 0f;
+            for (int i = 0; i < 64; i++)
+            {
+                float r = tex.GetPixelBilinear(i * 0.137f, i * 0.071f).r;
+                lo = MathF.Min(lo, r); hi = MathF.Max(hi, r);
+            }
+            return hi - lo > 0.3f;
+        }
+
+        [Fact]
+        public void The_scheduled_and_fallback_themes_exist()
+        {
+            var cfg = new Tovaro.Platform.Publisher.VendraGameConfig();
+            var names = LevelDataParser.GetPatternsArray(cfg.mainLevelEnvironmentThemes + ";" + cfg.bonusLevelEnvironmentThemes, false);
+            Assert.Equal(5, names.Length);
+            foreach (var n in names) Assert.True(AssetCatalog.Exists(n), n);
+            Assert.True(AssetCatalog.Exists(new Tovaro.Game.Progression.EnvironmentManager().fallbackThemeAddress));
         }
 
         [Fact]
