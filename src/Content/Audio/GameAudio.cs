@@ -44,9 +44,9 @@ namespace Tovaro.Content.Audio
                 groups["Mountables"] = m.AddGroup("Mountables", gp);
                 groups["Ambience"] = m.AddGroup("Ambience", m.AddGroup("AmbienceBus", output, AMBIENCE_BUS), "Ambo");
                 m.AddSnapshot("gameplaySnapshot");
-                // The finish sting and the menus' music sit over a quieter race.
-                m.AddSnapshot("raceWin").Set(GAMEPLAY_BUS, -8f).Set(MUSIC_BUS, -4f);
-                m.AddSnapshot("raceEnd").Set(GAMEPLAY_BUS, -10f).Set(MUSIC_BUS, -6f);
+                // The finish sting and the menus' music play on the music bus, over a quieter race.
+                m.AddSnapshot("raceWin").Set(GAMEPLAY_BUS, -8f);
+                m.AddSnapshot("raceEnd").Set(GAMEPLAY_BUS, -10f);
                 m.AddSnapshot("firstChestSnapshot").Set(GAMEPLAY_BUS, -20f).Set(AMBIENCE_BUS, -12f);
                 m.AddSnapshot("fadeInWhite").Set(MASTER_LEVEL, -30f);
                 m.AddSnapshot("fadeIn0");
