@@ -59,7 +59,7 @@ namespace Tovaro.Game.Pawn
         }
 
         /// <summary>The body's spin for a basic trick, in the track's frame (radians per second).</summary>
-        public static Vector3 SpinVector(FlipDirection direction, float speed) => direction switch
+        static Vector3 SpinVector(FlipDirection direction, float speed) => direction switch
         {
             FlipDirection.Left => new Vector3(0f, -speed, 0f),
             FlipDirection.Right => new Vector3(0f, speed, 0f),
