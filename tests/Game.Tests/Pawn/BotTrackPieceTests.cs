@@ -13,16 +13,12 @@ namespace Tovaro.Game.Tests.Pawn
         readonly ITestOutputHelper output;
         public BotTrackPieceTests(ITestOutputHelper output) { this.output = output; }
 
-        /// <summary>Every main piece that needs no rope; the rope pieces have their own run.</summary>
+        /// <summary>Every main piece, by address; those with grab points are the rope run's and are passed over here.</summary>
         public static IEnumerable<object[]> Pieces()
         {
-            foreach (var piece in new[]
-            {
-                "Run_Straight", "Jump_Gaps", "ClimbWallHigh", "WallRunCanyon", "SlideUnderBars", "SwimPool",
-                "TurnLeftSweep", "TurnRightSweep", "HillUpDown", "NarrowBeams", "ObstacleDodge",
-            })
+            foreach (var piece in Tovaro.Content.Patterns.TrackPieces.All)
                 for (int seed = 1; seed <= 3; seed++)
-                    yield return new object[] { piece, seed };
+                    yield return new object[] { piece.name, seed };
         }
 
         [Fact]
@@ -31,8 +27,12 @@ namespace Tovaro.Game.Tests.Pawn
 
         [Theory]
         [MemberData(nameof(Pieces))]
-        public void The_bot_crosses_every_piece_without_a_rope_and_reaches_the_finish(string piece, int seed)
-            => Finish(RunnerFixture.Level(seed, "Start_Plaza", piece, "End_FinishPlatform"), piece, seed);
+        public void The_bot_crosses_every_piece_that_needs_no_rope_and_reaches_the_finish(string piece, int seed)
+        {
+            var f = RunnerFixture.Level(seed, "Start_Plaza", piece, "End_FinishPlatform");
+            if (f.generator.grabPoints.Count > 0) return;
+            Finish(f, piece, seed);
+        }
 
         void Finish(RunnerFixture f, string piece, int seed)
         {
