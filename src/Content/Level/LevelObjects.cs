@@ -55,6 +55,7 @@ namespace Tovaro.Content.Level
             var env = new GameObject("EnvironmentManager").AddComponent<EnvironmentManager>();
             env.fallbackThemeAddress = ThemeLibrary.Contrasty;
             env.sunlight = o.sun;
+            env.environmentThemeIconContainer = ThemeLibrary.Icons();
             env.onThemeApplied = onThemeApplied;
             env.noGroundMinFogHeight = -120f;
             env.noGroundMaxFogHeight = -60f;

@@ -1,3 +1,4 @@
+using System;
 using System.IO;
 using System.Numerics;
 using Tovaro.Engine.Assets;
@@ -25,6 +26,53 @@ namespace Tovaro.Content.Themes
                 AssetCatalog.RegisterObject(address, () => Load(address));
             }
         }
+
+        static EnvironmentThemeIconContainer? icons;
+
+        /// <summary>
+        /// One round badge per theme for the environment strip: its sky above, its ground and climb colours
+        /// below. Made once per process; a theme whose record cannot be read gets no icon.
+        /// </summary>
+        public static EnvironmentThemeIconContainer Icons()
+        {
+            if (icons is not null) return icons;
+            icons = DataAsset.Create<EnvironmentThemeIconContainer>("EnvironmentThemeIcons");
+            for (int i = 0; i < All.Length; i++)
+            {
+                ThemeRecord? r = null;
+                try { r = Json.TryFromJson<ThemeRecord>(File.ReadAllText(Path.Combine(AssetCatalog.dataRoot, "themes", All[i] + ".json")), out _); }
+                catch (IOException e) { Debug.LogError("Theme icon: " + e.Message); }
+                if (r is null) continue;
+                icons.environmentThemeIcons.Add(new EnvironmentThemeIcon { environmentAddress = All[i], environmentThemeIcon = Badge(All[i], r) });
+            }
+            return icons;
+        }
+
+        static Tovaro.Engine.UI.Sprite Badge(string name, ThemeRecord r, int size = 96)
+        {
+            var tex = new Tovaro.Engine.UI.UITexture(name + "Icon", size, size);
+            Color top = Color.Hex(r.skyTop), bottom = Color.Hex(r.skyBottom);
+            Color ground = Swatch(r, Patterns.TrackSwatch.Ground), side = Swatch(r, Patterns.TrackSwatch.GroundSide), climb = Swatch(r, Patterns.TrackSwatch.Climb);
+            float c = (size - 1) * 0.5f, radius = size * 0.5f - 1f;
+            var px = tex.pixels!;
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                {
+                    float v = (float)y / (size - 1); // 0 at the top row
+                    Color col = v < 0.58f ? Color.Lerp(top, bottom, v / 0.58f) : v < 0.7f ? ground : side;
+                    // A climbable wall standing on the horizon.
+                    if (x > size * 0.62f && x < size * 0.74f && v > 0.3f && v < 0.58f) col = climb;
+                    float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c));
+                    float alpha = Mathf.Clamp01(radius - d + 0.5f);
+                    int i = (y * size + x) * 4;
+                    px[i] = (byte)(col.r * 255f); px[i + 1] = (byte)(col.g * 255f); px[i + 2] = (byte)(col.b * 255f); px[i + 3] = (byte)(alpha * 255f);
+                }
+            tex.version++;
+            return new Tovaro.Engine.UI.Sprite(name + "Icon", tex);
+        }
+
+        static Color Swatch(ThemeRecord r, int swatch)
+            => r.palette is { Length: > 0 } p ? Color.Hex(p[System.Math.Min(swatch, p.Length - 1)]) : Color.white;
 
         /// <summary>Reads and builds a theme; throws when the record is missing or unreadable (the load then fails).</summary>
         public static EnvironmentTheme Load(string address)

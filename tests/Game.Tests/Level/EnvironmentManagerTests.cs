@@ -158,6 +158,7 @@ namespace Tovaro.Game.Tests.Level
                 Assert.NotNull(t.surfaces.paletteTexture);
                 Assert.NotNull(t.fog.backgroundTexture);
                 Assert.True(t.fog.endDistance > t.fog.startDistance, address);
+                Assert.NotNull(ThemeLibrary.Icons().GetEnvironmentThemeIcon(address));
                 var entry = (EnvironmentPalette.Swatch(t.surfaces.paletteTexture!, TrackSwatch.Ground), t.fog.color, t.audio.musicId);
                 foreach (var other in seen)
                 {
