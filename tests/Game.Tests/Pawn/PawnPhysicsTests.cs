@@ -212,6 +212,31 @@ namespace Tovaro.Game.Tests.Pawn
         }
 
         [Fact]
+        public void Deadly_liquid_kills_on_landing()
+        {
+            var f = Running(groundEnd: null);
+            GameConfig.current.groundType = 1;
+            f.Block(new Vector3(0f, -2f, 0f), new Vector3(50f, 1f, 100f), TrackSurfaces.Water, layer: 4);
+            Assert.True(f.RunUntil(() => f.stateType == PhysicsState.Swimming, 3f));
+            Assert.False(f.player.health.alive);
+        }
+
+        [Fact]
+        public void A_stomp_drives_the_pawn_down_and_lands_it_with_half_its_speed_and_a_roll()
+        {
+            var f = Running(groundEnd: 400f);
+            f.Place(new Vector3(0f, 8f, -10f), new Vector3(0f, 0f, 20f));
+            f.physics.SetState(PhysicsState.MidAir);
+            f.Steps(2);
+            f.physics.StartGroundStomp();
+            Assert.Equal(-40f, f.body.velocity.Y);
+            Assert.True(f.RunUntil(() => f.stateType == PhysicsState.Grounded, 1f));
+            Assert.False(f.physics.stompingGround);
+            Assert.True(f.physics.rolling);
+            Assert.InRange(f.body.velocity.Z, 5f, 12f);
+        }
+
+        [Fact]
         public void Water_below_turns_a_fall_into_swimming_at_the_surface()
         {
             var f = Running(groundEnd: null);

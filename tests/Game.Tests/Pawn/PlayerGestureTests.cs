@@ -128,6 +128,22 @@ namespace Tovaro.Game.Tests.Pawn
             Assert.True(f.physics.yawTarget < -20f, $"yaw target {f.physics.yawTarget}");
         }
 
+        [Theory]
+        [InlineData(1, true)]
+        [InlineData(0, false)]
+        public void A_swipe_down_in_the_air_stomps_only_when_stomping_is_on(int enabled, bool stomps)
+        {
+            var f = Ready(false);
+            GameConfig.current.groundStompingEnabled = enabled;
+            Finger(f, (0.5f, 0.5f));
+            f.physics.GroundJump();
+            for (int i = 0; i < 10; i++) Finger(f, (0.5f, 0.5f));
+            Finger(f, (0.5f, 0.4f));
+            Finger(f, (0.5f, 0.27f));
+            Finger(f, (0.5f, 0.27f));
+            Assert.Equal(stomps, f.physics.stompingGround);
+        }
+
         [Fact]
         public void A_roll_asked_for_by_a_held_swipe_turns_into_a_slide_until_the_finger_lifts()
         {
