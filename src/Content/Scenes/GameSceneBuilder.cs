@@ -113,6 +113,7 @@ namespace Tovaro.Content.Scenes
             var loaded = wiring.On(Event("assetsLoadedEvent"));
             loaded.AddListener(() => player.OnAssetsLoaded());
             loaded.AddListener(() => race.opponents.OnAssetsLoaded());
+            loaded.AddListener(() => race.progression.RefreshPawnRacePositions());
             loaded.AddListener(() => GameUI.instance?.fade?.LevelAssetsLoaded());
             // TODO(integration): the music belongs on the theme-applied event once environments land.
             loaded.AddListener(() => SoundManager.instance?.SetCurEnvironmentMusic(true));
