@@ -1,8 +1,16 @@
+using System.IO;
+
 namespace Tovaro
 {
-    /// <summary>--gallery: renders content items one at a time to PNG files.</summary>
+    /// <summary>--gallery: renders shapes, track pieces and interface pieces one at a time to PNG files, each kind in its own folder.</summary>
     public static class Gallery
     {
-        public static void Run(string outputDir) => Tovaro.Content.Gallery.Gallery.Run(outputDir);
+        public static void Run(string outputDir)
+        {
+            int n = Content.Gallery.Gallery.Run(Path.Combine(outputDir, "shapes"));
+            n += Content.Patterns.PatternGallery.Run(Path.Combine(outputDir, "pieces"));
+            n += Content.UI.InterfaceGallery.Run(Path.Combine(outputDir, "interface"));
+            Engine.Core.Debug.Log("Gallery: " + n + " images in " + outputDir);
+        }
     }
 }
