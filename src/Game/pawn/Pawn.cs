@@ -47,6 +47,13 @@ namespace Tovaro.Game.Pawn
 
         public override void LateUpdate() => graphics.LateUpdate();
 
+        /// <summary>The path-space frame is a scene object of its own; it goes with its pawn.</summary>
+        public override void OnDestroy()
+        {
+            var space = physics.pathSpace;
+            if (space is not null && space.gameObject) EngineObject.Destroy(space.gameObject);
+        }
+
         public void TogglePawn(bool toggle)
         {
             enabled = toggle;

@@ -44,6 +44,7 @@ namespace Tovaro.Game.Pawn
 
         public override void OnDestroy()
         {
+            base.OnDestroy();
             if (instance == this) instance = null;
         }
 
