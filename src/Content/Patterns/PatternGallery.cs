@@ -30,9 +30,13 @@ namespace Tovaro.Content.Patterns
             foreach (var piece in pieces)
                 foreach (View view in Enum.GetValues<View>())
                     if (Shoot(Path.Combine(outputDir, piece.name + "-" + view.ToString().ToLowerInvariant() + ".png"), ThemeLibrary.Contrasty, view, piece)) written++;
-            var chain = new[] { TrackPieces.WallRunCanyon, TrackPieces.SwimPool, TrackPieces.ClimbWallHigh };
+            var canyon = new[] { TrackPieces.WallRunCanyon, TrackPieces.SwimPool, TrackPieces.ClimbWallHigh };
+            var pool = new[] { TrackPieces.SwimPool, TrackPieces.SlideUnderBars, TrackPieces.ObstacleDodge };
             foreach (string theme in ThemeLibrary.All)
-                if (Shoot(Path.Combine(outputDir, "theme-" + theme + ".png"), theme, View.Play, chain)) written++;
+            {
+                if (Shoot(Path.Combine(outputDir, "theme-" + theme + ".png"), theme, View.Play, canyon)) written++;
+                if (Shoot(Path.Combine(outputDir, "theme-" + theme + "-pool.png"), theme, View.Play, pool)) written++;
+            }
             Debug.Log("Pattern gallery: " + written + " images in " + outputDir);
             return written;
         }
