@@ -2,6 +2,7 @@ using System;
 using System.Numerics;
 using Tovaro.Content.DebugOverlay;
 using Tovaro.Content.Sound;
+using Tovaro.Content.Level;
 using Tovaro.Content.Pawns;
 using Tovaro.Content.Race;
 using Tovaro.Content.UI;
@@ -45,15 +46,15 @@ namespace Tovaro.Content.Scenes
             AnalyticsKitConfig.init();
             // Sounds play on pooled objects; the sound manager keeps the first copy for the process.
             new GameObject("ObjectPooling").AddComponent<ObjectPooling>();
-            var data = GameSceneParts.Shared();
+            var data = GameSceneData.Shared();
             SoundManagerBuilder.Build(data.playerRacePosition);
 
             // ---- world: camera rig, light, level, race, player ----
             var cameras = CameraRig.Build();
-            GameSceneParts.Sun();
             // The opponents' route graph must exist before the generator places its patterns.
             var race = RaceContent.Build(data.racePawns, data.spawnPoints, data.playerRacePosition, assets);
-            var generator = GameSceneParts.Level(data, cameras.camera.transform);
+            var level = LevelObjects.Build(data.spawnPoints, Event("onLevelGenerated"), Event("onThemeApplied"), cameras.camera.transform);
+            var generator = level.generator;
             var player = PawnContent.BuildPlayer(Event("gameOverEvent"), Event("crossFinishlineEvent"), data.playerRacePosition, data.racePawns);
             player.templates.interactionIndicator = Pickups.PickupBuilder.InteractionIndicator;
             player.templates.explosionEffect = Pickups.PickupEffects.Explosion;
@@ -85,8 +86,13 @@ namespace Tovaro.Content.Scenes
             var wiring = new GameObject("SceneWiring").AddComponent<GameEventListener>();
             var initialized = wiring.On(Event("assetsInitializedEvent"));
             initialized.AddListener(() => generator.GenerateCurrentLevel());
-            // TODO(integration): the environment manager applies the level's theme here and reports it.
-            initialized.AddListener(() => { assets.environmentApplied = true; assets.RefeshLoading(); });
+            // The theme follows the level choice.
+            initialized.AddListener(() => level.environment.ApplyCurrentEnvironment());
+            var themed = wiring.On(Event("onThemeApplied"));
+            themed.AddListener(() => assets.environmentApplied = true);
+            themed.AddListener(() => level.water.ApplyWaterColor());
+            themed.AddListener(() => SoundManager.instance?.SetCurEnvironmentMusic(true));
+            themed.AddListener(() => assets.RefeshLoading());
             var generated = wiring.On(Event("onLevelGenerated"));
             generated.AddListener(() => assets.levelGenerated = true);
             generated.AddListener(() => player.SpawnPlayer());
@@ -114,9 +120,9 @@ namespace Tovaro.Content.Scenes
             loaded.AddListener(() => player.OnAssetsLoaded());
             loaded.AddListener(() => race.opponents.OnAssetsLoaded());
             loaded.AddListener(() => race.progression.RefreshPawnRacePositions());
+            // Props take the theme's skins once the patterns are all in place.
+            loaded.AddListener(() => generator.EnvironmentApplied());
             loaded.AddListener(() => GameUI.instance?.fade?.LevelAssetsLoaded());
-            // TODO(integration): the music belongs on the theme-applied event once environments land.
-            loaded.AddListener(() => SoundManager.instance?.SetCurEnvironmentMusic(true));
             loaded.AddListener(() => SoundManager.instance?.FadeFromWhite(0));
             var chest = wiring.On(Event("openChestGameEvent"));
             chest.AddListener(() => GameUI.instance?.ChestGame());
