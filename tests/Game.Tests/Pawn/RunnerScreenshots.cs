@@ -1,7 +1,6 @@
 using System;
 using System.IO;
 using Tovaro.Content.Pawns;
-using Tovaro.Content.Scenes;
 using Tovaro.Engine.Core;
 using Tovaro.Game.Bot;
 using Tovaro.Game.Pawn;
@@ -25,7 +24,9 @@ namespace Tovaro.Game.Tests.Pawn
             try
             {
                 var f = RunnerFixture.BuildLevel(1, true, "Start_Plaza", "Jump_Gaps", "ClimbWallHigh", "WallRunCanyon", "SwimPool", "SlideUnderBars", "End_FinishPlatform");
-                GameSceneParts.Sun();
+                var sun = new GameObject("Sun");
+                sun.transform.rotation = Quat.Euler(50f, 330f, 0f);
+                sun.AddComponent<Engine.Rendering.Light>();
                 f.player.graphics.SetPawnSkin(EngineObject.Instantiate(CasualDudeSkin.Create()), true);
                 f.StartRun(waitForControls: false);
                 new GameObject("Bot").AddComponent<AutoplayBot>();
