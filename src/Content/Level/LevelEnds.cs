@@ -14,10 +14,10 @@ namespace Tovaro.Content.Level
         public static readonly Prefab StartPlaza = PatternBuilder.Start("Start_Plaza", b =>
         {
             b.Spawn(20f, 0f).Spawn(18f, -6f).Spawn(18f, 6f).Spawn(14f, 0f);
-            // A start gate over the run-off: the menu camera frames the runners under it.
-            b.Block("StartGateL", new Vector3(-11f, 4.5f, 44f), new Vector3(1.5f, 9f, 1.5f), TrackSwatch.Deco, TrackSurfaces.WallBlock);
-            b.Block("StartGateR", new Vector3(11f, 4.5f, 44f), new Vector3(1.5f, 9f, 1.5f), TrackSwatch.Deco, TrackSurfaces.WallBlock);
-            b.Block("StartGateTop", new Vector3(0f, 9.5f, 44f), new Vector3(23.5f, 1.5f, 1.5f), TrackSwatch.Trim, TrackSurfaces.WallBlock);
+            // A start gate over the run-off, high enough for the follow camera to pass under it; the menu camera frames the runners before it.
+            b.Block("StartGateL", new Vector3(-11f, 6f, 44f), new Vector3(1.5f, 12f, 1.5f), TrackSwatch.Deco, TrackSurfaces.WallBlock);
+            b.Block("StartGateR", new Vector3(11f, 6f, 44f), new Vector3(1.5f, 12f, 1.5f), TrackSwatch.Deco, TrackSurfaces.WallBlock);
+            b.Block("StartGateTop", new Vector3(0f, 12.5f, 44f), new Vector3(23.5f, 1.5f, 1.5f), TrackSwatch.Trim, TrackSurfaces.WallBlock);
             b.Run(60f, 24f);
             var start = b.gameObject.GetComponent<StartPattern>()!;
             // Behind the runners' right shoulder, looking down the plaza through the gate.
