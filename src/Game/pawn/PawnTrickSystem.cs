@@ -56,6 +56,9 @@ namespace Tovaro.Game.Pawn
             if (animator is null) return;
             animator.SetTrigger(AnimHash.STOP_TRICK);
             animator.SetBool(AnimHash.TRICK_CONTINUOUS, false);
+            // A one-shot the skin had no chance to start yet (it was blending, or held by a swing) must not
+            // wait for the next free moment and play on the ground.
+            animator.ResetTrigger(AnimHash.DO_TRICK);
         }
 
         /// <summary>The body's spin for a basic trick, in the track's frame (radians per second).</summary>

@@ -100,7 +100,7 @@ namespace Tovaro.Game.Tests.Tricks
         }
 
         [Fact]
-        public void A_one_shot_trick_fires_the_trick_trigger_plays_once_and_falls_back()
+        public void A_one_shot_trick_fires_the_trick_trigger_plays_once_and_falls_back_unless_stopped_first()
         {
             InTheAir();
             f.player.tricks.DoTrick(PawnTricks.Get("Superman"));
@@ -111,6 +111,12 @@ namespace Tovaro.Game.Tests.Tricks
             Assert.Equal("TrickSuperman", CurrentState());
             Assert.Equal(Vector3.Zero, f.body.angularVelocity);
             f.Steps(60);
+            Assert.Equal("Fall", CurrentState());
+
+            // Stopped before the skin could start it: it never plays.
+            f.player.tricks.DoTrick(PawnTricks.Get("Superman"));
+            f.player.tricks.StopTrick();
+            f.Steps(5);
             Assert.Equal("Fall", CurrentState());
         }
 

@@ -2,7 +2,6 @@ using System;
 using System.IO;
 using System.Numerics;
 using Tovaro.Content.Pawns;
-using Tovaro.Content.Scenes;
 using Tovaro.Content.Tricks;
 using Tovaro.Engine.Core;
 using Tovaro.Game.Pawn;
@@ -27,7 +26,7 @@ namespace Tovaro.Game.Tests.Tricks
             try
             {
                 var f = RunnerFixture.BuildLevel(1, false, "Start_Plaza", "Run_Straight", "Run_Straight", "End_FinishPlatform");
-                GameSceneParts.Sun();
+                new GameObject("Sun").AddComponent<Engine.Rendering.Light>().transform.rotation = Quat.Euler(45f, -35f, 0f);
                 // From the side, close up, so the pose and the body's turn both show.
                 var cam = new GameObject("Camera") { tag = Engine.Rendering.Camera.MainCameraTag };
                 cam.AddComponent<Engine.Rendering.Camera>().fieldOfView = 40f;
