@@ -14,7 +14,11 @@ namespace Tovaro.Game.Tests.Content
     /// <summary>The level objects as the game scene builds them, wired in the scene's order, open the readiness gate.</summary>
     public class LevelObjectsTests : System.IDisposable
     {
-        public void Dispose() => EnvironmentManager.ResetProcessState();
+        public void Dispose()
+        {
+            EnvironmentManager.ResetProcessState();
+            Save.ResetProcessState();
+        }
 
         static GameEvent E(string name) => DataAsset.Create<GameEvent>(name);
 

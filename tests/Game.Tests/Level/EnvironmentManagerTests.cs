@@ -31,8 +31,12 @@ namespace Tovaro.Game.Tests.Level
             env = NewScene(out sun);
         }
 
-        // The theme in force outlives scenes; other tests expect a process that never applied one.
-        public void Dispose() => EnvironmentManager.ResetProcessState();
+        // The theme in force and the saved level outlive scenes; other tests expect a fresh process.
+        public void Dispose()
+        {
+            EnvironmentManager.ResetProcessState();
+            Save.ResetProcessState();
+        }
 
         EnvironmentManager NewScene(out Light light)
         {
