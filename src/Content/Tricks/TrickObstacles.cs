@@ -14,7 +14,7 @@ namespace Tovaro.Content.Tricks
     /// </summary>
     public static class TrickObstacles
     {
-        /// <summary>Width of both pieces across the track.</summary>
+        /// <summary>Default width across the track a piece catches runners over.</summary>
         public const float WIDTH = 4f;
 
         static Material? kickerMat, railMat;
@@ -24,7 +24,7 @@ namespace Tovaro.Content.Tricks
         /// A low kicker. A pawn reaching its lip is thrown by the jump velocity (path space: x right, y up,
         /// z along the track) and does one of its tricks. The look has no collider, so it never trips the ground probes.
         /// </summary>
-        public static Obstacle Kicker(GameObject parent, Vector3 localPosition, Quaternion rotation, Vector3? jumpVelocity = null)
+        public static Obstacle Kicker(GameObject parent, Vector3 localPosition, Quaternion rotation, Vector3? jumpVelocity = null, float width = WIDTH)
         {
             EnsureAssets();
             var go = parent.AddChild("TrickKicker", localPosition);
@@ -32,16 +32,16 @@ namespace Tovaro.Content.Tricks
             var obstacle = go.AddComponent<Obstacle>();
             obstacle.type = ObstacleType.Jump;
             if (jumpVelocity is Vector3 v) obstacle.jumpVelocity = v;
-            Trigger(go, obstacle, new Vector3(0f, 1f, 1.1f), new Vector3(WIDTH, 2f, 0.8f));
-            Look(go, kickerMesh!, kickerMat!, new Vector3(0f, 0.3f, 0f), Vector3.One);
+            Trigger(go, obstacle, new Vector3(0f, 1f, 1.1f), new Vector3(width, 2f, 0.8f));
+            Look(go, kickerMesh!, kickerMat!, new Vector3(0f, 0.3f, 0f), new Vector3(width / WIDTH, 1f, 1f));
             return obstacle;
         }
 
         /// <summary>
         /// A rail along the track, as long as the slide carries a pawn; reaching its start sets off the
-        /// trick (the rail slide unless another is named).
+        /// trick (the rail slide unless another is named) for a runner anywhere within the width.
         /// </summary>
-        public static Obstacle SlideRail(GameObject parent, Vector3 localPosition, Quaternion rotation, PawnTrick? trick = null)
+        public static Obstacle SlideRail(GameObject parent, Vector3 localPosition, Quaternion rotation, PawnTrick? trick = null, float width = WIDTH)
         {
             EnsureAssets();
             trick ??= PawnTricks.railSlide;
@@ -50,7 +50,7 @@ namespace Tovaro.Content.Tricks
             var obstacle = go.AddComponent<Obstacle>();
             obstacle.type = ObstacleType.SpecialTrick;
             obstacle.trick = trick;
-            Trigger(go, obstacle, new Vector3(0f, 1f, 0.4f), new Vector3(WIDTH, 2f, 0.8f));
+            Trigger(go, obstacle, new Vector3(0f, 1f, 0.4f), new Vector3(width, 2f, 0.8f));
             float length = trick.type == TrickType.Sliding ? PawnTrickSystem.SLIDE_SPEED * trick.duration : 4f;
             Look(go, MeshBuilder.RoundedBox(new Vector3(0.18f, 0.18f, length), 0.06f, 2), railMat!, new Vector3(0f, 0.55f, length * 0.5f), Vector3.One);
             for (float z = 0.3f; z < length; z += 3f)

@@ -11,7 +11,7 @@ using Xunit;
 namespace Tovaro.Game.Tests.Tricks
 {
     /// <summary>
-    /// Pictures of the runner in each trick, drawn in a real window, for a person to look at. Runs only
+    /// Pictures of the runner in each trick and of the trick pieces, drawn in a real window, for a person to look at. Runs only
     /// when TOVARO_TRICK_SHOTS names a folder (under a virtual screen: xvfb-run dotnet test ...).
     /// </summary>
     public class TrickScreenshots
@@ -25,7 +25,8 @@ namespace Tovaro.Game.Tests.Tricks
             EngineBoot.Start(new Engine.Raylib.RaylibBackend(540, 960, false, "Tovaro tricks"), new ManualClock());
             try
             {
-                var f = RunnerFixture.BuildLevel(1, false, "Start_Plaza", "Run_Straight", "Run_Straight", "End_FinishPlatform");
+                foreach (var piece in TrickPieces.All) Engine.Assets.AssetCatalog.Register(piece.name, piece);
+                var f = RunnerFixture.BuildLevel(1, false, "Start_Plaza", "KickerRun", "SlideRailRun", "End_FinishPlatform");
                 new GameObject("Sun").AddComponent<Engine.Rendering.Light>().transform.rotation = Quat.Euler(45f, -35f, 0f);
                 // From the side, close up, so the pose and the body's turn both show.
                 var cam = new GameObject("Camera") { tag = Engine.Rendering.Camera.MainCameraTag };
@@ -49,6 +50,16 @@ namespace Tovaro.Game.Tests.Tricks
                     World.Backend.SaveScreenshot(Path.Combine(dir, trick.name + ".png"));
                     f.RunUntil(() => f.stateType == PhysicsState.Grounded && !f.player.tricks.doingTrick, 6f);
                     f.Steps(20);
+                }
+                // The trick pieces themselves, from above and behind.
+                var obstacles = new System.Collections.Generic.List<Game.Level.Obstacle>();
+                EngineObject.FindObjectsOfType(obstacles, false);
+                foreach (var o in obstacles)
+                {
+                    var at = o.transform.position + new Vector3(-7f, 5f, -9f);
+                    cam.transform.SetPositionAndRotation(at, Quat.LookRotation(o.transform.position + new Vector3(0f, 0f, 3f) - at));
+                    for (int i = 0; i < 3; i++) HeadlessHost.Frame(0f);
+                    World.Backend.SaveScreenshot(Path.Combine(dir, o.name + "_" + (int)o.transform.position.Z + ".png"));
                 }
             }
             finally { World.Backend.Shutdown(); }
