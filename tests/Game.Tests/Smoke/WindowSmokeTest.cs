@@ -19,7 +19,7 @@ namespace Tovaro.Game.Tests.Smoke
         }
 
         [Fact]
-        public void The_window_opens_and_saves_a_screenshot_with_a_drawn_frame()
+        public async System.Threading.Tasks.Task The_window_opens_and_saves_a_screenshot_with_a_drawn_frame()
         {
             string? xvfb = Which("xvfb-run");
             if (xvfb is null)
@@ -44,8 +44,9 @@ namespace Tovaro.Game.Tests.Smoke
             var stdout = p.StandardOutput.ReadToEndAsync();
             var stderr = p.StandardError.ReadToEndAsync();
             Assert.True(p.WaitForExit(120_000), "the program did not finish within two minutes");
-            Assert.True(p.ExitCode == 0, "exit code " + p.ExitCode + "\n" + stdout.Result + "\n" + stderr.Result);
-            Assert.True(File.Exists(shot), "no screenshot written\n" + stdout.Result + "\n" + stderr.Result);
+            string output = await stdout + "\n" + await stderr;
+            Assert.True(p.ExitCode == 0, "exit code " + p.ExitCode + "\n" + output);
+            Assert.True(File.Exists(shot), "no screenshot written\n" + output);
             Assert.True(new FileInfo(shot).Length > 2000, "the screenshot is suspiciously small");
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
