@@ -61,7 +61,8 @@ namespace Tovaro.Content.Screens
             UIFactory.Image(UIFactory.Rect(root, "BottomShade", Vector2.Zero, new Vector2(1f, 0.32f), Vector2.Zero, Vector2.Zero), new Color(0.06f, 0.07f, 0.16f, 0.3f)).raycastTarget = false;
             Title(root, "GameName", Top, new Vector2(0f, -330f), new Vector2(1000f, 240f), "TOVARO", 210f, Sun);
             Label(root, "Tagline", Top, new Vector2(0f, -490f), new Vector2(1000f, 90f), "RUN  •  SWING  •  WIN", 60f, Color.white);
-            s.levelText = Pill(root, "LevelNumber", Top, new Vector2(0f, -640f), new Vector2(420f, 130f), "关卡 1", 84f, Color.white, out _);
+            s.levelText = Pill(root, "LevelNumber", Top, new Vector2(0f, -640f), new Vector2(420f, 130f), "关卡 1", 84f, Color.white, out var levelPill);
+            s.levelBadge = levelPill.gameObject;
             s.startGameEvent = startGameEvent;
             ChunkyButton(root, "PlayButton", Bottom, new Vector2(0f, 380f), new Vector2(720f, 230f), "PLAY", 130f, Coral, s.PlayGameButton);
             Label(root, "Hint", Bottom, new Vector2(0f, 200f), new Vector2(1000f, 80f), "Hold and drag to steer, swipe up to jump", 46f, Cream);

@@ -12,6 +12,8 @@ namespace Tovaro.Game.UI
         public const float PLAY_GUARD_SECONDS = 0.4f;
 
         public Text? levelText;
+        /// <summary>What shows the level number (the text's backing); hidden with it on the tutorial level.</summary>
+        public GameObject? levelBadge;
         public GameObject? shopButton;
         public GameEvent? startGameEvent;
         public float allowedPlayTime;
@@ -24,7 +26,7 @@ namespace Tovaro.Game.UI
             isBonusLevel = level is not null && level.bonusLevel;
             if (levelText is not null)
             {
-                levelText.gameObject.SetActive(!isTutorialLevel);
+                (levelBadge ?? levelText.gameObject).SetActive(!isTutorialLevel);
                 if (!isTutorialLevel) levelText.text = "关卡 " + (Save.gameData.levelPack.currentLevel + 1);
             }
             // The shop screen is not part of the game yet; its button stays hidden until it is.
