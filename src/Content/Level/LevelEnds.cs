@@ -18,6 +18,7 @@ namespace Tovaro.Content.Level
             b.Block("StartGateL", new Vector3(-11f, 6f, 44f), new Vector3(1.5f, 12f, 1.5f), TrackSwatch.Deco, TrackSurfaces.WallBlock);
             b.Block("StartGateR", new Vector3(11f, 6f, 44f), new Vector3(1.5f, 12f, 1.5f), TrackSwatch.Deco, TrackSurfaces.WallBlock);
             b.Block("StartGateTop", new Vector3(0f, 12.5f, 44f), new Vector3(23.5f, 1.5f, 1.5f), TrackSwatch.Trim, TrackSurfaces.WallBlock);
+            b.Tree(10f, -22f).Tree(34f, 22f).Building(20f, 45f).Building(50f, -42f);
             b.Run(60f, 24f);
             var start = b.gameObject.GetComponent<StartPattern>()!;
             // Behind the runners' right shoulder, looking down the plaza through the gate.
@@ -40,6 +41,7 @@ namespace Tovaro.Content.Level
             line.AddComponent<RaceFinishlineTrigger>().finisher = finisher;
             b.Block("FinishArchL", new Vector3(-11f, 4f, 40f), new Vector3(2f, 8f, 2f), TrackSwatch.Finish, TrackSurfaces.WallBlock);
             b.Block("FinishArchR", new Vector3(11f, 4f, 40f), new Vector3(2f, 8f, 2f), TrackSwatch.Finish, TrackSurfaces.WallBlock);
+            b.Tree(20f, 22f).Building(50f, -42f).Building(30f, 44f);
             b.Block("FinishArchTop", new Vector3(0f, 8.5f, 40f), new Vector3(24f, 1f, 2f), TrackSwatch.Finish, TrackSurfaces.WallBlock);
             b.Run(60f, 24f);
         });

@@ -30,6 +30,7 @@ namespace Tovaro.Content.Patterns
         float yaw;
         readonly List<Vector3> centre = new List<Vector3>();
         readonly List<Transform> spawns = new List<Transform>();
+        readonly List<Prop> props = new List<Prop>();
 
         PatternBuilder(GameObject root)
         {
@@ -56,6 +57,7 @@ namespace Tovaro.Content.Patterns
             pattern.endPoint = end;
             pattern.path = b.SpreadMarkers();
             pattern.spawnPoints = b.spawns.ToArray();
+            pattern.props = b.props.ToArray();
             b.Waypoints(pattern);
             if (pattern is StartPattern sp && sp.playerSpawnPoint is null && b.spawns.Count > 0) sp.playerSpawnPoint = b.spawns[0];
         }
@@ -201,6 +203,31 @@ namespace Tovaro.Content.Patterns
         public PatternBuilder GrabBar(float ahead, float height, float halfLength, GrabPointType type)
         {
             GrabPointLook.Line(root, At(ahead, -halfLength, height), At(ahead, halfLength, height), type);
+            return this;
+        }
+
+        /// <summary>A tree on a small island beside the track (the theme decides what grows there).</summary>
+        public PatternBuilder Tree(float ahead, float side)
+        {
+            var island = Part("Island", At(ahead, side, -1.2f), Heading, new Vector3(9f, 2.4f, 9f), TrackMaterials.Swatch(TrackSwatch.GroundSide));
+            island.isStatic = true;
+            var top = island.AddChild("Top", new Vector3(0f, 1.2f - CAP * 0.5f + 0.01f, 0f));
+            top.isStatic = true;
+            top.AddComponent<MeshFilter>().sharedMesh = TrackMaterials.BoxMesh(new Vector3(9f, CAP, 9f));
+            top.AddComponent<MeshRenderer>().sharedMaterial = TrackMaterials.Swatch(TrackSwatch.Ground);
+            return Prop(ahead, side, 0f, "Tree");
+        }
+
+        /// <summary>A building rising out of the haze below, far enough out to leave the track clear.</summary>
+        public PatternBuilder Building(float ahead, float side) => Prop(ahead, side, -22f, "Building");
+
+        PatternBuilder Prop(float ahead, float side, float up, string key)
+        {
+            var go = root.AddChild(key, At(ahead, side, up));
+            go.transform.localRotation = Heading;
+            var prop = go.AddComponent<Prop>();
+            prop.skinKey = key;
+            props.Add(prop);
             return this;
         }
 

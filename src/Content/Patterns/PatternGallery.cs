@@ -16,7 +16,7 @@ namespace Tovaro.Content.Patterns
     /// </summary>
     public static class PatternGallery
     {
-        enum View { Top, Side, Play }
+        enum View { Top, Side, Play, Scenery }
 
         /// <summary>Writes the images into the folder; returns how many were written.</summary>
         public static int Run(string outputDir)
@@ -28,14 +28,16 @@ namespace Tovaro.Content.Patterns
             pieces.Add(LevelEnds.EndFinishPlatform);
             int written = 0;
             foreach (var piece in pieces)
-                foreach (View view in Enum.GetValues<View>())
+                foreach (View view in new[] { View.Top, View.Side, View.Play })
                     if (Shoot(Path.Combine(outputDir, piece.name + "-" + view.ToString().ToLowerInvariant() + ".png"), ThemeLibrary.Contrasty, view, piece)) written++;
             var canyon = new[] { TrackPieces.WallRunCanyon, TrackPieces.SwimPool, TrackPieces.ClimbWallHigh };
             var pool = new[] { TrackPieces.SwimPool, TrackPieces.SlideUnderBars, TrackPieces.ObstacleDodge };
+            var scenery = new[] { TrackPieces.RunStraight, TrackPieces.ObstacleDodge, TrackPieces.HillUpDown };
             foreach (string theme in ThemeLibrary.All)
             {
                 if (Shoot(Path.Combine(outputDir, "theme-" + theme + ".png"), theme, View.Play, canyon)) written++;
                 if (Shoot(Path.Combine(outputDir, "theme-" + theme + "-pool.png"), theme, View.Play, pool)) written++;
+                if (Shoot(Path.Combine(outputDir, "theme-" + theme + "-scenery.png"), theme, View.Scenery, scenery)) written++;
             }
             Debug.Log("Pattern gallery: " + written + " images in " + outputDir);
             return written;
@@ -88,10 +90,14 @@ namespace Tovaro.Content.Patterns
                 camera.transform.SetPositionAndRotation(start.levelStartCamera.transform.position, start.levelStartCamera.transform.rotation);
                 camera.fieldOfView = start.levelStartCamera.lens.fieldOfView;
             }
-            ThemeLibrary.Load(theme).Apply();
+            var look = ThemeLibrary.Load(theme);
+            look.Apply();
+            var placed = new List<Game.Level.Pattern>();
+            EngineObject.FindObjectsOfType(placed);
+            foreach (var pattern in placed) pattern.ApplyTheme(look);
             EnvironmentManager.instance?.GetComponent<WaterColorController>()?.ApplyWaterColor();
             // Overviews look from far away: fog would hide the very shapes they are for.
-            RenderSettings.fog = view == View.Play;
+            RenderSettings.fog = view == View.Play || view == View.Scenery;
             for (int f = 0; f < 3; f++) World.RunFrame();
             // The theme's far clip is for the game's cameras; the overview must see the whole piece.
             camera.farClipPlane = 2000f;
@@ -119,6 +125,13 @@ namespace Tovaro.Content.Patterns
                         float radius = b.extents.Length();
                         float d = radius / MathF.Min(tanV, tanH) * 0.6f;
                         cam.SetPositionAndRotation(c + dir * d, Quat.LookRotation(-dir));
+                        break;
+                    }
+                case View.Scenery:
+                    {
+                        // High over the runner's left shoulder: the track ahead and the scenery on both sides.
+                        Vector3 eye = new Vector3(-26f, 22f, -20f);
+                        cam.SetPositionAndRotation(eye, Quat.LookRotation(new Vector3(0f, 0f, 70f) - eye));
                         break;
                     }
                 default:

@@ -16,8 +16,9 @@ namespace Tovaro.Content.Patterns
         public static readonly Color Accent = Color.Hex("2B2B33");
         public static readonly Color Trim = Color.Hex("FFC83D");
         public static readonly Color Deco = Color.Hex("6FA8FF");
+        public static readonly Color PropA = Color.Hex("3FBF5F"), PropB = Color.Hex("8A5A3C"), PropC = Color.Hex("FFC83D");
 
         /// <summary>The colour of each <see cref="TrackSwatch"/> role.</summary>
-        public static readonly Color[] BySwatch = { Ground, GroundSide, Climb, Block, Beam, Basin, Finish, Accent, Trim, Deco };
+        public static readonly Color[] BySwatch = { Ground, GroundSide, Climb, Block, Beam, Basin, Finish, Accent, Trim, Deco, PropA, PropB, PropC };
     }
 }

@@ -12,9 +12,11 @@ namespace Tovaro.Content.Patterns
     {
         public static readonly Prefab RunStraight = PatternBuilder.Main("Run_Straight", b => b
             .Spawn(20f, -4f).Spawn(40f, 4f)
+            .Tree(20f, -17f).Tree(62f, 18f).Building(45f, -42f).Building(80f, 40f)
             .Run(90f), randomYaw: 10f);
 
         public static readonly Prefab JumpGaps = PatternBuilder.Main("Jump_Gaps", b => b
+            .Building(30f, -38f).Building(70f, 42f)
             .Run(25f).Gap(8f).Run(20f).Gap(9f).Run(28f), randomYaw: 5f);
 
         public static readonly Prefab SwingGapWide = PatternBuilder.Main("SwingGapWide", b => b
@@ -46,7 +48,7 @@ namespace Tovaro.Content.Patterns
             .Run(30f).SideWalls(44f, ahead: -2f).Gap(40f).Run(20f));
 
         public static readonly Prefab SlideUnderBars = PatternBuilder.Main("SlideUnderBars", b => b
-            .LowBar(32f).LowBar(62f).Run(90f), randomYaw: 5f);
+            .LowBar(32f).LowBar(62f).Tree(15f, 17f).Building(60f, -40f).Run(90f), randomYaw: 5f);
 
         public static readonly Prefab SwimPool = PatternBuilder.Main("SwimPool", b => b
             .Run(20f).Pool(50f).Run(20f));
@@ -58,15 +60,18 @@ namespace Tovaro.Content.Patterns
             .Run(15f).Turn(45f).Run(15f));
 
         public static readonly Prefab HillUpDown = PatternBuilder.Main("HillUpDown", b => b
+            .Tree(10f, -17f).Building(50f, 40f)
             .Run(15f).Slope(30f, 6f).Run(15f).Slope(30f, -6f), randomYaw: 8f);
 
         public static readonly Prefab NarrowBeams = PatternBuilder.Main("NarrowBeams", b => b
+            .Building(25f, -36f).Building(60f, 36f)
             .Run(20f).Beam(50f).Run(20f));
 
         public static readonly Prefab ObstacleDodge = PatternBuilder.Main("ObstacleDodge", b => b
             .Obstacle(25f, -4f, new Vector3(4f, 3f, 3f))
             .Obstacle(45f, 4f, new Vector3(4f, 3f, 3f))
             .Obstacle(65f, -3f, new Vector3(5f, 3f, 3f))
+            .Tree(35f, 17f).Tree(75f, -17f).Building(55f, 42f)
             .Run(90f), randomYaw: 10f);
 
         /// <summary>Every main piece, in the order the gallery shows them.</summary>

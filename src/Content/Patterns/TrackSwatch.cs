@@ -7,6 +7,8 @@ namespace Tovaro.Content.Patterns
     public static class TrackSwatch
     {
         public const int Ground = 0, GroundSide = 1, Climb = 2, Block = 3, Beam = 4, Basin = 5, Finish = 6, Accent = 7, Trim = 8, Deco = 9;
-        public const int Count = 10;
+        /// <summary>Scenery: main colour (foliage, walls), second colour (trunks, roofs), highlight (windows, fruit, tubes).</summary>
+        public const int PropA = 10, PropB = 11, PropC = 12;
+        public const int Count = 13;
     }
 }

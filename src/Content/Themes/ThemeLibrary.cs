@@ -106,6 +106,7 @@ namespace Tovaro.Content.Themes
             t.waterColorData.particleColor = Color.Hex(r.waterParticle);
             t.audio.musicId = r.musicId;
             t.vehiclesEnabled = r.vehiclesEnabled;
+            t.propSkins = ThemeProps.For(address);
             t.environmentAppliedEvent = DataAsset.Create<GameEvent>("environmentAppliedEvent");
             return t;
         }

@@ -16,6 +16,8 @@ namespace Tovaro.Game.Level
         public Transform? endPoint;
         public Transform[] path = Array.Empty<Transform>();
         public RangeF randomRotation;
+        /// <summary>Scenery dressed by the theme.</summary>
+        public Prop[] props = Array.Empty<Prop>();
         public GameObject[] disableableGroundObjects = Array.Empty<GameObject>();
         public GameObject? lavaWaterObject;
         public Transform[] spawnPoints = Array.Empty<Transform>();
@@ -45,11 +47,12 @@ namespace Tovaro.Game.Level
             if (end is not null && !ReferenceEquals(end, start)) { enemyWaypoints.Remove(end); enemyWaypoints.Add(end); }
         }
 
-        /// <summary>Dresses the piece for the theme and merges its static meshes into a few batches (once).</summary>
+        /// <summary>Dresses the props for the theme, then merges the piece's static meshes into a few batches (once).</summary>
         public void ApplyTheme(Progression.EnvironmentTheme? theme)
         {
-            // Props that take a skin from the theme would be re-skinned here; the pieces so far have none.
-            _ = theme;
+            if (theme is not null)
+                for (int i = 0; i < props.Length; i++)
+                    if (props[i] is not null) props[i].SetSkin(theme.GetPropSkin(props[i].skinKey));
             if (batched) return;
             batched = true;
             StaticBatching.Combine(gameObject);

@@ -17,6 +17,8 @@ namespace Tovaro.Game.Progression
         public LightingSettings lighting = new LightingSettings();
         public EnvAudioSettings audio = new EnvAudioSettings();
         public bool vehiclesEnabled = true;
+        /// <summary>Skins for the props along the track, several per key allowed.</summary>
+        public EnvironmentPropSkin[] propSkins = System.Array.Empty<EnvironmentPropSkin>();
         /// <summary>Raised after the theme is applied (one event shared by every theme).</summary>
         public GameEvent? environmentAppliedEvent;
 
@@ -52,6 +54,18 @@ namespace Tovaro.Game.Progression
             }
             manager.ApplyEnvironment(this);
             environmentAppliedEvent?.Raise();
+        }
+
+        /// <summary>A random one of the skins with exactly this key, or null.</summary>
+        public Prefab? GetPropSkin(string? key)
+        {
+            int n = 0;
+            for (int i = 0; i < propSkins.Length; i++) if (propSkins[i]?.template is not null && propSkins[i].key == key) n++;
+            if (n == 0) return null;
+            int pick = Random.Range(0, n);
+            for (int i = 0; i < propSkins.Length; i++)
+                if (propSkins[i]?.template is not null && propSkins[i].key == key && pick-- == 0) return propSkins[i].template;
+            return null;
         }
 
         /// <summary>Whether this is the theme in force.</summary>
