@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using Tovaro.Engine.Audio;
+using Tovaro.Engine.Core;
 using Tovaro.Game.Presentation;
 
 namespace Tovaro.Content.Audio
@@ -116,13 +117,57 @@ namespace Tovaro.Content.Audio
             _ => (null, AudioGroup.Type.One, 1f, "Master"),
         };
 
-        /// <summary>The pawn's move sounds as one clip set.</summary>
+        static PawnSoundClips? pawnClips;
+
+        /// <summary>The pawn's move sounds as one clip set, shared by every pawn.</summary>
         public static PawnSoundClips PawnClips()
         {
+            if (pawnClips is not null && pawnClips.IsAlive()) return pawnClips;
             var c = Tovaro.Engine.Core.DataAsset.Create<PawnSoundClips>("DefaultPawnSounds");
             c.flip = SoundGroup("flip"); c.jump = SoundGroup("jump"); c.rampJump = SoundGroup("rampJump"); c.landSoft = SoundGroup("landSoft");
             c.collisionSoft = SoundGroup("collisionSoft"); c.stompLand = SoundGroup("stompLand"); c.footsteps = SoundGroup("footsteps"); c.climb = SoundGroup("climb");
-            return c;
+            return pawnClips = c;
+        }
+
+        /// <summary>
+        /// Gives a pawn template its sound relay: ability, footstep and item sources on the gameplay group, and
+        /// the swim splashes and loop. The player hears itself flat; an opponent is heard from where it is.
+        /// </summary>
+        public static PawnAudio AddPawnAudio(GameObject pawnRoot, bool spatial)
+        {
+            var holder = pawnRoot.AddChild("Audio");
+            var audio = holder.AddComponent<PawnAudio>();
+            audio.clips = PawnClips();
+            audio.abilitySource = PawnSource(holder, spatial, 0.8f, null);
+            audio.footstepSource = PawnSource(holder, spatial, 0.5f, null);
+            audio.itemSource = PawnSource(holder, spatial, 0.7f, null);
+            var swim = holder.AddComponent<SwimSounds>();
+            var splash = SoundLibrary.Get("Splash");
+            swim.enterWaterSound = swim.exitWaterSound = splash is null ? System.Array.Empty<AudioClip>() : new[] { splash };
+            swim.enterWaterSource = PawnSource(holder, spatial, 0.8f, null);
+            swim.exitWaterSource = PawnSource(holder, spatial, 0.6f, null);
+            swim.swimSource = PawnSource(holder, spatial, 0.4f, SoundLibrary.Get("SwimLoop"));
+            audio.swimSounds = swim;
+            return audio;
+        }
+
+        static AudioSource PawnSource(GameObject holder, bool spatial, float volume, AudioClip? loop)
+        {
+            var s = holder.AddComponent<AudioSource>();
+            s.playOnAwake = false;
+            s.volume = volume;
+            s.clip = loop;
+            s.loop = loop is not null;
+            s.outputAudioMixerGroup = Group("Gameplay");
+            if (spatial)
+            {
+                s.spatialBlend = 1f;
+                // Close enough to see is close enough to hear; the far end of a race stays quiet.
+                s.minDistance = 4f;
+                s.maxDistance = 80f;
+            }
+            else s.spatialBlend = 0f;
+            return s;
         }
     }
 }

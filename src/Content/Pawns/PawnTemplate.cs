@@ -67,6 +67,7 @@ namespace Tovaro.Content.Pawns
             pawn.physics.midAirPhysMaterial = MidAirMaterial;
             pawn.graphics.debugSkinAddress = null;
             pawn.tricks.availableTricks = Tricks.PawnTricks.airTricks;
+            pawn.audio = Audio.GameAudio.AddPawnAudio(root, spatial: pawn is not Tovaro.Game.Pawn.Player);
             // The only way a pawn gets its rope.
             pawn.graphics.debugGrappleRope = GrabPoints.GrappleRopeTemplate.prefab;
             pawn.graphics.debugGrappleRope = GrabPoints.GrappleRopeTemplate.prefab;

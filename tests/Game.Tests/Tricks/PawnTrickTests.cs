@@ -120,6 +120,21 @@ namespace Tovaro.Game.Tests.Tricks
             Assert.Equal("Fall", CurrentState());
         }
 
+        [Theory]
+        [InlineData("FrontFlip", true)]
+        [InlineData("Superman", true)]
+        [InlineData(PawnTricks.RAIL_SLIDE, false)]
+        public void Air_tricks_whoosh_on_the_pawns_ability_source_and_slides_do_not(string trick, bool sound)
+        {
+            InTheAir();
+            var source = f.player.audio!.abilitySource!;
+            Assert.False(source.isPlaying);
+            f.player.tricks.DoTrick(PawnTricks.Get(trick));
+            Assert.Equal(sound, source.isPlaying);
+            if (sound) Assert.Contains(source.clip, f.player.audio.clips!.flip!.clipList);
+            Assert.Equal(0f, source.spatialBlend);
+        }
+
         [Fact]
         public void Landing_stops_the_trick_pose_and_the_spin_and_the_trick_runs_out_its_time()
         {
@@ -167,6 +182,8 @@ namespace Tovaro.Game.Tests.Tricks
             for (int i = 0; i < pool.Length; i++) pool[i] = Trick(FlipDirection.None, 0f, 0.05f, TrickAnimPlaybackType.Once, animationId: i);
             f.player.tricks.availableTricks = pool;
             InTheAir(60f);
+            // The whoosh picks its clip from the same generator; without it the trick pick is the only draw.
+            f.player.audio = null;
 
             int[] Picks(int seed)
             {
