@@ -37,6 +37,18 @@ namespace Tovaro.Game.Bot
         /// <summary>The side of the last wall run (-1 left, 1 right, 0 none), so the next one goes to the other wall.</summary>
         int lastWallSide;
 
+        /// <summary>A short scripted touch: a tap (jump) or a sideways flick (side step), one step of it per physics step.</summary>
+        enum Gesture { None, Tap, Flick }
+        Gesture gesture;
+        int gestureStep;
+        float flickSide;
+        /// <summary>The lane the bot keeps to get round a blocking obstacle ahead, and until when.</summary>
+        float dodgeX, dodgeUntil = -1f;
+
+        /// <summary>How far ahead the bot looks for obstacles that block its lane.</summary>
+        public float obstacleLookAhead = 16f;
+        public int taps, flicks;
+
         /// <summary>
         /// Starts an autoplay session for the program: a bot and a session that live across scene loads,
         /// play levels and quit after the given number (0 = no limit). The exit code is in AutoplayRun.exitCode.
@@ -64,6 +76,11 @@ namespace Tovaro.Game.Bot
             var ph = player.physics;
             TrackSliding(ph);
 
+            if (gesture != Gesture.None)
+            {
+                PlayGesture(w, h);
+                return;
+            }
             if (liftSteps > 0 || standingUp)
             {
                 // A lift of the finger: a new touch next time, or standing up from a slide.
@@ -97,7 +114,19 @@ namespace Tovaro.Game.Bot
                             Release();
                             return;
                         }
-                        if (ShouldJump(ph, player.transform.position)) Swipe(-0.16f * w, 2, ref jumps);
+                        var at = player.transform.position;
+                        if (ShouldJump(ph, at, out bool lastMoment))
+                        {
+                            // Planned jumps take turns between a swipe and a tap; a last-moment jump is always the quicker swipe.
+                            if (!lastMoment && jumps % 2 == 1 && player.physics.swingingSystem.nearestGrabPoint is null) Begin(Gesture.Tap, 0f, ref taps);
+                            else Swipe(-0.16f * w, 2, ref jumps);
+                            if (gesture != Gesture.None) jumps++;
+                            break;
+                        }
+                        targetX = DodgeTarget(ph, at);
+                        if (dodgeUntil > Time.time && GameConfig.current.sideSteppingEnabled == 1 && !ph.sideStepping && !ph.sliding
+                            && Mathf.Abs(dodgeX - ph.localPathPosition.X) > 2f && ObstacleAhead(ph, at, 0f, 9f))
+                            Begin(Gesture.Flick, dodgeX > ph.localPathPosition.X ? 1f : -1f, ref flicks);
                         break;
                     case PhysicsState.Swimming:
                         // Jump out onto the bank instead of crawling up it.
@@ -132,7 +161,9 @@ namespace Tovaro.Game.Bot
             var ph = player.physics;
             // In the air the sideways push follows the heading at once, so the bot steers harder there.
         bool air = ph.physicsStateType == PhysicsState.MidAir;
-        float gain = air ? steerGain * 2.5f : steerGain, limit = air ? 45f : 35f;
+        // Getting round an obstacle needs a sharper turn than keeping to the centre line.
+        bool dodging = !air && dodgeUntil > Time.time;
+        float gain = air ? steerGain * 2.5f : dodging ? steerGain * 3f : steerGain, limit = air ? 45f : 35f;
         float want = Mathf.Clamp(-(ph.localPathPosition.X - targetX) * gain - ph.localPathVelocity.X * (air ? 0.3f : 0.6f), -limit, limit);
             float sens = player.controls.GetSensitivity();
             float perPixel = sens / w * 700f * Time.fixedDeltaTime;
@@ -148,8 +179,9 @@ namespace Tovaro.Game.Bot
         /// A gap ahead is jumped as soon as the jump would come down on safe ground, or at the last moment
         /// when it never would.
         /// </summary>
-        bool ShouldJump(PawnPhysics ph, Vector3 p)
+        bool ShouldJump(PawnPhysics ph, Vector3 p, out bool lastMoment)
         {
+            lastMoment = false;
             if (ph.rolling) return false;
             float groundY = ph.groundPoint.Y;
             if (float.IsNegativeInfinity(groundY)) return false;
@@ -160,10 +192,91 @@ namespace Tovaro.Game.Bot
                 if (!GroundAt(p + fwd * d, groundY, out _)) { edge = d; break; }
             }
             if (edge < 0f) return false;
-            if (edge <= lastMomentJump + ph.localPathVelocity.Z * 0.06f) return true;
+            // A trick rail before the edge carries the runner across by itself: run onto it rather than jump.
+            if (TrickBefore(ph, p, edge)) return false;
+            if (edge <= lastMomentJump + ph.localPathVelocity.Z * 0.06f) return lastMoment = true;
             float reach = JumpReach(ph.localPathVelocity.Z);
             if (reach <= edge + 2f) return false;
             return GroundAt(p + fwd * (reach - 2f), groundY, out _) && GroundAt(p + fwd * (reach + 4f), groundY, out _);
+        }
+
+        /// <summary>A trick obstacle's trigger in the way within the distance, among the trigger volumes the ray passes.</summary>
+        bool TrickBefore(PawnPhysics ph, Vector3 p, float distance)
+        {
+            var fwd = Vector3.Transform(Vec3.forward, ph.pathRotation);
+            int n = Physics.RaycastNonAlloc(p + new Vector3(0f, -0.5f, 0f), fwd, triggerHits, distance, ~0, QueryTriggerInteraction.Collide);
+            for (int i = 0; i < n; i++)
+            {
+                var trigger = triggerHits[i].collider.GetComponent<Level.ObstacleTrigger>();
+                if (trigger is not null && trigger.owner is not null && trigger.owner.type == Level.ObstacleType.SpecialTrick) return true;
+            }
+            return false;
+        }
+
+        readonly RaycastHit[] triggerHits = new RaycastHit[16];
+
+        /// <summary>A solid face that cannot be climbed, at knee height in the lane offset sideways by the given amount.</summary>
+        static bool ObstacleAhead(PawnPhysics ph, Vector3 p, float offset, float distance)
+        {
+            var fwd = Vector3.Transform(Vec3.forward, ph.pathRotation);
+            var right = Vector3.Transform(Vec3.right, ph.pathRotation);
+            if (!Physics.Raycast(p + right * offset + new Vector3(0f, -0.5f, 0f), fwd, out var hit, distance, PawnPhysics.SOLID_MASK)) return false;
+            var surface = hit.collider.GetComponent<Level.Surface>();
+            return Mathf.Abs(hit.normal.Y) < 0.5f && (surface is null || surface.data is null || !surface.data.climbable);
+        }
+
+        /// <summary>The line to run along: the centre, or a free lane beside an obstacle that blocks the way ahead.</summary>
+        float DodgeTarget(PawnPhysics ph, Vector3 p)
+        {
+            float x = ph.localPathPosition.X;
+            if (dodgeUntil > Time.time) return dodgeX;
+            if (!ObstacleAhead(ph, p, 0f, obstacleLookAhead)) return 0f;
+            for (int i = 0; i < Lanes.Length; i++)
+            {
+                float lane = Mathf.Clamp(x + Lanes[i], -6.5f, 6.5f);
+                // The whole body must fit: the lane's centre and both shoulders are clear.
+                if (ObstacleAhead(ph, p, lane - x, obstacleLookAhead + 2f) || ObstacleAhead(ph, p, lane - x - 0.7f, obstacleLookAhead + 2f)
+                    || ObstacleAhead(ph, p, lane - x + 0.7f, obstacleLookAhead + 2f)) continue;
+                dodgeX = lane;
+                dodgeUntil = Time.time + obstacleLookAhead / Mathf.Max(5f, ph.localPathVelocity.Z) + 0.3f;
+                return lane;
+            }
+            return 0f;
+        }
+
+        static readonly float[] Lanes = { 3f, -3f, 5f, -5f, 7f, -7f };
+
+        void Begin(Gesture g, float side, ref int counter)
+        {
+            gesture = g;
+            gestureStep = 0;
+            flickSide = side;
+            counter++;
+        }
+
+        /// <summary>
+        /// Tap: up, down, down, up. Flick: up, down, then two steps a quarter of the screen sideways, up. Both end
+        /// with the finger up, inside the controls' time limits for taps and flicks.
+        /// </summary>
+        void PlayGesture(float w, float h)
+        {
+            int last = gesture == Gesture.Tap ? 3 : 4;
+            var v = Input.virtualDevice;
+            if (gestureStep == 0 || gestureStep == last)
+            {
+                holding = true;
+                Release();
+            }
+            else
+            {
+                if (gestureStep == 1) finger = new Vector2(w * 0.5f, h * 0.65f);
+                else if (gesture == Gesture.Flick) finger.X += flickSide * 0.13f * w;
+                v.pointerHeld = true;
+                v.pointerPosition = finger;
+                holding = true;
+                fingerDown = true;
+            }
+            if (++gestureStep > last) gesture = Gesture.None;
         }
 
         static bool BankAhead(PawnPhysics ph, Vector3 p)

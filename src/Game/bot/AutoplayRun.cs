@@ -60,7 +60,13 @@ namespace Tovaro.Game.Bot
                     }
                     break;
                 case GameState.GameOver:
-                    if (!resultSeen) { resultSeen = true; Died(state); }
+                    if (!resultSeen)
+                    {
+                        resultSeen = true;
+                        var ph = player.physics;
+                        Debug.LogWarning($"Autoplay: level {levelIndex} death at path position {ph.pathPosition:0.00} ({ph.physicsStateType} at {player.transform.position}, velocity {ph.rigidbody.velocity})");
+                        Died(state);
+                    }
                     break;
                 case GameState.LevelComplete:
                     if (!resultSeen) { resultSeen = true; Finished(state); }

@@ -1,6 +1,8 @@
 using System.Collections.Generic;
+using System.Numerics;
 using Tovaro.Engine.Core;
 using Tovaro.Game.Bot;
+using Tovaro.Game.Flow;
 using Tovaro.Game.Level;
 using Tovaro.Game.Pawn;
 using Xunit;
@@ -32,6 +34,35 @@ namespace Tovaro.Game.Tests.Pawn
             var f = RunnerFixture.Level(seed, "Start_Plaza", piece, "End_FinishPlatform");
             if (f.generator.grabPoints.Count > 0) return;
             Finish(f, piece, seed);
+        }
+
+        [Theory]
+        [InlineData(0)]
+        [InlineData(1)]
+        public void The_bot_gets_round_obstacles_in_its_lane_steering_or_side_stepping(int sideStepping)
+        {
+            var f = RunnerFixture.Track(groundEnd: 400f);
+            GameConfig.current.sideSteppingEnabled = sideStepping;
+            f.Block(new Vector3(0f, 1.5f, 40f), new Vector3(4f, 3f, 3f), Tovaro.Content.Patterns.TrackSurfaces.WallBlock);
+            f.Block(new Vector3(1.5f, 1.5f, 100f), new Vector3(5f, 3f, 3f), Tovaro.Content.Patterns.TrackSurfaces.WallBlock);
+            f.StartRun(waitForControls: false);
+            var bot = new GameObject("Bot").AddComponent<AutoplayBot>();
+            bool stepped = false;
+            Assert.True(f.RunUntil(() => { stepped |= f.physics.sideStepping; return f.position.Z > 140f; }, 12f), $"held up at {f.position}");
+            Assert.Equal(sideStepping == 1, stepped);
+            Assert.Equal(sideStepping == 1, bot.flicks > 0);
+            Assert.True(f.body.velocity.Z > 15f);
+        }
+
+        [Fact]
+        public void The_bot_jumps_with_taps_as_well_as_swipes()
+        {
+            var f = RunnerFixture.Level(1, "Start_Plaza", "Jump_Gaps", "Jump_Gaps", "End_FinishPlatform");
+            f.StartRun(waitForControls: false);
+            var bot = new GameObject("Bot").AddComponent<AutoplayBot>();
+            Assert.True(f.RunUntil(() => !f.player.health.alive || f.player.raceSystem.crossedFinishline, 40f));
+            Assert.True(f.player.health.alive);
+            Assert.True(bot.taps > 0 && bot.swipes > 0, $"taps {bot.taps}, swipes {bot.swipes}");
         }
 
         void Finish(RunnerFixture f, string piece, int seed)
