@@ -20,43 +20,52 @@ namespace Tovaro.Content.Patterns
             .Run(25f).Gap(8f).Run(20f).Gap(9f).Run(28f), randomYaw: 5f);
 
         public static readonly Prefab SwingGapWide = PatternBuilder.Main("SwingGapWide", b => b
+            .Building(40f, -40f).Building(70f, 38f)
             .Run(25f)
             .Grab(12f, 15f, GrabPointType.SwingAround)
             .Grab(33f, 15f, GrabPointType.SwingAround)
             .Gap(50f).Run(15f));
 
         public static readonly Prefab SwingBarGap = PatternBuilder.Main("SwingBarGap", b => b
+            .Tree(12f, 17f).Building(45f, -38f)
             .Run(30f)
             .GrabBar(14f, 15f, 6f, GrabPointType.SwingAround)
             .Gap(30f).Run(30f));
 
         public static readonly Prefab PullAcrossGap = PatternBuilder.Main("PullAcrossGap", b => b
+            .Tree(12f, -17f).Building(50f, 40f)
             .Run(30f)
             .Grab(22f, 13f, GrabPointType.PullTowards)
             .Gap(30f).Run(30f));
 
         public static readonly Prefab PullTowerLedge = PatternBuilder.Main("PullTowerLedge", b => b
+            .Tree(14f, 17f).Building(60f, -40f)
             .Run(30f)
             // In front of the wall face: from the ground the wall would hide a point above its top.
             .Grab(-2f, 14f, GrabPointType.PullTowards)
             .ClimbWall(10f).Run(56f));
 
         public static readonly Prefab ClimbWallHigh = PatternBuilder.Main("ClimbWallHigh", b => b
+            .Tree(20f, -17f).Building(70f, 38f)
             .Run(40f).ClimbWall(8f).Run(46f));
 
         public static readonly Prefab WallRunCanyon = PatternBuilder.Main("WallRunCanyon", b => b
+            .Building(20f, 40f).Building(55f, -42f)
             .Run(30f).SideWalls(44f, ahead: -2f).Gap(40f).Run(20f));
 
         public static readonly Prefab SlideUnderBars = PatternBuilder.Main("SlideUnderBars", b => b
             .LowBar(32f).LowBar(62f).Tree(15f, 17f).Building(60f, -40f).Run(90f), randomYaw: 5f);
 
         public static readonly Prefab SwimPool = PatternBuilder.Main("SwimPool", b => b
+            .Tree(8f, 18f).Tree(80f, -18f).Building(45f, -42f)
             .Run(20f).Pool(50f).Run(20f));
 
         public static readonly Prefab TurnLeftSweep = PatternBuilder.Main("TurnLeftSweep", b => b
+            .Tree(10f, 17f).Building(30f, 45f)
             .Run(15f).Turn(-45f).Run(15f));
 
         public static readonly Prefab TurnRightSweep = PatternBuilder.Main("TurnRightSweep", b => b
+            .Tree(10f, -17f).Building(30f, -45f)
             .Run(15f).Turn(45f).Run(15f));
 
         public static readonly Prefab HillUpDown = PatternBuilder.Main("HillUpDown", b => b
