@@ -25,11 +25,11 @@ namespace Tovaro.Content.Themes
             return m;
         }
 
-        static void Part(GameObject root, Mesh mesh, Vector3 at, int swatch, Vector3? scale = null, float yaw = 0f)
+        static void Part(GameObject root, Mesh mesh, Vector3 at, int swatch, Vector3? scale = null, float yaw = 0f, float pitch = 0f)
         {
             var go = root.AddChild("Part", at);
             go.isStatic = true;
-            go.transform.localRotation = Quat.Euler(0f, yaw, 0f);
+            go.transform.localRotation = Quat.Euler(pitch, yaw, 0f);
             if (scale is Vector3 s) go.transform.localScale = s;
             go.AddComponent<MeshFilter>().sharedMesh = mesh;
             go.AddComponent<MeshRenderer>().sharedMaterial = TrackMaterials.Swatch(swatch);
@@ -64,8 +64,13 @@ namespace Tovaro.Content.Themes
         static readonly Prefab Palm = Skin("Palm", Tree, r =>
         {
             Part(r, Cyl(0.45f, 9f, 6), new Vector3(0f, 4.5f, 0f), TrackSwatch.PropB);
-            for (int i = 0; i < 5; i++)
-                Part(r, Box(1.6f, 0.3f, 6f), new Vector3(0f, 9.2f, 0f), TrackSwatch.PropA, null, i * 72f);
+            // Fronds droop outwards from the crown.
+            for (int i = 0; i < 6; i++)
+            {
+                float yaw = i * 60f;
+                var outward = Vector3.Transform(new Vector3(0f, 0f, 2.4f), Quat.Euler(0f, yaw, 0f));
+                Part(r, Box(1.5f, 0.3f, 5f), new Vector3(0f, 8.7f, 0f) + outward, TrackSwatch.PropA, null, yaw, 28f);
+            }
         });
 
         static readonly Prefab Dome = Skin("Dome", Building, r =>
