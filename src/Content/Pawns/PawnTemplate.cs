@@ -70,7 +70,6 @@ namespace Tovaro.Content.Pawns
             pawn.audio = Audio.GameAudio.AddPawnAudio(root, spatial: pawn is not Tovaro.Game.Pawn.Player);
             // The only way a pawn gets its rope.
             pawn.graphics.debugGrappleRope = GrabPoints.GrappleRopeTemplate.prefab;
-            pawn.graphics.debugGrappleRope = GrabPoints.GrappleRopeTemplate.prefab;
 
             if (pawn is Player player)
             {
