@@ -75,6 +75,7 @@ namespace Tovaro.Content.Scenes
             Placeholder(canvas.transform, ScreenType.Shop, "Back", () => GameUI.instance?.MainMenu());
             Placeholder(canvas.transform, ScreenType.SkinOffer, "No thanks", () => GameStateManager.instance?.RestartGame(true));
 
+            ui.currencyParticles = Screens.CurrencyEffects.BuildParticles(canvas.transform);
             var fadeRt = UIFactory.Fill(canvas.transform, "ScreenFade");
             var fadeImage = UIFactory.Image(fadeRt, Color.Hex("#1B1B2F"));
             var fade = fadeRt.gameObject.AddComponent<ScreenFade>();

@@ -70,6 +70,7 @@ namespace Tovaro.Content.Screens
             // The shop arrives with its own screen; the button is laid out so the menu keeps its shape.
             var shop = ChunkyButton(root, "ShopButton", TopLeft, new Vector2(170f, -110f), new Vector2(240f, 130f), "SHOP", 64f, Grape, () => { });
             s.shopButton = shop.gameObject;
+            CurrencyEffects.Counter(root, "Gems", Top, new Vector2(0f, -110f), new Vector2(320f, 120f), 76f, Shade, false);
             return s;
         }
 
@@ -97,13 +98,10 @@ namespace Tovaro.Content.Screens
 
             var gems = At(root, "Gems", TopLeft, new Vector2(190f, -250f), new Vector2(300f, 100f));
             s.defaultCurrencyLayer = gems.gameObject;
-            var gemText = Pill(gems.transform, "Counter", Centre, Vector2.Zero, new Vector2(300f, 100f), GemTag + " 0", 64f, Color.white, out _);
+            CurrencyEffects.Counter(gems.transform, "Counter", Centre, Vector2.Zero, new Vector2(300f, 100f), 64f, Shade, false);
             var bonusGems = At(root, "BonusGems", Top, new Vector2(0f, -150f), new Vector2(520f, 140f));
             s.bonusLevelCurrencyLayer = bonusGems.gameObject;
-            Panel(bonusGems.transform, "Panel", Centre, Vector2.Zero, new Vector2(520f, 140f), Grape);
-            var bonusText = Label(bonusGems.transform, "Counter", Centre, Vector2.Zero, new Vector2(500f, 130f), GemTag + " 0", 84f, Color.white);
-            var counter = root.gameObject.AddComponent<RunGemsLabel>();
-            counter.labels = new[] { gemText, bonusText };
+            CurrencyEffects.Counter(bonusGems.transform, "Counter", Centre, Vector2.Zero, new Vector2(520f, 140f), 84f, Grape, true);
 
             s.playerPlace = Label(root, "Place", TopLeft, new Vector2(230f, -420f), new Vector2(420f, 200f), "", 72f, Color.white);
             s.playerRacePosition = playerRacePosition;

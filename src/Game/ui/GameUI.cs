@@ -22,7 +22,7 @@ namespace Tovaro.Game.UI
         public Canvas? canvas;
         public RectTransform? canvasRect;
         public ScreenFade? fade;
-        // TODO(integration): currencyParticles (CurrencyParticles) and its Setup() once the currency effects land.
+        public CurrencyParticles? currencyParticles;
         public AudioClip? clickSound;
         public AudioSource? reverbZoneBypass;
 
@@ -49,6 +49,7 @@ namespace Tovaro.Game.UI
             found.Clear();
             inGameScreen = GetScreen(GameScreen.GameScreenType.GamePlay) as InGameScreen;
             if (inGameScreen is null) Debug.LogError("GameUI: there is no GamePlay screen of class InGameScreen");
+            currencyParticles?.Setup();
         }
 
         public override void OnDestroy() { if (ReferenceEquals(instance, this)) instance = null; }
