@@ -33,6 +33,18 @@ namespace Tovaro.Game.Tests.Pawn
             Assert.Same(CameraSystem.instance!.camera, Engine.Rendering.Camera.main);
         }
 
+        [Theory]
+        [InlineData(PhysicsState.Climbing, CommonCameraType.WallClimbing)]
+        [InlineData(PhysicsState.Swimming, CommonCameraType.Swimming)]
+        [InlineData(PhysicsState.MidAir, CommonCameraType.MidAir)]
+        public void The_player_s_state_changes_pick_the_live_camera(PhysicsState state, CommonCameraType live)
+        {
+            var (f, cams) = Rig();
+            f.physics.SetState(state);
+            Assert.True(Live(cams, live));
+            Assert.Equal(0, cams.virtualCameras[CommonCameraType.Grounded].Priority);
+        }
+
         [Fact]
         public void A_second_switch_within_the_second_postpones_disabling_the_first_camera()
         {
