@@ -67,5 +67,12 @@ namespace Tovaro.Bench.Pawn
         {
             for (int i = 0; i < pawns.Count; i++) pawns[i].FixedUpdate();
         }
+
+        /// <summary>
+        /// A whole frame of one fixed step: the pawns, the bodies' solver, triggers and the per-frame pass. The race moves
+        /// on with every call (pawns finish, fall and respawn), so this one is a rough figure.
+        /// </summary>
+        [Benchmark]
+        public void OneWholeFrame() => HeadlessHost.Frame(0.02f);
     }
 }
