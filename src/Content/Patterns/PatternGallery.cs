@@ -69,6 +69,8 @@ namespace Tovaro.Content.Patterns
                     go.GetComponentsInChildren(true, renderers);
                     foreach (var r in renderers)
                     {
+                        // Frame the track itself; scenery far out would shrink it.
+                        if (r.GetComponentInParent<Game.Level.Prop>() is not null || r.gameObject.name == "Island" || r.transform.parent?.name == "Island") continue;
                         if (!any) { bounds = r.bounds; any = true; }
                         else bounds.Encapsulate(r.bounds);
                     }
@@ -94,7 +96,9 @@ namespace Tovaro.Content.Patterns
             look.Apply();
             var placed = new List<Game.Level.Pattern>();
             EngineObject.FindObjectsOfType(placed);
-            foreach (var pattern in placed) pattern.ApplyTheme(look);
+            // Overviews show the track alone; scenery would stand between it and the camera.
+            if (view == View.Play || view == View.Scenery)
+                foreach (var pattern in placed) pattern.ApplyTheme(look);
             EnvironmentManager.instance?.GetComponent<WaterColorController>()?.ApplyWaterColor();
             // Overviews look from far away: fog would hide the very shapes they are for.
             RenderSettings.fog = view == View.Play || view == View.Scenery;
