@@ -55,6 +55,7 @@ namespace Tovaro.Content.Screens
             var textRt = UIFactory.Rect(rt.transform, "Text", Vector2.Zero, Vector2.One, new Vector2(size.Y * 0.45f, 0f), new Vector2(-size.Y * 1.1f, 0f));
             var counter = rt.gameObject.AddComponent<CurrencyCounter>();
             counter.text = UIFactory.Text(textRt, "0", fontSize, Color.white);
+            counter.text.enableWordWrapping = false;
             counter.levelCurrency = levelCurrency;
             var animator = rt.gameObject.AddComponent<Animator>();
             animator.runtimeAnimatorController = TweenClips.Controller(name, TweenClips.Pop("Pop", 1.15f, 0.2f));

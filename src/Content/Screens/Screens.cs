@@ -70,7 +70,7 @@ namespace Tovaro.Content.Screens
             // The shop arrives with its own screen; the button is laid out so the menu keeps its shape.
             var shop = ChunkyButton(root, "ShopButton", TopLeft, new Vector2(170f, -110f), new Vector2(240f, 130f), "SHOP", 64f, Grape, () => { });
             s.shopButton = shop.gameObject;
-            CurrencyEffects.Counter(root, "Gems", Top, new Vector2(0f, -110f), new Vector2(320f, 120f), 76f, Shade, false);
+            CurrencyEffects.Counter(root, "Gems", Top, new Vector2(0f, -110f), new Vector2(360f, 120f), 72f, Shade, false);
             return s;
         }
 

@@ -208,8 +208,10 @@ namespace Tovaro.Game.UI
             while (k < 1f)
             {
                 k += Time.deltaTime / duration;
-                Vector3 q = Vector3.Lerp(start, target, currencyFlyAnimationCurve.Evaluate(k));
-                t.localPosition = q + bulge * System.MathF.Sin(System.MathF.PI * k);
+                // The last step would overshoot past the bow's end; it lands on the counter instead.
+                float u = k < 1f ? k : 1f;
+                Vector3 q = Vector3.Lerp(start, target, currencyFlyAnimationCurve.Evaluate(u));
+                t.localPosition = q + bulge * System.MathF.Sin(System.MathF.PI * u);
                 yield return null;
             }
         }
