@@ -17,6 +17,8 @@ namespace Tovaro.Content
             AssetCatalog.Register(LevelEnds.LevelCompletePlatformTemplate.name, LevelEnds.LevelCompletePlatformTemplate);
             var pieces = TrackPieces.All;
             for (int i = 0; i < pieces.Length; i++) AssetCatalog.Register(pieces[i].name, pieces[i]);
+            var trickPieces = Tricks.TrickPieces.All;
+            for (int i = 0; i < trickPieces.Length; i++) AssetCatalog.Register(trickPieces[i].name, trickPieces[i]);
             AssetCatalog.RegisterJsonFile(FIRST_LEVELS, "levels/firstLevels.json");
             AssetCatalog.RegisterJsonFile(RANDOM_LEVELS, "levels/randomLevels.json");
             AssetCatalog.RegisterJsonFile(BONUS_LEVELS, "levels/bonusLevels.json");
