@@ -82,6 +82,20 @@ namespace Tovaro.Game.Tests.Currency
         }
 
         [Fact]
+        public void A_flying_coin_allocates_nothing_per_frame()
+        {
+            HeadlessHost.Run(0.5f);
+            var coin = fx.TakeCoinObject();
+            coin.gameObject.SetActive(true);
+            var flight = fx.StartSequence(fx.FlyTransition(false, coin, start.transform, counter.transform, 0));
+            HeadlessHost.Frame();
+            long before = System.GC.GetAllocatedBytesForCurrentThread();
+            HeadlessHost.Run(0.1f);
+            Assert.Equal(0, System.GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.True(flight.isRunning);
+        }
+
+        [Fact]
         public void Without_the_effect_a_saving_payout_pays_everything_at_once()
         {
             CurrencyParticles.instance = null;
