@@ -351,17 +351,21 @@ namespace Tovaro.Content.Patterns
 
         static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 
-        /// <summary>The opponents' route: one waypoint per marker, "Start" first and "End" last, chained in order.</summary>
+        /// <summary>
+        /// The opponents' route: "Start" on the piece's entry, one waypoint per marker, "End" on its
+        /// exit, chained in order. The exit sits where the next piece's entry will, so the route has
+        /// no stretch without a waypoint ahead at the joints.
+        /// </summary>
         void Waypoints(Pattern pattern)
         {
             var holder = root.AddChild("EnemyWaypoints");
             var markers = pattern.path;
-            int count = Math.Max(2, markers.Length);
+            int count = markers.Length + 2;
             EnemyWaypoint? prev = null;
             for (int i = 0; i < count; i++)
             {
                 string n = i == 0 ? "Start" : i == count - 1 ? "End" : "Waypoint" + i;
-                Vector3 p = markers.Length >= 2 ? markers[i].localPosition : (i == 0 ? Vector3.Zero : head);
+                Vector3 p = i == 0 ? centre[0] : i == count - 1 ? head : markers[i - 1].localPosition;
                 var wp = holder.AddChild(n, p).AddComponent<EnemyWaypoint>();
                 if (prev is not null) { prev.nextPoints.Add(wp); wp.prevPoints.Add(prev); }
                 prev = wp;

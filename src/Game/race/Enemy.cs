@@ -75,8 +75,9 @@ namespace Tovaro.Game.Race
             {
                 if (state == GameState.Gameplay)
                 {
-                    if (player is not null && !player.raceSystem.crossedFinishline && !player.raceSystem.distanceFinisherReached
-                        && !raceSystem.distanceFinisherReached)
+                    // One that has finished stays finished: bringing it back behind the player would undo its place.
+                    if (player is not null && !raceSystem.crossedFinishline && !raceSystem.distanceFinisherReached
+                        && !player.raceSystem.crossedFinishline && !player.raceSystem.distanceFinisherReached)
                         ReSpawn();
                 }
                 else if (state == GameState.LevelComplete)

@@ -1,12 +1,15 @@
+using System.Numerics;
 using Tovaro.Engine.Core;
+using Tovaro.Engine.Physics;
 using Tovaro.Game.Flow;
 using Tovaro.Game.Pawn;
 
 namespace Tovaro.Game.Race
 {
     /// <summary>
-    /// An opponent's swing decisions: grab when falling fast, let go when rising or fast after a
-    /// second, and never hang on longer than three seconds unless being pulled in.
+    /// An opponent's decisions: jump where its route runs off the ground, grab when falling fast,
+    /// let go when rising or fast after a second, and never hang on longer than three seconds
+    /// unless being pulled in.
     /// </summary>
     public class EnemyControls : PawnComponent
     {
@@ -16,11 +19,15 @@ namespace Tovaro.Game.Race
         public float _currentSwingDuration;
         public float _lastSwingReleaseTime = float.NegativeInfinity;
 
+        /// <summary>How far ahead along the route the ground is checked, and the deepest drop that still counts as ground.</summary>
+        public const float EDGE_LOOK_AHEAD = 1.5f, SAFE_DROP = 3f;
+
         public void FixedUpdate()
         {
             var state = GameStateManager.instance?.currentGameState;
             if (state != GameState.Gameplay && state != GameState.LevelComplete) return;
             var swing = pawn.physics.swingingSystem;
+            if (state == GameState.Gameplay && !swing.swinging && RouteLeavesGround()) pawn.physics.GroundJump();
             var v = pawn.physics.rigidbody.velocity;
             float now = Time.time;
             if (swing.swinging)
@@ -40,6 +47,22 @@ namespace Tovaro.Game.Race
                 _currentSwingDuration = 0f;
                 swing.StartSwinging(null);
             }
+        }
+
+        /// <summary>
+        /// Running at the edge of a gap its route crosses: nothing to stand on a step ahead and no wall
+        /// there to climb. Liquid and gentle drops count as ground, so pools and down-slopes are run.
+        /// </summary>
+        public bool RouteLeavesGround()
+        {
+            var ph = pawn.physics;
+            if (ph.physicsStateType != PhysicsState.Grounded || !ph.groundFound || ph.sliding || ph.rigidbody.isKinematic
+                || ph.localPathVelocity.Z < 1f || pawn.raceSystem.crossedFinishline) return false;
+            var ahead = Vector3.Transform(Vec3.forward, ph.pathRotation);
+            var p = pawn.transform.position;
+            if (Physics.Raycast(p + new Vector3(0f, -0.5f, 0f), ahead, out _, EDGE_LOOK_AHEAD + 0.5f, PawnPhysics.SOLID_MASK)) return false;
+            var from = new Vector3(p.X, ph.groundPoint.Y + 1f, p.Z) + ahead * EDGE_LOOK_AHEAD;
+            return !Physics.Raycast(from, Vec3.down, out _, 1f + SAFE_DROP, PawnPhysics.GROUND_MASK);
         }
     }
 }
