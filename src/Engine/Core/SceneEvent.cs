@@ -1,8 +1,7 @@
 using System;
 using System.Collections.Generic;
-using Tovaro.Engine.Core;
 
-namespace Tovaro.Game.Core
+namespace Tovaro.Engine.Core
 {
     /// <summary>
     /// An invocable list of calls configured in scene data (what a button press or an event

@@ -8,7 +8,7 @@ namespace Tovaro.Engine.UI
     /// </summary>
     public class Button : Behaviour, IPointerHandler
     {
-        public readonly ButtonClickedEvent onClick = new ButtonClickedEvent();
+        public readonly SceneEvent onClick = new SceneEvent();
         public bool interactable = true;
         public Graphic? targetGraphic;
         public Color normalColor = Color.white;

@@ -1,3 +1,4 @@
+using Tovaro.Engine.Core;
 using Tovaro.Engine.Animation;
 
 namespace Tovaro.Game.Core

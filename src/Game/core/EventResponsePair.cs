@@ -1,3 +1,4 @@
+using Tovaro.Engine.Core;
 namespace Tovaro.Game.Core
 {
     /// <summary>One event a listener answers and the calls it makes in response.</summary>

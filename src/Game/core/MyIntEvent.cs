@@ -1,3 +1,4 @@
+using Tovaro.Engine.Core;
 namespace Tovaro.Game.Core
 {
     /// <summary>A scene event whose calls receive the event object itself; a call may fill in the stage name.</summary>
