@@ -19,7 +19,7 @@ namespace Tovaro.Content.Screens
         public static Prefab Coin => coin ??= new Prefab("Coin", root =>
         {
             var rt = RectTransform.Of(root);
-            rt.sizeDelta = new Vector2(96f, 80f);
+            rt.sizeDelta = new Vector2(80f, 66f);
             UIFactory.Image(rt, Color.white, UISpriteAtlas.Diamond).raycastTarget = false;
         }) { activeOnInstantiate = false };
 

@@ -19,6 +19,7 @@ namespace Tovaro.Game.Tests.Currency
         protected CurrencyParticles fx = null!;
         protected CurrencyCounter counter = null!;
         protected RectTransform start = null!;
+        protected RaceScreens screens = null!;
 
         protected CurrencyFixture()
         {
@@ -27,7 +28,7 @@ namespace Tovaro.Game.Tests.Currency
                 new GameObject("GameStateManager").AddComponent<GameStateManager>();
                 new GameObject("Progression").AddComponent<ProgressionManager>().playerRacePosition = DataAsset.Create<IntVariable>("playerRacePosition");
                 var canvas = UIFactory.ScreenCanvas("GameCanvas", 10);
-                Tovaro.Content.Screens.Screens.BuildAll(canvas.transform, DataAsset.Create<IntVariable>("playerRacePosition"),
+                screens = Tovaro.Content.Screens.Screens.BuildAll(canvas.transform, DataAsset.Create<IntVariable>("playerRacePosition"),
                                                          DataAsset.Create<GameEvent>("startGameEvent"), DataAsset.Create<GameEvent>("openChestGameEvent"));
                 counter = CurrencyEffects.Counter(canvas.transform, "Counter", ScreenKit.TopLeft, new Vector2(200f, -150f), new Vector2(300f, 100f), 64f, ScreenKit.Shade, false);
                 start = UIFactory.Rect(canvas.transform, "Chest", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -300f), new Vector2(100f, 100f));
