@@ -142,6 +142,19 @@ namespace Tovaro.Platform.Publisher
         public static bool ratePromptShown { get; private set; }
         public static void ShowRatePrompt() { ratePromptShown = true; Debug.Log("Rate prompt requested (the desktop build has no store prompt)"); }
 
+        // ---- localized strings ----
+
+        /// <summary>The strings the SDK's localisation service serves, by key (the stand-in holds them in memory).</summary>
+        public static readonly System.Collections.Generic.Dictionary<string, string> localizedStrings =
+            new System.Collections.Generic.Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+
+        /// <summary>The key's localized string with five variables in its "{0}".."{4}"; empty when the key is unknown.</summary>
+        public static string GetLocalizedString(string key, string var1, string var2, string var3, string var4, string var5)
+        {
+            if (string.IsNullOrEmpty(key) || !localizedStrings.TryGetValue(key, out var s) || s is null) return "";
+            return s.Replace("{0}", var1).Replace("{1}", var2).Replace("{2}", var3).Replace("{3}", var4).Replace("{4}", var5);
+        }
+
         // ---- analytics ----
 
         public static void TrackEvent(string name, string context) => AnalyticsLog.Append(AnalyticsFile, name, 0, 0, context);
@@ -160,6 +173,7 @@ namespace Tovaro.Platform.Publisher
             gameConfig = new VendraGameConfig();
             lastFetchServerTime = 0; bannerShown = false; config = null; consentPopup = null; advert = null;
             ratePromptShown = false;
+            localizedStrings.Clear();
             onInterstitialFetched = onInterstitialShown = onRewardedFetched = onRewardedGranted = null;
             Consent.Forget();
             AnalyticsKitBridge.Reset();

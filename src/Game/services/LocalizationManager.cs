@@ -1,0 +1,129 @@
+using System;
+using Tovaro.Engine.Assets;
+using Tovaro.Engine.Core;
+
+namespace Tovaro.Game.Services
+{
+    /// <summary>
+    /// Holds the game's translation table for the process and the language the labels show: the device's
+    /// language when the table has it, else Chinese on a Chinese device and English everywhere else.
+    /// </summary>
+    public class LocalizationManager : Behaviour
+    {
+        public const string MISSING_TEXT_STRING = "Localized text not found";
+        public const string DISABLED_TEXT_STRING = "Localization disabled";
+        public const string MISSING_KEY_MESSAGE = "Following key localization doesn't exist: ";
+        /// <summary>Catalogue address of the translation table.</summary>
+        public const string TABLE_ADDRESS = "Localization/Localization";
+        public const string FALLBACK_LANGUAGE = "english";
+
+        /// <summary>The first manager created; later ones destroy themselves.</summary>
+        public static LocalizationManager? Instance { get; private set; }
+
+        /// <summary>Raised when the table arrives and whenever the shown language changes, so labels refill.</summary>
+        public static event Action? languageChanged;
+
+        public bool enableLocalization = true;
+        public string currentLanguage = FALLBACK_LANGUAGE;
+        public LocalizationList localizedData = new LocalizationList();
+        public bool debugLanguageOn;
+        public string debugLanguage = FALLBACK_LANGUAGE;
+
+        /// <summary>Whether the table has arrived (or is known to be missing); labels wait for it.</summary>
+        public bool tableLoaded { get; private set; }
+
+        AssetHandle? tableHandle;
+
+        public override void Awake()
+        {
+            debugLanguageOn = false;
+            if (Instance != null && !ReferenceEquals(Instance, this))
+            {
+                Destroy(gameObject);
+                return;
+            }
+            Instance = this;
+            DontDestroyOnLoad(gameObject);
+            if (!enableLocalization) return;
+            currentLanguage = PickLanguage(Application.systemLanguage, localizedData);
+            if (!AssetCatalog.Exists(TABLE_ADDRESS))
+            {
+                Debug.LogWarning("Localization table '" + TABLE_ADDRESS + "' is missing; labels keep their own texts");
+                FinishLoading();
+                return;
+            }
+            tableHandle = AssetCatalog.LoadAsync<LocalizationList>(TABLE_ADDRESS, OnTableLoaded);
+        }
+
+        void OnTableLoaded(AssetHandle handle)
+        {
+            if (this == null) return;
+            if (handle.status == AsyncOperationStatus.Succeeded && handle.result is LocalizationList list)
+            {
+                list.localizations ??= new System.Collections.Generic.List<LocalizationItem>();
+                localizedData = list;
+            }
+            else Debug.LogError("Localization table '" + TABLE_ADDRESS + "' could not be read (" + handle.error + "); labels keep their own texts");
+            currentLanguage = PickLanguage(Application.systemLanguage, localizedData);
+            FinishLoading();
+        }
+
+        void FinishLoading()
+        {
+            tableLoaded = true;
+            languageChanged?.Invoke();
+        }
+
+        public override void OnDestroy()
+        {
+            if (!ReferenceEquals(Instance, this)) return;
+            Instance = null;
+            AssetCatalog.Release(tableHandle);
+            tableHandle = null;
+        }
+
+        /// <summary>
+        /// The language for a device language name ("English", "ChineseSimplified"): its lower-case name when
+        /// the table's first item has it, else "chinese" for any Chinese and "english" otherwise.
+        /// </summary>
+        public static string PickLanguage(string? systemLanguage, LocalizationList table)
+        {
+            string name = (systemLanguage ?? "").ToLowerInvariant();
+            if (name.Length > 0 && table.FirstItemHas(name)) return name;
+            return name == "chinese" || name == "chinesesimplified" || name == "chinesetraditional" ? "chinese" : FALLBACK_LANGUAGE;
+        }
+
+        /// <summary>Shows another language; every label refills.</summary>
+        public void SetLanguage(string language)
+        {
+            currentLanguage = (language ?? FALLBACK_LANGUAGE).ToLowerInvariant();
+            languageChanged?.Invoke();
+        }
+
+        /// <summary>Overrides the shown language for testing translations (null turns the override off); labels refill.</summary>
+        public void SetDebugLanguage(string? language)
+        {
+            debugLanguageOn = language is not null;
+            if (language is not null) debugLanguage = language.ToLowerInvariant();
+            languageChanged?.Invoke();
+        }
+
+        /// <summary>
+        /// The key's text in the shown language. With variables, "{n}" placeholders are filled and plural
+        /// tags resolved. A missing key is logged and gives <see cref="MISSING_TEXT_STRING"/>.
+        /// </summary>
+        public string GetLocalizedValue(string key, string[]? vars)
+        {
+            if (!enableLocalization) return DISABLED_TEXT_STRING;
+            string language = debugLanguageOn ? debugLanguage : currentLanguage;
+            string text = localizedData[key, language];
+            if (ReferenceEquals(text, MISSING_TEXT_STRING))
+            {
+                Debug.LogError(MISSING_KEY_MESSAGE + key);
+                return text;
+            }
+            if (vars is null) return text;
+            return LocalizedTextFormat.ReplaceSuffixTags(LocalizedTextFormat.FillPlaceholders(text, vars), vars);
+        }
+    }
+}

@@ -1,0 +1,68 @@
+using System;
+using Tovaro.Engine.Core;
+using Tovaro.Engine.UI;
+
+namespace Tovaro.Game.Services
+{
+    /// <summary>
+    /// Fills its label from the game's translation table by key on its first frame and again whenever the
+    /// language changes. A key the table lacks leaves the label's authored text.
+    /// </summary>
+    public class LocalizedText : Behaviour
+    {
+        public string key = "";
+        public bool updateSelf = true;
+        public TextTransformation textTransformation;
+        public Text? textComponent;
+
+        public Text? TextComponent => textComponent != null ? textComponent : textComponent = gameObject.GetComponent<Text>();
+
+        string? authoredText;
+        string[]? lastVars;
+        bool filledByCaller;
+        Action? refill;
+
+        public override void OnEnable()
+        {
+            refill ??= Refill;
+            LocalizationManager.languageChanged += refill;
+        }
+
+        public override void OnDisable()
+        {
+            if (refill is not null) LocalizationManager.languageChanged -= refill;
+        }
+
+        public override void Start()
+        {
+            var m = LocalizationManager.Instance;
+            // Before the table arrives its arrival refills the label, so no miss is logged for a key that is there.
+            if (m != null && m.enableLocalization && updateSelf && m.tableLoaded) UpdateText((string[]?)null);
+        }
+
+        void Refill()
+        {
+            if (filledByCaller || updateSelf) UpdateText(lastVars);
+        }
+
+        public void UpdateText() => UpdateText((string[]?)null);
+
+        public void UpdateText(string var) => UpdateText(new[] { var });
+
+        /// <summary>Sets the label to the key's text with the variables filled in, in the forced case.</summary>
+        public void UpdateText(string[]? vars)
+        {
+            var m = LocalizationManager.Instance;
+            if (m == null || !m.enableLocalization) return;
+            var label = TextComponent;
+            if (label == null) { Debug.LogWarning("LocalizedText '" + key + "' on " + gameObject.name + " has no label"); return; }
+            authoredText ??= label.text;
+            lastVars = vars;
+            if (vars is not null) filledByCaller = true;
+            string value = m.GetLocalizedValue(key, vars);
+            label.text = ReferenceEquals(value, LocalizationManager.MISSING_TEXT_STRING)
+                ? authoredText
+                : LocalizedTextFormat.ApplyCase(value, textTransformation);
+        }
+    }
+}
