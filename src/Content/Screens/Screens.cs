@@ -200,6 +200,7 @@ namespace Tovaro.Content.Screens
             s.tutorialText = Label(place.transform, "Tutorial", Centre, Vector2.Zero, new Vector2(500f, 200f), "GREAT RUN!", 96f, Mint);
 
             s.multiplierBox = BuildMultiplierBox(root, s);
+            s.multiplierBox.payoutCounter = CurrencyEffects.Counter(root, "Gems", TopLeft, new Vector2(165f, -140f), new Vector2(270f, 100f), 64f, Shade, false);
             s.scoreMultiplier = At(root, "ScoreMultiplier", Centre, Vector2.Zero, Vector2.Zero).gameObject;
 
             s.continueButton = ChunkyButton(root, "ContinueButton", Bottom, new Vector2(0f, 300f), new Vector2(720f, 220f), "CONTINUE", 110f, Mint, s.ContinueButton);

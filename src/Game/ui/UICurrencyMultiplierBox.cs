@@ -16,6 +16,8 @@ namespace Tovaro.Game.UI
         public Text? multiplierText, currencyText;
         public float scoreCounterDuration = 1.5f;
         public float startCurrencyAmount;
+        /// <summary>The balance counter the payment flies into as coins; without one the gems are added at once.</summary>
+        public CurrencyCounter? payoutCounter;
 
         static readonly WaitSeconds WaitBefore = new WaitSeconds(1.2f), WaitShowMultiplier = new WaitSeconds(1.5f), WaitHalf = new WaitSeconds(0.5f);
 
@@ -57,7 +59,11 @@ namespace Tovaro.Game.UI
                 yield return WaitHalf;
             }
             else yield return WaitHalf;
-            Save.gameData.ModifyCurrency(CurrencyType.Basic, Mathf.RoundToInt(amount), true, false);
+            int paid = Mathf.RoundToInt(amount);
+            if (payoutCounter is not null)
+                yield return CurrencyParticles.PlayCurrencyAnimation(payoutCounter, CurrencyType.Basic, paid, currencyText?.transform ?? transform, false, 0f, 40, 0f, true);
+            else Save.gameData.ModifyCurrency(CurrencyType.Basic, paid, true, false);
+            // The landed coins' gems are saved here, once the last coin is in.
             Save.SaveGameData();
             animator?.SetTrigger("Close");
         }
