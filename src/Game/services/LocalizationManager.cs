@@ -34,6 +34,9 @@ namespace Tovaro.Game.Services
 
         AssetHandle? tableHandle;
 
+        /// <summary>The language lookups use: the debug language while it is on.</summary>
+        public string shownLanguage => debugLanguageOn ? debugLanguage : currentLanguage;
+
         public override void Awake()
         {
             debugLanguageOn = false;
@@ -115,8 +118,7 @@ namespace Tovaro.Game.Services
         public string GetLocalizedValue(string key, string[]? vars)
         {
             if (!enableLocalization) return DISABLED_TEXT_STRING;
-            string language = debugLanguageOn ? debugLanguage : currentLanguage;
-            string text = localizedData[key, language];
+            string text = localizedData[key, shownLanguage];
             if (ReferenceEquals(text, MISSING_TEXT_STRING))
             {
                 Debug.LogError(MISSING_KEY_MESSAGE + key);

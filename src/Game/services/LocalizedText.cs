@@ -19,13 +19,29 @@ namespace Tovaro.Game.Services
 
         string? authoredText;
         string[]? lastVars;
-        bool filledByCaller;
+        bool filledByCaller, started;
+        string? filledLanguage;
         Action? refill;
+
+        /// <summary>Puts a localized text on the first label at or under the host (a button, a row), in the forced case.</summary>
+        public static LocalizedText? Add(Component host, string key, TextTransformation transformation = TextTransformation.AsIs)
+        {
+            var label = host.gameObject.GetComponentInChildren<Text>(true);
+            if (label == null) { Debug.LogWarning("No label under " + host.gameObject.name + " for the localized text '" + key + "'"); return null; }
+            var t = label.gameObject.AddComponent<LocalizedText>();
+            t.key = key;
+            t.textTransformation = transformation;
+            t.textComponent = label;
+            return t;
+        }
 
         public override void OnEnable()
         {
             refill ??= Refill;
             LocalizationManager.languageChanged += refill;
+            // A label that was hidden while the language changed catches up when it shows again.
+            var m = LocalizationManager.Instance;
+            if (started && m != null && m.tableLoaded && filledLanguage != m.shownLanguage) Refill();
         }
 
         public override void OnDisable()
@@ -35,6 +51,7 @@ namespace Tovaro.Game.Services
 
         public override void Start()
         {
+            started = true;
             var m = LocalizationManager.Instance;
             // Before the table arrives its arrival refills the label, so no miss is logged for a key that is there.
             if (m != null && m.enableLocalization && updateSelf && m.tableLoaded) UpdateText((string[]?)null);
@@ -59,6 +76,7 @@ namespace Tovaro.Game.Services
             authoredText ??= label.text;
             lastVars = vars;
             if (vars is not null) filledByCaller = true;
+            filledLanguage = m.shownLanguage;
             string value = m.GetLocalizedValue(key, vars);
             label.text = ReferenceEquals(value, LocalizationManager.MISSING_TEXT_STRING)
                 ? authoredText
