@@ -7,7 +7,8 @@ using Tovaro.Game.Pawn;
 namespace Tovaro.Game.Race
 {
     /// <summary>
-    /// An opponent's decisions: jump where its route runs off the ground, grab when falling fast,
+    /// An opponent's decisions: jump where its route runs off the ground, drop onto ground between
+    /// two gaps rather than sail on into the second, grab when falling fast,
     /// let go when rising or fast after a second, and never hang on longer than three seconds
     /// unless being pulled in.
     /// </summary>
@@ -21,13 +22,19 @@ namespace Tovaro.Game.Race
 
         /// <summary>How far ahead along the route the ground is checked, and the deepest drop that still counts as ground.</summary>
         public const float EDGE_LOOK_AHEAD = 1.5f, SAFE_DROP = 3f;
+        /// <summary>How far ahead a coming-down jump looks for the end of the ground it is over.</summary>
+        public const float LANDING_LOOK_AHEAD = 4f;
 
         public void FixedUpdate()
         {
             var state = GameStateManager.instance?.currentGameState;
             if (state != GameState.Gameplay && state != GameState.LevelComplete) return;
             var swing = pawn.physics.swingingSystem;
-            if (state == GameState.Gameplay && !swing.swinging && RouteLeavesGround()) pawn.physics.GroundJump();
+            if (state == GameState.Gameplay && !swing.swinging)
+            {
+                if (RouteLeavesGround()) pawn.physics.GroundJump();
+                else if (JumpOverrunsLanding()) pawn.physics.StartGroundStomp();
+            }
             var v = pawn.physics.rigidbody.velocity;
             float now = Time.time;
             if (swing.swinging)
@@ -62,6 +69,23 @@ namespace Tovaro.Game.Race
             var p = pawn.transform.position;
             if (Physics.Raycast(p + new Vector3(0f, -0.5f, 0f), ahead, out _, EDGE_LOOK_AHEAD + 0.5f, PawnPhysics.SOLID_MASK)) return false;
             var from = new Vector3(p.X, ph.groundPoint.Y + 1f, p.Z) + ahead * EDGE_LOOK_AHEAD;
+            return !Physics.Raycast(from, Vec3.down, out _, 1f + SAFE_DROP, PawnPhysics.GROUND_MASK);
+        }
+
+        /// <summary>
+        /// Coming down from a jump over ground that ends just ahead: without a stomp it would carry
+        /// on past the ground into the next gap.
+        /// </summary>
+        public bool JumpOverrunsLanding()
+        {
+            var ph = pawn.physics;
+            if (ph.physicsStateType != PhysicsState.MidAir || ph.stompingGround || ph.rigidbody.isKinematic
+                || ph.rigidbody.velocity.Y >= 0f || pawn.raceSystem.crossedFinishline) return false;
+            float groundY = ph.groundPoint.Y;
+            if (float.IsNegativeInfinity(groundY) || groundY < ph.pathSpace.position.Y - SAFE_DROP) return false;
+            var ahead = Vector3.Transform(Vec3.forward, ph.pathRotation);
+            var p = pawn.transform.position;
+            var from = new Vector3(p.X, groundY + 1f, p.Z) + ahead * LANDING_LOOK_AHEAD;
             return !Physics.Raycast(from, Vec3.down, out _, 1f + SAFE_DROP, PawnPhysics.GROUND_MASK);
         }
     }

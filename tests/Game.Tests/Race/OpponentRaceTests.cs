@@ -1,0 +1,125 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Tovaro.Content.Race;
+using Tovaro.Engine.Core;
+using Tovaro.Game.Race;
+using Tovaro.Game.Tests.Pawn;
+using Xunit;
+
+namespace Tovaro.Game.Tests.Race
+{
+    /// <summary>Opponents running real levels: their route across the pieces, their jumps, their speeds and respawns.</summary>
+    public class OpponentRaceTests
+    {
+        static Enemy Opponent(RunnerFixture f, int spawnPoint = 0)
+        {
+            var spawn = f.generator.startPattern!.spawnPoints[spawnPoint];
+            var enemy = EngineObject.Instantiate(OpponentTemplate.Enemy, spawn.position + new Vector3(0f, 1.2f, 0f), spawn.rotation).GetComponent<Enemy>()!;
+            enemy.TogglePawn(true);
+            enemy.physics.SetStartState();
+            enemy.physics.RefreshPathPosition();
+            return enemy;
+        }
+
+        /// <summary>
+        /// From the start to the finish line the opponent always has a waypoint ahead, including at
+        /// every joint between pieces, heads for the pieces in track order, jumps the gaps and swims
+        /// the pool without dying.
+        /// </summary>
+        [Fact]
+        public void An_opponent_follows_its_route_through_every_piece_and_across_the_joints()
+        {
+            var f = RunnerFixture.Level(3, "Start_Plaza", "Jump_Gaps", "Run_Straight", "SwimPool", "HillUpDown", "End_FinishPlatform");
+            var enemy = Opponent(f);
+            f.StartRun(waitForControls: false);
+            enemy.GameStarted();
+
+            var order = new List<string>();
+            int offRouteSteps = 0, deaths = 0;
+            float lowestOverGaps = float.PositiveInfinity;
+            bool wasAlive = true;
+            bool finished = f.RunUntil(() =>
+            {
+                var ph = enemy.physics;
+                if (wasAlive && !enemy.health.alive) deaths++;
+                wasAlive = enemy.health.alive;
+                if (ph.fixedUpdateCounter > 4 && !ph.isUsingEnemyWaypoints) offRouteSteps++;
+                var piece = enemy.waypointFollower.nextWaypoint?.patternPath?.pattern.name;
+                if (piece is not null && (order.Count == 0 || order[^1] != piece)) order.Add(piece);
+                if (piece == "Jump_Gaps") lowestOverGaps = Mathf.Min(lowestOverGaps, enemy.transform.position.Y);
+                return enemy.raceSystem.crossedFinishline;
+            }, 40f);
+
+            Assert.True(finished, $"stopped at path position {enemy.physics.pathPosition:0.00}, heading for {string.Join(" > ", order)}");
+            Assert.Equal(0, deaths);
+            Assert.Equal(0, offRouteSteps);
+            // Jumped the gaps rather than dropping into them and climbing out.
+            Assert.True(lowestOverGaps > 0.5f, $"went down to {lowestOverGaps:0.00} over the gaps");
+            Assert.Equal(new[] { "Start_Plaza", "Jump_Gaps", "Run_Straight", "SwimPool", "HillUpDown", "End_FinishPlatform" }, order.ToArray());
+        }
+
+        /// <summary>
+        /// While it runs, the opponent's mid-air damping and swing values follow its place on the level
+        /// (slower towards the end), and switch to the catch-up values as soon as the player is well ahead.
+        /// </summary>
+        [Fact]
+        public void Speeds_follow_the_opponents_progress_and_catch_up_when_the_player_pulls_ahead()
+        {
+            var f = RunnerFixture.Level(5, "Start_Plaza", "Run_Straight", "Run_Straight", "Run_Straight", "End_FinishPlatform");
+            var enemy = Opponent(f);
+            // The player stays on the start line: the opponent runs ahead of it.
+            f.state.StartGame();
+            enemy.GameStarted();
+            var swing = enemy.physics.swingingSystem;
+            float baseSwing = enemy._initialSwingSpeedModifier / 0.9f;
+
+            float lastDamping = 0f;
+            bool rising = true;
+            Assert.True(f.RunUntil(() =>
+            {
+                float d = enemy.physics.ZVelocityDamping;
+                if (d < lastDamping - 1e-4f) rising = false;
+                lastDamping = d;
+                return enemy.physics.pathPosition > 8f;
+            }, 20f), $"only reached {enemy.physics.pathPosition:0.00}");
+            Assert.True(rising, "damping fell while the opponent moved on");
+            float t = enemy.physics.pathPosition / enemy._pathLength;
+            Assert.InRange(enemy.physics.ZVelocityDamping, Mathf.Lerp(2f / 0.9f, 4f, t) - 0.1f, Mathf.Lerp(2f / 0.9f, 4f, t) + 0.02f);
+            Assert.InRange(swing.SwingSpeedModifier, baseSwing * Mathf.Lerp(0.9f, 0.5f, t) - 0.01f, baseSwing * Mathf.Lerp(0.9f, 0.5f, t) + 0.05f);
+
+            // The player jumps to two pieces beyond the opponent.
+            var ahead = f.generator.allPatterns[^1].transform.position + new Vector3(0f, 1f, 20f);
+            f.Place(ahead);
+            Assert.True(f.player.physics.pathPosition > enemy.physics.pathPosition + Enemy.BehindModeDistance);
+            f.Steps(4);
+            Assert.Equal(2f / 1.1f, enemy.physics.ZVelocityDamping, 4);
+            Assert.Equal(baseSwing * 1.1f, swing.SwingSpeedModifier, 4);
+        }
+
+        /// <summary>A dead opponent comes back behind the player only while neither of them has finished.</summary>
+        [Theory]
+        [InlineData(false, false, true)]
+        [InlineData(true, false, false)]  // it had finished: its place stands
+        [InlineData(false, true, false)]  // the player had finished
+        public void A_dead_opponent_respawns_behind_the_player_only_while_the_race_is_open(bool opponentFinished, bool playerFinished, bool respawns)
+        {
+            var f = RunnerFixture.Level(7, "Start_Plaza", "Run_Straight", "End_FinishPlatform");
+            var enemy = Opponent(f);
+            f.StartRun(waitForControls: false);
+            enemy.GameStarted();
+            f.Steps(2);
+            var fallen = new Vector3(0f, -40f, 60f);
+            enemy.transform.position = fallen;
+            enemy.physics.rigidbody.position = fallen;
+            enemy.raceSystem.crossedFinishline = opponentFinished;
+            f.player.raceSystem.crossedFinishline = playerFinished;
+            enemy.health.Death();
+            f.Steps(1);
+
+            Assert.Equal(respawns, enemy.health.alive);
+            float expectedY = respawns ? f.player.transform.position.Y + 10f : fallen.Y;
+            Assert.InRange(enemy.transform.position.Y, expectedY - 1f, expectedY + 1f);
+        }
+    }
+}
+
