@@ -73,7 +73,7 @@ namespace Tovaro.Content.Scenes
             var inGame = screens.inGame;
             Placeholder(canvas.transform, ScreenType.ChestGame, "Close", () => GameStateManager.instance?.RestartGame(true));
             Placeholder(canvas.transform, ScreenType.Shop, "Back", () => GameUI.instance?.MainMenu());
-            Placeholder(canvas.transform, ScreenType.SkinOffer, "No thanks", () => GameStateManager.instance?.RestartGame(true));
+            Screens.OfferScreens.BuildSkinOffer(canvas.transform, cameras.camera.transform);
 
             ui.currencyParticles = Screens.CurrencyEffects.BuildParticles(canvas.transform);
             var fadeRt = UIFactory.Fill(canvas.transform, "ScreenFade");

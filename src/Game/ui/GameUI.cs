@@ -100,14 +100,14 @@ namespace Tovaro.Game.UI
         public void SkinOffer(InventoryItem skin)
         {
             if (!CanOffer(GameScreen.GameScreenType.SkinOffer)) return;
-            // TODO(integration): set the skin-offer screen's gemOffer = false and offerSkin = skin when that screen lands.
+            if (GetScreen(GameScreen.GameScreenType.SkinOffer) is SkinOfferScreen offer) { offer.gemOffer = false; offer.offerSkin = skin; }
             OpenScreen(GameScreen.GameScreenType.SkinOffer);
         }
 
         public void GemOffer()
         {
             if (!CanOffer(GameScreen.GameScreenType.SkinOffer)) return;
-            // TODO(integration): set the skin-offer screen's gemOffer = true (offerSkin stays) when that screen lands.
+            if (GetScreen(GameScreen.GameScreenType.SkinOffer) is SkinOfferScreen offer) offer.gemOffer = true;
             OpenScreen(GameScreen.GameScreenType.SkinOffer);
         }
 

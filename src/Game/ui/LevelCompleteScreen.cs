@@ -238,9 +238,17 @@ namespace Tovaro.Game.UI
         {
             if (Save.gameData.CanShowRateUs()) { ShowRateUs(); return; }
             if (!shouldShowSkinOffer) { CloseScreen(true); return; }
-            // The skin and gem offers are a later screen: carry on as if it had closed at once.
-            WarnLaterScreen("skin offer");
-            CloseScreen(true);
+            var ui = GameUI.instance;
+            if (ui?.GetScreen(GameScreenType.SkinOffer) is not SkinOfferScreen)
+            {
+                // A scene without the offer screen carries on as if it had closed at once.
+                WarnLaterScreen("skin offer");
+                CloseScreen(true);
+                return;
+            }
+            var skin = AssetManager.instance?.GetNextSkinOffer();
+            if (skin is not null) ui.SkinOffer(skin);
+            else ui.GemOffer();
         }
 
         public void ChestGameButton()
