@@ -4,6 +4,7 @@ using Tovaro.Engine.Animation;
 using Tovaro.Engine.Core;
 using Tovaro.Engine.UI;
 using Tovaro.Game.Core;
+using Tovaro.Game.Services;
 using Tovaro.Game.UI;
 using static Tovaro.Content.Screens.ScreenKit;
 using Color = Tovaro.Engine.Core.Color;
@@ -60,15 +61,15 @@ namespace Tovaro.Content.Screens
             var root = s.transform;
             UIFactory.Image(UIFactory.Rect(root, "BottomShade", Vector2.Zero, new Vector2(1f, 0.32f), Vector2.Zero, Vector2.Zero), new Color(0.06f, 0.07f, 0.16f, 0.3f)).raycastTarget = false;
             Title(root, "GameName", Top, new Vector2(0f, -330f), new Vector2(1000f, 240f), "TOVARO", 210f, Sun);
-            Label(root, "Tagline", Top, new Vector2(0f, -490f), new Vector2(1000f, 90f), "RUN  •  SWING  •  WIN", 60f, Color.white);
+            LocalizedText.Localize(Label(root, "Tagline", Top, new Vector2(0f, -490f), new Vector2(1000f, 90f), "RUN  •  SWING  •  WIN", 60f, Color.white), "tagline", TextTransformation.ToUpper);
             s.levelText = Pill(root, "LevelNumber", Top, new Vector2(0f, -640f), new Vector2(420f, 130f), "关卡 1", 84f, Color.white, out var levelPill);
             s.levelBadge = levelPill.gameObject;
             s.startGameEvent = startGameEvent;
-            ChunkyButton(root, "PlayButton", Bottom, new Vector2(0f, 380f), new Vector2(720f, 230f), "PLAY", 130f, Coral, s.PlayGameButton);
-            Label(root, "Hint", Bottom, new Vector2(0f, 200f), new Vector2(1000f, 80f), "Hold and drag to steer, swipe up to jump", 46f, Cream);
+            LocalizedText.Localize(ChunkyButton(root, "PlayButton", Bottom, new Vector2(0f, 380f), new Vector2(720f, 230f), "PLAY", 130f, Coral, s.PlayGameButton), "play", TextTransformation.ToUpper);
+            LocalizedText.Localize(Label(root, "Hint", Bottom, new Vector2(0f, 200f), new Vector2(1000f, 80f), "Hold and drag to steer, swipe up to jump", 46f, Cream), "hint");
             IconButton(root, "SettingsButton", TopRight, new Vector2(-110f, -110f), 150f, ScreenSprites.Gear, Sky, s.SettingsButton);
             // The shop arrives with its own screen; the button is laid out so the menu keeps its shape.
-            var shop = ChunkyButton(root, "ShopButton", TopLeft, new Vector2(170f, -110f), new Vector2(240f, 130f), "SHOP", 64f, Grape, () => { });
+            var shop = LocalizedText.Localize(ChunkyButton(root, "ShopButton", TopLeft, new Vector2(170f, -110f), new Vector2(240f, 130f), "SHOP", 64f, Grape, () => { }), "shop", TextTransformation.ToUpper);
             s.shopButton = shop.gameObject;
             CurrencyEffects.Counter(root, "Gems", Top, new Vector2(0f, -110f), new Vector2(360f, 120f), 72f, Shade, false);
             return s;
@@ -118,9 +119,9 @@ namespace Tovaro.Content.Screens
             var root = s.transform;
             Backdrop(root, Shade);
             Title(root, "Title", Centre, new Vector2(0f, 360f), new Vector2(1000f, 260f), "OOPS!", 240f, Coral);
-            Label(root, "Subtitle", Centre, new Vector2(0f, 170f), new Vector2(1000f, 100f), "You fell off the track", 70f, Color.white);
-            Label(root, "Encourage", Centre, new Vector2(0f, 60f), new Vector2(1000f, 90f), "Give it another go!", 56f, Cream);
-            ChunkyButton(root, "ContinueButton", Bottom, new Vector2(0f, 460f), new Vector2(720f, 220f), "CONTINUE", 110f, Mint, s.ContinueButton);
+            LocalizedText.Localize(Label(root, "Subtitle", Centre, new Vector2(0f, 170f), new Vector2(1000f, 100f), "You fell off the track", 70f, Color.white), "game_over_fell");
+            LocalizedText.Localize(Label(root, "Encourage", Centre, new Vector2(0f, 60f), new Vector2(1000f, 90f), "Give it another go!", 56f, Cream), "game_over_encourage");
+            LocalizedText.Localize(ChunkyButton(root, "ContinueButton", Bottom, new Vector2(0f, 460f), new Vector2(720f, 220f), "CONTINUE", 110f, Mint, s.ContinueButton), "continue", TextTransformation.ToUpper);
             return s;
         }
 
@@ -131,12 +132,12 @@ namespace Tovaro.Content.Screens
             var root = s.transform;
             Backdrop(root, Shade);
             var card = Panel(root, "Card", Centre, new Vector2(0f, 40f), new Vector2(900f, 1240f), Cream).transform;
-            Label(card, "Title", Top, new Vector2(0f, -110f), new Vector2(800f, 140f), "SETTINGS", 110f, Navy);
+            LocalizedText.Localize(Label(card, "Title", Top, new Vector2(0f, -110f), new Vector2(800f, 140f), "SETTINGS", 110f, Navy), "settings", TextTransformation.ToUpper);
             s.soundEnabledIcon = Switch(card, "Sound", "SOUND", -300f, s.ToggleSound);
             s.musicEnabledIcon = Switch(card, "Music", "MUSIC", -480f, s.ToggleMusic);
             s.vibrationEnabledIcon = Switch(card, "Vibration", "VIBRATION", -660f, s.ToggleVibration);
-            s.restartLevelButton = ChunkyButton(card, "RestartButton", Bottom, new Vector2(0f, 360f), new Vector2(640f, 170f), "RESTART", 88f, Coral, s.RestartLevelButton);
-            ChunkyButton(card, "ResumeButton", Bottom, new Vector2(0f, 150f), new Vector2(640f, 170f), "RESUME", 88f, Mint, s.ResumeButton);
+            s.restartLevelButton = LocalizedText.Localize(ChunkyButton(card, "RestartButton", Bottom, new Vector2(0f, 360f), new Vector2(640f, 170f), "RESTART", 88f, Coral, s.RestartLevelButton), "restart", TextTransformation.ToUpper);
+            LocalizedText.Localize(ChunkyButton(card, "ResumeButton", Bottom, new Vector2(0f, 150f), new Vector2(640f, 170f), "RESUME", 88f, Mint, s.ResumeButton), "resume", TextTransformation.ToUpper);
             return s;
         }
 
@@ -145,7 +146,7 @@ namespace Tovaro.Content.Screens
         {
             var row = At(card, name + "Row", Top, new Vector2(0f, y), new Vector2(780f, 150f));
             UIFactory.Image(row, new Color(1f, 1f, 1f, 0.7f), UISpriteAtlas.Panel, ImageType.Sliced);
-            UIFactory.Text(UIFactory.Rect(row.transform, "Label", new Vector2(0f, 0f), new Vector2(0.65f, 1f), new Vector2(40f, 0f), new Vector2(-40f, 0f)), label, 72f, Navy, TextAnchor.MiddleLeft);
+            LocalizedText.Localize(UIFactory.Text(UIFactory.Rect(row.transform, "Label", new Vector2(0f, 0f), new Vector2(0.65f, 1f), new Vector2(40f, 0f), new Vector2(-40f, 0f)), label, 72f, Navy, TextAnchor.MiddleLeft), name.ToLowerInvariant(), TextTransformation.ToUpper);
             var off = UIFactory.Image(At(row.transform, "Off", new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(200f, 100f)), Color.white, ScreenSprites.ToggleOff);
             off.raycastTarget = false;
             var on = UIFactory.Image(UIFactory.Fill(off.transform, "On"), Color.white, ScreenSprites.ToggleOn);
@@ -165,12 +166,12 @@ namespace Tovaro.Content.Screens
             animator.updateMode = AnimatorUpdateMode.UnscaledTime;
             animator.runtimeAnimatorController = TweenClips.Controller("RateUs", TweenClips.Show("Open"), TweenClips.Hide("CloseThankYou"));
             s.animator = animator;
-            Label(card, "Title", Top, new Vector2(0f, -170f), new Vector2(820f, 240f), "ENJOYING TOVARO?", 84f, Navy);
+            LocalizedText.Localize(Label(card, "Title", Top, new Vector2(0f, -170f), new Vector2(820f, 240f), "ENJOYING TOVARO?", 84f, Navy), "rate_us_title", TextTransformation.ToUpper);
             for (int i = 0; i < 5; i++)
                 UIFactory.Image(At(card, "Star" + i, Top, new Vector2((i - 2) * 150f, -390f), new Vector2(130f, 130f)), Sun, ScreenSprites.Star).raycastTarget = false;
-            Label(card, "Ask", Top, new Vector2(0f, -540f), new Vector2(800f, 120f), "A quick rating helps us a lot!", 58f, Navy);
-            ChunkyButton(card, "RateButton", Bottom, new Vector2(0f, 270f), new Vector2(620f, 180f), "RATE", 100f, Sun, s.RateButton);
-            var no = UIFactory.Button(At(card, "NoThanksButton", Bottom, new Vector2(0f, 100f), new Vector2(520f, 110f)), "No thanks", 60f, new Color(1f, 1f, 1f, 0f), Color.Hex("6B6F80"));
+            LocalizedText.Localize(Label(card, "Ask", Top, new Vector2(0f, -540f), new Vector2(800f, 120f), "A quick rating helps us a lot!", 58f, Navy), "rate_us_ask");
+            LocalizedText.Localize(ChunkyButton(card, "RateButton", Bottom, new Vector2(0f, 270f), new Vector2(620f, 180f), "RATE", 100f, Sun, s.RateButton), "rate", TextTransformation.ToUpper);
+            var no = LocalizedText.Localize(UIFactory.Button(At(card, "NoThanksButton", Bottom, new Vector2(0f, 100f), new Vector2(520f, 110f)), "No thanks", 60f, new Color(1f, 1f, 1f, 0f), Color.Hex("6B6F80")), "no_thanks");
             no.onClick.AddListener(s.NoThanksButton);
             return s;
         }
@@ -196,15 +197,15 @@ namespace Tovaro.Content.Screens
             s.playerPositionAnimator = Popper(place.gameObject, "Show");
             Panel(place.transform, "Pill", Centre, Vector2.Zero, new Vector2(520f, 320f), new Color(0.06f, 0.07f, 0.16f, 0.55f));
             s.racePositionNumber = Label(place.transform, "Number", Centre, new Vector2(0f, 35f), new Vector2(500f, 230f), "1st", 200f, Color.white);
-            s.placeText = Label(place.transform, "PlaceWord", Bottom, new Vector2(0f, 55f), new Vector2(500f, 80f), "PLACE", 64f, Sun);
-            s.tutorialText = Label(place.transform, "Tutorial", Centre, Vector2.Zero, new Vector2(500f, 200f), "GREAT RUN!", 96f, Mint);
+            s.placeText = LocalizedText.Localize(Label(place.transform, "PlaceWord", Bottom, new Vector2(0f, 55f), new Vector2(500f, 80f), "PLACE", 64f, Sun), "place", TextTransformation.ToUpper);
+            s.tutorialText = LocalizedText.Localize(Label(place.transform, "Tutorial", Centre, Vector2.Zero, new Vector2(500f, 200f), "GREAT RUN!", 96f, Mint), "great_run", TextTransformation.ToUpper);
 
             s.multiplierBox = BuildMultiplierBox(root, s);
             s.multiplierBox.payoutCounter = CurrencyEffects.Counter(root, "Gems", TopLeft, new Vector2(165f, -140f), new Vector2(270f, 100f), 64f, Shade, false);
             s.scoreMultiplier = At(root, "ScoreMultiplier", Centre, Vector2.Zero, Vector2.Zero).gameObject;
 
-            s.continueButton = ChunkyButton(root, "ContinueButton", Bottom, new Vector2(0f, 300f), new Vector2(720f, 220f), "CONTINUE", 110f, Mint, s.ContinueButton);
-            s.chestGameButton = ChunkyButton(root, "ChestGameButton", Bottom, new Vector2(0f, 300f), new Vector2(720f, 220f), "OPEN CHESTS", 96f, Sun, s.ChestGameButton);
+            s.continueButton = LocalizedText.Localize(ChunkyButton(root, "ContinueButton", Bottom, new Vector2(0f, 300f), new Vector2(720f, 220f), "CONTINUE", 110f, Mint, s.ContinueButton), "continue", TextTransformation.ToUpper);
+            s.chestGameButton = LocalizedText.Localize(ChunkyButton(root, "ChestGameButton", Bottom, new Vector2(0f, 300f), new Vector2(720f, 220f), "OPEN CHESTS", 96f, Sun, s.ChestGameButton), "open_chests", TextTransformation.ToUpper);
 
             var bonus = At(root, "BonusLevel", Centre, new Vector2(0f, 0f), new Vector2(1080f, 600f));
             s.bonusLevelContent = bonus.gameObject;
@@ -216,8 +217,8 @@ namespace Tovaro.Content.Screens
             s.bonusLevelMultiplyButton = ChunkyButton(root, "BonusMultiplyButton", Bottom, new Vector2(0f, 430f), new Vector2(720f, 220f), "", 110f, Grape, s.BonusLevelMultiplyButton);
             var multiplyFace = s.bonusLevelMultiplyButton.transform.Find("Face")!;
             s.bonusLevelMultiplyButtonText = UIFactory.Text(UIFactory.Fill(multiplyFace, "Label"), "3X", 110f, Color.white);
-            Label(multiplyFace, "Ad", new Vector2(1f, 1f), new Vector2(-70f, -20f), new Vector2(120f, 60f), "AD", 44f, Sun);
-            var bonusContinue = UIFactory.Button(At(root, "BonusContinueButton", Bottom, new Vector2(0f, 240f), new Vector2(520f, 110f)), "No thanks", 60f, new Color(1f, 1f, 1f, 0f), Cream);
+            LocalizedText.Localize(Label(multiplyFace, "Ad", new Vector2(1f, 1f), new Vector2(-70f, -20f), new Vector2(120f, 60f), "AD", 44f, Sun), "ad", TextTransformation.ToUpper);
+            var bonusContinue = LocalizedText.Localize(UIFactory.Button(At(root, "BonusContinueButton", Bottom, new Vector2(0f, 240f), new Vector2(520f, 110f)), "No thanks", 60f, new Color(1f, 1f, 1f, 0f), Cream), "no_thanks");
             bonusContinue.onClick.AddListener(s.BonusLevelContinueButton);
             s.bonusLevelContinueButton = bonusContinue;
             s.bonusLevelContinueButtonAnimator = Popper(bonusContinue.gameObject, "Show");

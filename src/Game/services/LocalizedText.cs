@@ -23,16 +23,19 @@ namespace Tovaro.Game.Services
         string? filledLanguage;
         Action? refill;
 
-        /// <summary>Puts a localized text on the first label at or under the host (a button, a row), in the forced case.</summary>
-        public static LocalizedText? Add(Component host, string key, TextTransformation transformation = TextTransformation.AsIs)
+        /// <summary>
+        /// Puts a localized text on the first label at or under the host (a button, a row, the label itself),
+        /// in the forced case, and gives the host back so layout code can wrap the call around a builder.
+        /// </summary>
+        public static T Localize<T>(T host, string key, TextTransformation transformation = TextTransformation.AsIs) where T : Component
         {
             var label = host.gameObject.GetComponentInChildren<Text>(true);
-            if (label == null) { Debug.LogWarning("No label under " + host.gameObject.name + " for the localized text '" + key + "'"); return null; }
+            if (label == null) { Debug.LogWarning("No label under " + host.gameObject.name + " for the localized text '" + key + "'"); return host; }
             var t = label.gameObject.AddComponent<LocalizedText>();
             t.key = key;
             t.textTransformation = transformation;
             t.textComponent = label;
-            return t;
+            return host;
         }
 
         public override void OnEnable()
