@@ -46,6 +46,16 @@ namespace Tovaro.Game.Race
             _pathLength = path is null ? 0f : path.GetMaxPos();
         }
 
+        /// <summary>
+        /// Starts from rest: the pull back towards its route acts on the body's velocity even while it
+        /// stands kinematic on the start line, and that would fling it sideways off the start.
+        /// </summary>
+        public override void GameStarted()
+        {
+            physics.rigidbody.velocity = Vector3.Zero;
+            base.GameStarted();
+        }
+
         /// <summary>Damping is divided and the swing values multiplied, so a larger modifier is always a faster opponent.</summary>
         public void ComputeSpeedValues(RaceTunables t)
         {

@@ -26,11 +26,16 @@ namespace Tovaro.Game.Tests.Race
         /// every joint between pieces, heads for the pieces in track order, jumps the gaps and swims
         /// the pool without dying.
         /// </summary>
-        [Fact]
-        public void An_opponent_follows_its_route_through_every_piece_and_across_the_joints()
+        [Theory]
+        [InlineData(1)]
+        [InlineData(2)]
+        [InlineData(3)]
+        public void An_opponent_follows_its_route_through_every_piece_and_across_the_joints(int spawnPoint)
         {
             var f = RunnerFixture.Level(3, "Start_Plaza", "Jump_Gaps", "Run_Straight", "SwimPool", "HillUpDown", "End_FinishPlatform");
-            var enemy = Opponent(f);
+            var enemy = Opponent(f, spawnPoint);
+            // Standing on the start line while the menu is up, as in the game.
+            f.Steps(100);
             f.StartRun(waitForControls: false);
             enemy.GameStarted();
 
