@@ -96,6 +96,36 @@ namespace Tovaro.Game.Services
             return name == "chinese" || name == "chinesesimplified" || name == "chinesetraditional" ? "chinese" : FALLBACK_LANGUAGE;
         }
 
+        static readonly string[] languageCodes =
+        {
+            "en", "English", "fr", "French", "de", "German", "es", "Spanish", "it", "Italian", "pt", "Portuguese",
+            "ru", "Russian", "ja", "Japanese", "ko", "Korean", "tr", "Turkish", "nl", "Dutch", "pl", "Polish", "ar", "Arabic",
+        };
+
+        /// <summary>
+        /// The device language name the engine reports ("English", "ChineseSimplified") for a locale such as
+        /// "zh_CN.UTF-8" or "fr-CA" (the desktop's LANG), so the program can fill <see cref="Application.systemLanguage"/>.
+        /// The build runs without culture data, so the few names the game may meet are listed here.
+        /// </summary>
+        public static string SystemLanguageName(string? locale)
+        {
+            if (string.IsNullOrWhiteSpace(locale)) return "English";
+            string l = locale.Trim().Replace('_', '-');
+            int dot = l.IndexOfAny(new[] { '.', '@' });
+            if (dot >= 0) l = l.Substring(0, dot);
+            if (l == "C" || l == "POSIX") return "English";
+            int dash = l.IndexOf('-');
+            string code = (dash < 0 ? l : l.Substring(0, dash)).ToLowerInvariant();
+            if (code == "zh")
+            {
+                if (dash < 0) return "Chinese";
+                string region = l.Substring(dash + 1).ToUpperInvariant();
+                return region.Contains("HANT") || region == "TW" || region == "HK" || region == "MO" ? "ChineseTraditional" : "ChineseSimplified";
+            }
+            for (int i = 0; i < languageCodes.Length; i += 2) if (languageCodes[i] == code) return languageCodes[i + 1];
+            return "Unknown";
+        }
+
         /// <summary>Shows another language; every label refills.</summary>
         public void SetLanguage(string language)
         {

@@ -77,6 +77,21 @@ namespace Tovaro.Game.Tests.Localization
             Assert.Equal(expected, LocalizationManager.PickLanguage(system, list));
         }
 
+        [Theory]
+        [InlineData("en_GB.UTF-8", "English")]
+        [InlineData("fr-CA", "French")]
+        [InlineData("de", "German")]
+        [InlineData("zh_CN.UTF-8", "ChineseSimplified")]
+        [InlineData("zh-Hans-SG", "ChineseSimplified")]
+        [InlineData("zh_TW.Big5", "ChineseTraditional")]
+        [InlineData("zh-Hant", "ChineseTraditional")]
+        [InlineData("zh", "Chinese")]
+        [InlineData("C.UTF-8", "English")]
+        [InlineData("", "English")]
+        [InlineData("xx_YY", "Unknown")]
+        public void The_desktop_locale_maps_to_a_device_language_name(string locale, string expected)
+            => Assert.Equal(expected, LocalizationManager.SystemLanguageName(locale));
+
         [Fact]
         public void The_manager_picks_the_device_language_once_the_table_arrives()
         {
