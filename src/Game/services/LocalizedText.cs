@@ -52,6 +52,9 @@ namespace Tovaro.Game.Services
             if (refill is not null) LocalizationManager.languageChanged -= refill;
         }
 
+        // The language event outlives scenes; a label removed on its own must not stay on it.
+        public override void OnDestroy() => OnDisable();
+
         public override void Start()
         {
             started = true;
