@@ -22,7 +22,7 @@ namespace Tovaro.Content.Screens
         /// <summary>Layer of models shown by the interface; nothing in the level sits on it.</summary>
         public const int UI_LAYER = 5;
         /// <summary>Where the stage sits in front of the camera: close, so nothing in the level comes between.</summary>
-        static readonly Vector3 StageOffset = new Vector3(0f, -0.75f, 3.6f);
+        static readonly Vector3 StageOffset = new Vector3(0f, -0.05f, 4.6f);
 
         /// <summary>
         /// The offer screen on the canvas, its stage under the camera, and its way-on buttons handed to
@@ -142,7 +142,7 @@ namespace Tovaro.Content.Screens
             var gem = new Material(world, Gem) { name = "OfferChestGem" };
             gem.SetColor("_Emission", new Color(Gem.r * 0.35f, Gem.g * 0.35f, Gem.b * 0.35f, 1f));
 
-            var chest = parent.AddChild("GemChest", new Vector3(0f, 0.35f, 0f));
+            var chest = parent.AddChild("GemChest", new Vector3(0f, -0.55f, 0f));
             Part(chest, "Body", MeshBuilder.Box(new Vector3(1.3f, 0.75f, 0.85f)), wood, new Vector3(0f, 0.375f, 0f));
             Part(chest, "Lid", MeshBuilder.Box(new Vector3(1.36f, 0.28f, 0.9f)), wood, new Vector3(0f, 0.95f, -0.28f)).transform.localRotation = Quat.Euler(-35f, 0f, 0f);
             Part(chest, "BandLeft", MeshBuilder.Box(new Vector3(0.12f, 0.78f, 0.9f)), gold, new Vector3(-0.42f, 0.375f, 0f));
