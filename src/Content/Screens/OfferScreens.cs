@@ -5,6 +5,7 @@ using Tovaro.Engine.Animation;
 using Tovaro.Engine.Core;
 using Tovaro.Engine.Rendering;
 using Tovaro.Engine.UI;
+using Tovaro.Game.Presentation;
 using Tovaro.Game.Services;
 using Tovaro.Game.UI;
 using static Tovaro.Content.Screens.ScreenKit;
@@ -106,6 +107,7 @@ namespace Tovaro.Content.Screens
 
             s.offerSkinPreviewHolder = floating.AddChild("Holder", Vector3.Zero).transform;
             s.gemChest = GemChest(floating);
+            s.offerSkinPreviewConfetti = Confetti(stage);
             stage.SetLayerRecursively(UI_LAYER);
             stage.SetActive(false);
         }
@@ -153,6 +155,31 @@ namespace Tovaro.Content.Screens
             for (int i = 0; i < heap.Length; i++) Part(chest, "Gem" + i, gemMesh, gem, heap[i]);
             chest.SetActive(false);
             return chest;
+        }
+
+        /// <summary>A burst of gold and coral flakes over the model when the offer is taken; plays only when asked.</summary>
+        static GameEffect Confetti(GameObject stage)
+        {
+            var go = stage.AddChild("Confetti", new Vector3(0f, 1.2f, 0f));
+            var ps = go.AddComponent<ParticleSystem>();
+            ps.main.playOnAwake = false;
+            ps.main.loop = false;
+            ps.main.duration = 1.5f;
+            ps.main.useUnscaledTime = true;
+            ps.main.startLifetime = new MinMaxCurve(1f, 1.6f);
+            ps.main.startSpeed = new MinMaxCurve(2.5f, 5f);
+            ps.main.startSize = new MinMaxCurve(0.06f, 0.14f);
+            ps.main.startColor = new MinMaxGradient(Sun, Coral);
+            ps.main.gravityModifier = 0.5f;
+            ps.emission.rateOverTime = 0f;
+            ps.emission.AddBurst(new ParticleBurst(0f, 70));
+            ps.shape.shapeType = ParticleSystemShapeType.Sphere;
+            ps.shape.radius = 0.3f;
+            var effect = go.AddComponent<GameEffect>();
+            effect.garbageCollectType = GameEffect.GarbageCollectType.Manually;
+            effect.useUnscaledTime = true;
+            effect.particleSystems.Add(ps);
+            return effect;
         }
 
         static GameObject Part(GameObject parent, string name, Mesh mesh, Material material, Vector3 localPosition)

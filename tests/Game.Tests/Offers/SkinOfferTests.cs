@@ -49,6 +49,7 @@ namespace Tovaro.Game.Tests.Offers
             offer.UnlockButton();
             HeadlessHost.Run(0.2f);
             Assert.True(offer.skinOfferUnlocked);
+            Assert.True(offer.offerSkinPreviewConfetti!.particleSystems[0].isPlaying);
             var items = OnDisk<ItemSaveData>(ItemSaveData.FileName);
             Assert.Contains(Ninja, items.unlockedPlayerSkins);
             Assert.Equal(Ninja, items.currentPlayerSkinName);
