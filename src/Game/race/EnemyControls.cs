@@ -8,9 +8,9 @@ namespace Tovaro.Game.Race
 {
     /// <summary>
     /// An opponent's decisions: jump where its route runs off the ground, drop onto ground between
-    /// two gaps rather than sail on into the second, grab when falling fast,
-    /// let go when rising or fast after a second, and never hang on longer than three seconds
-    /// unless being pulled in.
+    /// two gaps rather than sail on into the second, stand up after sliding under a bar, grab when
+    /// falling fast, let go when rising or fast after a second, and never hang on longer than three
+    /// seconds unless being pulled in.
     /// </summary>
     public class EnemyControls : PawnComponent
     {
@@ -24,6 +24,10 @@ namespace Tovaro.Game.Race
         public const float EDGE_LOOK_AHEAD = 1.5f, SAFE_DROP = 3f;
         /// <summary>How far ahead a coming-down jump looks for the end of the ground it is over.</summary>
         public const float LANDING_LOOK_AHEAD = 4f;
+        /// <summary>Shortest slide before asking to stand up again (seconds).</summary>
+        public const float MIN_SLIDE_DURATION = 0.1f;
+
+        float _slidingTime;
 
         public void FixedUpdate()
         {
@@ -32,8 +36,18 @@ namespace Tovaro.Game.Race
             var swing = pawn.physics.swingingSystem;
             if (state == GameState.Gameplay && !swing.swinging)
             {
-                if (RouteLeavesGround()) pawn.physics.GroundJump();
-                else if (JumpOverrunsLanding()) pawn.physics.StartGroundStomp();
+                var ph = pawn.physics;
+                if (RouteLeavesGround()) ph.GroundJump();
+                else if (JumpOverrunsLanding()) ph.StartGroundStomp();
+                // The run ducks under a low bar by itself; standing up again is ours to ask. The
+                // headroom check behind the request runs while sliding, so it is asked only once
+                // that check has looked at the bar.
+                else if (ph.sliding)
+                {
+                    _slidingTime += Time.deltaTime;
+                    if (_slidingTime > MIN_SLIDE_DURATION) ph.SetSliding(false);
+                }
+                if (!ph.sliding) _slidingTime = 0f;
             }
             var v = pawn.physics.rigidbody.velocity;
             float now = Time.time;

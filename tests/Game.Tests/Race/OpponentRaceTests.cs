@@ -23,8 +23,8 @@ namespace Tovaro.Game.Tests.Race
 
         /// <summary>
         /// From the start to the finish line the opponent always has a waypoint ahead, including at
-        /// every joint between pieces, heads for the pieces in track order, jumps the gaps and swims
-        /// the pool without dying.
+        /// every joint between pieces, heads for the pieces in track order, jumps the gaps, slides under
+        /// the bars and swims the pool without falling out (a fall out would bring it back behind the player).
         /// </summary>
         [Theory]
         [InlineData(1)]
@@ -32,7 +32,7 @@ namespace Tovaro.Game.Tests.Race
         [InlineData(3)]
         public void An_opponent_follows_its_route_through_every_piece_and_across_the_joints(int spawnPoint)
         {
-            var f = RunnerFixture.Level(3, "Start_Plaza", "Jump_Gaps", "Run_Straight", "SwimPool", "HillUpDown", "End_FinishPlatform");
+            var f = RunnerFixture.Level(3, "Start_Plaza", "Jump_Gaps", "SlideUnderBars", "SwimPool", "HillUpDown", "End_FinishPlatform");
             var enemy = Opponent(f, spawnPoint);
             // Standing on the start line while the menu is up, as in the game.
             f.Steps(100);
@@ -40,14 +40,14 @@ namespace Tovaro.Game.Tests.Race
             enemy.GameStarted();
 
             var order = new List<string>();
-            int offRouteSteps = 0, deaths = 0;
+            int offRouteSteps = 0, respawns = 0;
+            var last = enemy.transform.position;
             float lowestOverGaps = float.PositiveInfinity;
-            bool wasAlive = true;
             bool finished = f.RunUntil(() =>
             {
                 var ph = enemy.physics;
-                if (wasAlive && !enemy.health.alive) deaths++;
-                wasAlive = enemy.health.alive;
+                if (Vector3.Distance(last, enemy.transform.position) > 5f) respawns++;
+                last = enemy.transform.position;
                 if (ph.fixedUpdateCounter > 4 && !ph.isUsingEnemyWaypoints) offRouteSteps++;
                 var piece = enemy.waypointFollower.nextWaypoint?.patternPath?.pattern.name;
                 if (piece is not null && (order.Count == 0 || order[^1] != piece)) order.Add(piece);
@@ -56,11 +56,46 @@ namespace Tovaro.Game.Tests.Race
             }, 40f);
 
             Assert.True(finished, $"stopped at path position {enemy.physics.pathPosition:0.00}, heading for {string.Join(" > ", order)}");
-            Assert.Equal(0, deaths);
+            Assert.Equal(0, respawns);
             Assert.Equal(0, offRouteSteps);
             // Jumped the gaps rather than dropping into them and climbing out.
             Assert.True(lowestOverGaps > 0.5f, $"went down to {lowestOverGaps:0.00} over the gaps");
-            Assert.Equal(new[] { "Start_Plaza", "Jump_Gaps", "Run_Straight", "SwimPool", "HillUpDown", "End_FinishPlatform" }, order.ToArray());
+            Assert.Equal(new[] { "Start_Plaza", "Jump_Gaps", "SlideUnderBars", "SwimPool", "HillUpDown", "End_FinishPlatform" }, order.ToArray());
+        }
+
+        /// <summary>Each main piece on its own: the opponent gets across it and on to the finish without falling out.</summary>
+        [Theory]
+        [InlineData("Run_Straight")]
+        [InlineData("Jump_Gaps")]
+        [InlineData("SwingGapWide")]
+        [InlineData("SwingBarGap")]
+        [InlineData("PullAcrossGap")]
+        [InlineData("PullTowerLedge")]
+        [InlineData("ClimbWallHigh")]
+        [InlineData("SlideUnderBars")]
+        [InlineData("SwimPool")]
+        [InlineData("TurnLeftSweep")]
+        [InlineData("TurnRightSweep")]
+        [InlineData("HillUpDown")]
+        [InlineData("NarrowBeams")]
+        [InlineData("ObstacleDodge")]
+        [InlineData("KickerRun")]
+        public void An_opponent_gets_across_each_piece(string piece)
+        {
+            var f = RunnerFixture.Level(3, "Start_Plaza", piece, "Run_Straight", "End_FinishPlatform");
+            var enemy = Opponent(f, 1);
+            f.StartRun(waitForControls: false);
+            enemy.GameStarted();
+            int respawns = 0;
+            var last = enemy.transform.position;
+            bool finished = f.RunUntil(() =>
+            {
+                if (Vector3.Distance(last, enemy.transform.position) > 5f) respawns++;
+                last = enemy.transform.position;
+                return enemy.raceSystem.crossedFinishline;
+            }, 30f);
+            Assert.True(finished, $"stopped at path position {enemy.physics.pathPosition:0.00}");
+            Assert.Equal(0, respawns);
         }
 
         /// <summary>
