@@ -10,6 +10,8 @@ namespace Tovaro.Content
     {
         public const string FIRST_LEVELS = "levels/firstLevels", RANDOM_LEVELS = "levels/randomLevels", BONUS_LEVELS = "levels/bonusLevels";
 
+        const string LocalizationFile = "localization/Localization.json";
+
         public static void Register()
         {
             AssetCatalog.Register(LevelEnds.StartPlaza.name, LevelEnds.StartPlaza);
@@ -22,6 +24,8 @@ namespace Tovaro.Content
             AssetCatalog.RegisterJsonFile(FIRST_LEVELS, "levels/firstLevels.json");
             AssetCatalog.RegisterJsonFile(RANDOM_LEVELS, "levels/randomLevels.json");
             AssetCatalog.RegisterJsonFile(BONUS_LEVELS, "levels/bonusLevels.json");
+            AssetCatalog.RegisterJsonFile(Game.Services.LocalizationManager.TABLE_ADDRESS, LocalizationFile);
+            UI.TranslationGlyphs.AddFrom(LocalizationFile);
             ThemeLibrary.Register();
         }
     }

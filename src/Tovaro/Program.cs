@@ -32,6 +32,8 @@ namespace Tovaro
             Debug.OpenFile(DataFolder.path);
             Debug.Log("Tovaro " + Application.version + " starting; data folder " + DataFolder.path);
 
+            Application.systemLanguage = Game.Services.LocalizationManager.SystemLanguageName(
+                Environment.GetEnvironmentVariable("LC_ALL") ?? Environment.GetEnvironmentVariable("LANG"));
             LaunchOptions.headless = o.headless;
             LaunchOptions.autoplay = o.autoplay;
             LaunchOptions.levels = o.levels;
@@ -53,7 +55,6 @@ namespace Tovaro
                 try
                 {
                     backend = new Engine.Raylib.RaylibBackend(o.width, o.height, o.fullscreen, "Tovaro");
-                    Engine.Raylib.UI.UIOverlay.Install();
                     Engine.Raylib.Audio.RaylibAudioDevice.Install();
                     Platform.Haptics.HapticsDevice.rumble = Engine.Raylib.Audio.GamepadRumble.Play;
                 }
@@ -71,6 +72,8 @@ namespace Tovaro
             {
                 EngineBoot.Start(backend, clock);
                 ContentRegistry.RegisterAll();
+                // The interface face is rasterised once the content has said which characters its texts use.
+                if (!o.headless) Engine.Raylib.UI.UIOverlay.Install();
                 if (o.gallery is not null)
                 {
                     Gallery.Run(Path.GetFullPath(o.gallery));

@@ -66,6 +66,8 @@ namespace Tovaro.Content.Scenes
             var ads = new GameObject("SaferInterstitials").AddComponent<SaferInterstitials>();
             ads.mainGraphicRaycaster = raycaster;
 
+            // One translation table for the process; labels fill themselves from it.
+            if (LocalizationManager.Instance == null) new GameObject("Localization").AddComponent<LocalizationManager>();
             var ui = canvas.gameObject.AddComponent<GameUI>();
             ui.canvas = canvas;
             // The race screens; the chest game, shop and skin offer keep placeholders until they are built.

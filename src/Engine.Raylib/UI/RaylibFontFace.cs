@@ -64,6 +64,8 @@ namespace Tovaro.Engine.Raylib.UI
             for (int c = 32; c < 127; c++) cps.Add(c);
             foreach (char c in GameCjk) cps.Add(c);
             foreach (char c in Extras) cps.Add(c);
+            foreach (char c in UIFonts.extraCharacters)
+                if (c > 126 && !char.IsSurrogate(c) && !cps.Contains(c)) cps.Add(c);
             return cps.ToArray();
         }
 

@@ -4,5 +4,11 @@ namespace Tovaro.Engine.UI
     public static class UIFonts
     {
         public static IFontFace face = new FixedAdvanceFont();
+
+        /// <summary>
+        /// Characters beyond the built-in set that the content's texts use (translations); content adds them
+        /// before the back end rasterises its face.
+        /// </summary>
+        public static string extraCharacters = "";
     }
 }
