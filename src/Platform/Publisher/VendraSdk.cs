@@ -173,6 +173,7 @@ namespace Tovaro.Platform.Publisher
             gameConfig = new VendraGameConfig();
             lastFetchServerTime = 0; bannerShown = false; config = null; consentPopup = null; advert = null;
             ratePromptShown = false;
+            askConsent = true;
             localizedStrings.Clear();
             onInterstitialFetched = onInterstitialShown = onRewardedFetched = onRewardedGranted = null;
             Consent.Forget();
