@@ -1,22 +1,14 @@
 using System.Collections.Generic;
-using System.Numerics;
-using Tovaro.Content;
-using Tovaro.Content.Pawns;
 using Tovaro.Engine.Core;
 using Tovaro.Game.Bot;
-using Tovaro.Game.Flow;
 using Tovaro.Game.Level;
 using Tovaro.Game.Pawn;
-using Tovaro.Game.Services;
 using Xunit;
-using GameLevel = Tovaro.Game.Level.Level;
 
 namespace Tovaro.Game.Tests.Swing
 {
     public class BotRopePieceTests
     {
-
-
         /// <summary>Every track piece that cannot be crossed without the rope.</summary>
         public static IEnumerable<object[]> RopeRuns()
         {
@@ -29,40 +21,12 @@ namespace Tovaro.Game.Tests.Swing
         [MemberData(nameof(RopeRuns))]
         public void The_bot_gets_across_every_rope_piece(string piece, int seed)
         {
-            HeadlessHost.Start();
-            ContentRegistry.RegisterAll();
-            AssetManager.ResetProcessState();
-            LevelGenerator.allPatternAddresses.Clear();
-            Tests.Level.LevelTestState.Reset();
-            Random.InitState(seed);
-
-            var scene = new GameObject("Level");
-            scene.AddComponent<AssetManager>();
-            scene.AddComponent<LevelPath>();
-            var state = scene.AddComponent<GameStateManager>();
-            var genObject = GameObject.CreateInactive("Generator");
-            var generator = genObject.AddComponent<LevelGenerator>();
-            generator.fallbackStartPatterns = new[] { "Start_Plaza" };
-            generator.fallbackMainPatterns = new[] { "Run_Straight" };
-            generator.fallbackEndPatterns = new[] { "End_FinishPlatform" };
-            genObject.SetActive(true);
-            generator.GenerateLevel(new GameLevel
-            {
-                layoutType = LevelLayoutType.Manual,
-                manualPatternAddresses = new[] { "Start_Plaza", "Run_Straight", piece, "Run_Straight", "End_FinishPlatform" },
-            });
-            for (int i = 0; i < 240 && !generator.levelGenerated; i++) HeadlessHost.Frame();
-            Assert.True(generator.levelGenerated, "the level was not generated");
-            Assert.NotEmpty(generator.grabPoints);
-
             // The game's chase camera: the player only grabs points it shows.
-            CameraRig.Build();
-            var player = EngineObject.Instantiate(PawnTemplate.Player).GetComponent<Player>()!;
-            player.SpawnPlayer();
-            player.OnAssetsLoaded();
-            state.StartGame();
-            generator.startPattern?.RemoveStartCameraPriority();
-            player.GameStarted();
+            var f = Pawn.RunnerFixture.Level(seed, true, "Start_Plaza", "Run_Straight", piece, "Run_Straight", "End_FinishPlatform");
+            var generator = f.generator;
+            var player = f.player;
+            Assert.NotEmpty(generator.grabPoints);
+            f.StartRun(waitForControls: false);
             var bot = new GameObject("Bot").AddComponent<AutoplayBot>();
 
             // Across means standing on the ground of the run after the rope piece, alive.
