@@ -64,6 +64,9 @@ namespace Tovaro.Engine.Core
             onLog?.Invoke(level, message);
         }
 
+        /// <summary>Forgets the kept lines (each engine start), so a test reads only what its own run logged.</summary>
+        public static void ClearRecent() { lock (gate) recent.Clear(); }
+
         /// <summary>True when a logged line contains the text (for tests and the bot).</summary>
         public static bool Logged(string text)
         {

@@ -36,6 +36,7 @@ namespace Tovaro.Engine.Core
         public static void Init(IBackend b, IClock c)
         {
             Reset();
+            Debug.ClearRecent();
             backend = b;
             clock = c;
             lastClock = c.Now;
