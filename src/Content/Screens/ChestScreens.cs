@@ -1,0 +1,104 @@
+using System.Numerics;
+using Tovaro.Content.UI;
+using Tovaro.Engine.Core;
+using Tovaro.Engine.UI;
+using Tovaro.Game.UI;
+using static Tovaro.Content.Screens.ScreenKit;
+using Color = Tovaro.Engine.Core.Color;
+using ScreenType = Tovaro.Game.UI.GameScreen.GameScreenType;
+
+namespace Tovaro.Content.Screens
+{
+    /// <summary>Lays out the chest game: the best prize on top, nine chests built from boxes, three key counters and the way-on buttons.</summary>
+    public static class ChestScreens
+    {
+        static readonly Color Wood = Color.Hex("9A5B2E"), Gold = Color.Hex("FFC93C");
+
+        /// <summary>The chest screen on the canvas, with its buttons handed to the screens' autopilot (when there is one).</summary>
+        public static ChestGameScreen BuildChestGame(Transform canvas)
+        {
+            var s = Screen<ChestGameScreen>(canvas, ScreenType.ChestGame);
+            var root = s.transform;
+            var bg = UIFactory.Button(UIFactory.Fill(root, "Background"), "", 10f, Shade, Color.white);
+            bg.onClick.AddListener(s.ScreenBackgroundClicked);
+
+            s.currencyCounter = CurrencyEffects.Counter(root, "GemCounter", TopRight, new Vector2(-200f, -80f), new Vector2(300f, 100f), 64f, new Color(0.06f, 0.07f, 0.16f, 0.6f), false);
+            Title(root, "Title", Top, new Vector2(0f, -180f), new Vector2(1000f, 170f), "BEST PRIZE", 120f, Sun);
+            var gem = At(root, "GemReward", Top, new Vector2(0f, -360f), new Vector2(560f, 140f));
+            s.gemRewardObject = gem.gameObject;
+            s.gemRewardCountText = Pill(gem.transform, "Amount", Centre, Vector2.Zero, new Vector2(560f, 140f), "", 96f, Gem, out _);
+            var skin = At(root, "SkinReward", Top, new Vector2(0f, -360f), new Vector2(800f, 140f));
+            s.skinRewardObject = skin.gameObject;
+            s.skinRewardNameText = Pill(skin.transform, "Name", Centre, Vector2.Zero, new Vector2(800f, 140f), "", 84f, Color.white, out _);
+            s.bestPrizeUnlockedText = Label(root, "BestPrizeUnlocked", Top, new Vector2(0f, -500f), new Vector2(1000f, 110f), "YOU GOT IT!", 90f, Mint).gameObject;
+
+            for (int k = 0; k < ChestGameScreen.TOTAL_CHESTS; k++)
+                s.chestButtons.Add(Chest(root, k, new Vector2((k % 3 - 1) * 320f, 260f - (k / 3) * 320f)));
+            for (int k = 0; k < ChestGameScreen.MAX_KEYS; k++)
+                s.bottomKeys.Add(Key(root, k, new Vector2((k - 1) * 170f, 560f)));
+
+            s.noMoreKeysText = Label(root, "NoMoreKeys", Bottom, new Vector2(0f, 560f), new Vector2(1000f, 120f), "NO MORE KEYS", 90f, Coral).gameObject;
+            s.moreKeysButton = ChunkyButton(root, "MoreKeysButton", Bottom, new Vector2(0f, 380f), new Vector2(720f, 200f), "+3 KEYS (AD)", 90f, Grape, s.MoreKeysButton);
+            s.claimButton = ChunkyButton(root, "ClaimButton", Bottom, new Vector2(0f, 380f), new Vector2(720f, 200f), "CLAIM", 110f, Sun, s.ClaimButton);
+            s.continueButton = ChunkyButton(root, "ContinueButton", Bottom, new Vector2(0f, 380f), new Vector2(720f, 200f), "CONTINUE", 110f, Mint, s.ContinueButton);
+            var no = UIFactory.Button(At(root, "NoThanksButton", Bottom, new Vector2(0f, 200f), new Vector2(520f, 110f)), "No thanks", 60f, new Color(1f, 1f, 1f, 0f), Cream);
+            no.onClick.AddListener(s.NoThanksButton);
+            s.noThanksButton = no;
+
+            var autopilot = canvas.GetComponent<ScreenAutopilot>();
+            if (autopilot is not null)
+            {
+                // Way-on buttons first; a closed chest is tapped only while none of them shows.
+                autopilot.preferred.Add(no);
+                autopilot.preferred.Add(s.continueButton);
+                autopilot.preferred.Add(s.claimButton);
+                for (int k = 0; k < s.chestButtons.Count; k++) autopilot.preferred.Add(s.chestButtons[k].button!);
+            }
+            s.gameObject.SetActive(false);
+            return s;
+        }
+
+        // A closed chest is a wooden box with gold bands and a lock; an opened one shows its lid raised and the prize.
+        static ChestButton Chest(Transform root, int k, Vector2 position)
+        {
+            var rt = At(root, "Chest" + k, Centre, position, new Vector2(280f, 280f));
+            var chest = rt.gameObject.AddComponent<ChestButton>();
+            var hit = UIFactory.Image(rt, new Color(1f, 1f, 1f, 0f));
+            var button = rt.gameObject.AddComponent<Button>();
+            button.targetGraphic = hit;
+            button.onClick.AddListener(chest.ChestClicked);
+            chest.button = button;
+
+            var closed = UIFactory.Fill(rt.transform, "Closed");
+            Panel(closed.transform, "Body", Centre, new Vector2(0f, -40f), new Vector2(240f, 150f), Wood);
+            Panel(closed.transform, "Lid", Centre, new Vector2(0f, 60f), new Vector2(256f, 80f), Color.Lerp(Wood, Navy, 0.2f));
+            Panel(closed.transform, "BandLeft", Centre, new Vector2(-70f, 0f), new Vector2(24f, 230f), Gold);
+            Panel(closed.transform, "BandRight", Centre, new Vector2(70f, 0f), new Vector2(24f, 230f), Gold);
+            Panel(closed.transform, "Lock", Centre, new Vector2(0f, 10f), new Vector2(50f, 60f), Gold);
+            chest.closedModel = closed.gameObject;
+
+            var open = UIFactory.Fill(rt.transform, "Open");
+            Panel(open.transform, "Body", Centre, new Vector2(0f, -60f), new Vector2(240f, 110f), Wood);
+            Panel(open.transform, "Lid", Centre, new Vector2(0f, 90f), new Vector2(256f, 40f), Color.Lerp(Wood, Navy, 0.35f));
+            chest.openModel = open.gameObject;
+
+            var gems = At(rt.transform, "GemPrize", Centre, new Vector2(0f, 20f), new Vector2(240f, 100f));
+            chest.gemPrizeDisplay = gems.gameObject;
+            chest.gemPrizeText = Pill(gems.transform, "Amount", Centre, Vector2.Zero, new Vector2(220f, 100f), "", 70f, Gem, out _);
+            var skin = At(rt.transform, "SkinPrize", Centre, new Vector2(0f, 20f), new Vector2(260f, 100f));
+            chest.skinPrizeDisplay = skin.gameObject;
+            chest.skinPrizeText = Pill(skin.transform, "Name", Centre, Vector2.Zero, new Vector2(260f, 100f), "", 44f, Sun, out _);
+            chest.noMoreKeysText = Label(rt.transform, "NoKeys", Centre, new Vector2(0f, -120f), new Vector2(280f, 60f), "No keys", 44f, Coral).gameObject;
+            return chest;
+        }
+
+        static FillableKey Key(Transform root, int k, Vector2 position)
+        {
+            var rt = At(root, "Key" + k, Bottom, position, new Vector2(140f, 140f));
+            var key = rt.gameObject.AddComponent<FillableKey>();
+            key.emptyKey = Label(rt.transform, "Empty", Centre, Vector2.Zero, new Vector2(140f, 140f), "o-", 90f, new Color(1f, 1f, 1f, 0.35f)).gameObject;
+            key.fullKey = Label(rt.transform, "Full", Centre, Vector2.Zero, new Vector2(140f, 140f), "o-", 90f, Gold).gameObject;
+            return key;
+        }
+    }
+}

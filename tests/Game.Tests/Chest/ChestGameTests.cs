@@ -1,0 +1,211 @@
+using System.Collections.Generic;
+using Tovaro.Content.Screens;
+using Tovaro.Engine.Assets;
+using Tovaro.Engine.Core;
+using Tovaro.Engine.UI;
+using Tovaro.Game.Core;
+using Tovaro.Game.Flow;
+using Tovaro.Game.Presentation;
+using Tovaro.Game.Progression;
+using Tovaro.Game.Services;
+using Tovaro.Game.Tests.Flow;
+using Tovaro.Game.UI;
+using Tovaro.Platform.Publisher;
+using Xunit;
+
+namespace Tovaro.Game.Tests.Chest
+{
+    /// <summary>A game scene with the race screens and the chest screen, one character in the catalogue, keys in hand.</summary>
+    public class ChestGameTests : FlowFixture, System.IDisposable
+    {
+        const string SceneName = "ChestTestScene", Ninja = "NinjaSkin", Robot = "RobotSkin";
+        int builds;
+        RaceScreens screens = null!;
+        ChestGameScreen chest = null!;
+
+        public ChestGameTests()
+        {
+            var ninja = DataAsset.Create<InventoryPawn>(Ninja);
+            ninja.skin = new AssetReferenceComponent<PawnSkin>(Ninja);
+            var robot = DataAsset.Create<InventoryPawn>(Robot);
+            robot.skin = new AssetReferenceComponent<PawnSkin>(Robot);
+            AssetCatalog.Register(Ninja, new Prefab(Ninja, _ => { }));
+            AssetCatalog.Register(Robot, new Prefab(Robot, _ => { }));
+            var place = DataAsset.Create<IntVariable>("playerRacePosition");
+            SceneManager.Register(SceneName, () =>
+            {
+                builds++;
+                new GameObject("GameStateManager").AddComponent<GameStateManager>();
+                new GameObject("Progression").AddComponent<ProgressionManager>().playerRacePosition = place;
+                var assets = new GameObject("AssetManager").AddComponent<AssetManager>();
+                assets.inventoryPawnSkins.Add(ninja);
+                assets.inventoryPawnSkins.Add(robot);
+                var canvas = UIFactory.ScreenCanvas("GameCanvas", 10);
+                screens = Tovaro.Content.Screens.Screens.BuildAll(canvas.transform, place,
+                    DataAsset.Create<GameEvent>("startGameEvent"), DataAsset.Create<GameEvent>("openChestGameEvent"));
+                chest = ChestScreens.BuildChestGame(canvas.transform);
+                canvas.gameObject.AddComponent<GameUI>();
+            });
+            SceneManager.LoadSceneImmediate(SceneName);
+            VendraSdk.askConsent = false;
+            VendraSdk.fetchSeconds = 0f;
+            VendraSdk.Start(new VendraConfig());
+            HeadlessHost.Frame(0.02f);
+            Save.gameData.showedRateUs = true;
+            Save.gameData.collectedChestKeys = 4;
+            GameConfig.current.chestRewardChanceFirstTry = 0f;
+            GameConfig.current.chestRewardChanceSecondTry = 0f;
+            GameConfig.current.jsonChestGameBestPrizes = "{\"Items\": [{\"Type\": \"PawnSkin\", \"Name\": \"" + Ninja + "\"}]}";
+        }
+
+        public new void Dispose()
+        {
+            AssetCatalog.Unregister(Ninja);
+            AssetCatalog.Unregister(Robot);
+            base.Dispose();
+        }
+
+        void OpenVisit()
+        {
+            UI.ChestGame();
+            HeadlessHost.Run(1.5f);
+            Assert.Same(chest, UI.currentGameScreen);
+        }
+
+        static GameUI UI => GameUI.instance!;
+
+        static T OnDisk<T>(string fileName) where T : class
+            => Tovaro.Engine.Storage.Json.FromJson<T>(System.IO.File.ReadAllText(System.IO.Path.Combine(Tovaro.Engine.Storage.DataFolder.path, fileName)))!;
+
+        [Fact]
+        public void Three_keys_open_three_chests_that_pay_their_gems_then_a_locked_chest_costs_nothing()
+        {
+            OpenVisit();
+            Assert.Equal(3, Save.gameData.collectedChestKeys);
+            int before = Save.gameData.GetCurrency(CurrencyType.Basic);
+            int paid = 0;
+            for (int k = 0; k < 3; k++)
+            {
+                var c = chest.chestButtons[k];
+                c.ChestClicked();
+                Assert.True(c.isOpened);
+                Assert.True(c.prize!.IsGem);
+                Assert.Contains(c.prize.Gems, new[] { 35, 16, 50, 10, 15, 12, 8, 14, 24, 60, 40, 100, 20, 30 });
+                paid += c.prize.Gems;
+                Assert.Equal(2 - k, Save.gameData.collectedChestKeys);
+                Assert.False(chest.bottomKeys[2 - k].isFull);
+            }
+            // No key left: a closed chest stays shut and the player is offered more keys, then no thanks.
+            chest.chestButtons[5].ChestClicked();
+            Assert.False(chest.chestButtons[5].isOpened);
+            Assert.Equal(0, Save.gameData.collectedChestKeys);
+            HeadlessHost.Run(7f);
+            Assert.Equal(before + paid, Save.gameData.GetCurrency(CurrencyType.Basic));
+            Assert.True(chest.moreKeysButton!.gameObject.activeSelf);
+            Assert.True(chest.noThanksButton!.gameObject.activeSelf);
+
+            // A rewarded advert gives three keys again, never more.
+            chest.MoreKeysButton();
+            HeadlessHost.Run(0.5f);
+            Assert.Equal(ChestGameScreen.MAX_KEYS, Save.gameData.collectedChestKeys);
+            Assert.False(chest.moreKeysButton.gameObject.activeSelf);
+            chest.RefillKeys();
+            Assert.Equal(ChestGameScreen.MAX_KEYS, Save.gameData.collectedChestKeys);
+        }
+
+        [Fact]
+        public void No_thanks_spends_the_keys_advances_the_best_prize_and_goes_on_to_the_next_level()
+        {
+            int level = Save.gameData.levelPack.currentLevel;
+            OpenVisit();
+            for (int k = 0; k < 3; k++) chest.chestButtons[k].ChestClicked();
+            HeadlessHost.Run(6f);
+            int built = builds;
+            chest.NoThanksButton();
+            HeadlessHost.Run(3f);
+            var saved = OnDisk<GameSaveData>(GameSaveData.FileName);
+            Assert.Equal(0, saved.collectedChestKeys);
+            Assert.Equal(1, saved.chestGameBestPrizeIndex);
+            Assert.True(builds > built);
+            Assert.True(Save.gameData.levelPack.currentLevel >= level);
+            Assert.NotSame(chest, UI.currentGameScreen);
+        }
+
+        [Fact]
+        public void The_ninth_chest_at_the_latest_holds_the_skin_which_is_unlocked_and_selected()
+        {
+            OpenVisit();
+            Assert.Equal(Ninja, chest.bestPrize!.Name);
+            ChestButton? won = null;
+            for (int k = 0; k < ChestGameScreen.TOTAL_CHESTS && won is null; k++)
+            {
+                if (Save.gameData.collectedChestKeys == 0) { HeadlessHost.Run(5f); chest.MoreKeysButton(); HeadlessHost.Run(0.5f); }
+                var c = chest.chestButtons[k];
+                c.ChestClicked();
+                Assert.True(c.isOpened);
+                if (c.prize!.IsBestPrize) won = c;
+                else Assert.True(k < 6 || c.prize.IsGem);
+            }
+            Assert.NotNull(won);
+            Assert.True(chest.chestButtons.IndexOf(won!) >= 6);
+            var items = OnDisk<ItemSaveData>(ItemSaveData.FileName);
+            Assert.Contains(Ninja, items.unlockedPlayerSkins);
+            Assert.Equal(Ninja, items.currentPlayerSkinName);
+            Assert.Equal(1, OnDisk<GameSaveData>(GameSaveData.FileName).chestGameBestPrizeIndex);
+        }
+
+        // Owned skins are passed over from the saved position on; with every skin owned the first gem record wins.
+        [Theory]
+        [InlineData("NinjaSkin", 0, "RobotSkin")]
+        [InlineData("", 1, "RobotSkin")]
+        [InlineData("", 2, "NinjaSkin")]
+        [InlineData("NinjaSkin;RobotSkin", 0, "500")]
+        public void Best_prize_prefers_unowned_skins_from_the_saved_position(string owned, int index, string expected)
+        {
+            foreach (var name in owned.Split(';', System.StringSplitOptions.RemoveEmptyEntries)) Save.itemData.UnlockPlayerSkin(name);
+            var list = ChestGameScreen.ParseBestPrizes(
+                "{\"Items\": [{\"Type\": \"PawnSkin\", \"Name\": \"NinjaSkin\"}, {\"Type\": \"Hat\", \"Name\": \"x\"}, {\"Type\": \"PawnSkin\", \"Name\": \"Missing\"}," +
+                " {\"Type\": \"0\", \"Name\": \"RobotSkin\"}, {\"Type\": \"Gem\", \"Name\": \"500\"}]}", 1000);
+            Assert.Equal(3, list.Count);
+            Assert.All(list, p => Assert.True(p.IsBestPrize));
+            Assert.Equal("PawnSkin", list[1].Type);
+            Assert.Equal(expected, ChestGameScreen.GetBestPrize(list, index, 1000).Name);
+        }
+
+        [Theory]
+        [InlineData(null, "1000")]
+        [InlineData("  ", "1000")]
+        [InlineData("{broken", "1000")]
+        [InlineData("{\"Items\": [{\"Type\": \"Gem\", \"Name\": \"lots\"}]}", "1000")]
+        public void Unusable_best_prize_lists_still_give_a_gem_prize(string? json, string expected)
+        {
+            var list = ChestGameScreen.ParseBestPrizes(json, 1000);
+            var best = ChestGameScreen.GetBestPrize(list, 5, 1000);
+            Assert.True(best.IsGem && best.IsBestPrize);
+            Assert.Equal(expected, best.Name);
+        }
+
+        [Theory]
+        [InlineData("{\"Items\": [1, 2, 3]}", 35)]
+        [InlineData("", 35)]
+        [InlineData("{oops", 35)]
+        [InlineData("{\"Items\": [9, 8, 7, 6, 5, 4, 3, 2, 1]}", 9)]
+        public void Gem_pool_falls_back_unless_nine_amounts_are_given(string json, int first)
+        {
+            var pool = ChestGameScreen.ParseGemPool(json);
+            Assert.Equal(ChestGameScreen.TOTAL_CHESTS, pool.Count);
+            Assert.Equal(first, pool[0]);
+        }
+
+        [Theory]
+        [InlineData(0, 0.1f)]
+        [InlineData(2, 0.1f)]
+        [InlineData(3, 0.3f)]
+        [InlineData(5, 0.3f)]
+        [InlineData(6, 0.5f)]
+        [InlineData(7, 0.5f)]
+        [InlineData(8, 1f)]
+        public void Best_prize_chance_grows_with_the_chests_opened(int opened, float chance)
+            => Assert.Equal(chance, ChestGameScreen.BestPrizeChance(opened, 0.1f, 0.3f));
+    }
+}
