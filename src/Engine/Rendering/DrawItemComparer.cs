@@ -7,7 +7,9 @@ namespace Tovaro.Engine.Rendering
     {
         public static readonly DrawItemComparer frontToBack = new DrawItemComparer(false), backToFront = new DrawItemComparer(true);
         readonly bool reverse;
-        DrawItemComparer(bool reverse) { this.reverse = reverse; }
+        /// <summary>Compare as a delegate made once: sorting with an IComparer wraps it in a new delegate every call.</summary>
+        public readonly System.Comparison<DrawItem> comparison;
+        DrawItemComparer(bool reverse) { this.reverse = reverse; comparison = Compare; }
 
         public int Compare(DrawItem a, DrawItem b)
         {

@@ -14,7 +14,8 @@ namespace Tovaro.Engine.Rendering
         static readonly List<DynamicRenderer> dynamics = new List<DynamicRenderer>(64);
         static readonly List<Camera> cameras = new List<Camera>(8);
         static readonly List<CameraDrawList> pool = new List<CameraDrawList>(8);
-        static readonly CameraByDepth byDepth = new CameraByDepth();
+        // A delegate made once: sorting with an IComparer would wrap it in a new delegate every frame.
+        static readonly System.Comparison<Camera> byDepth = (a, b) => a.depth.CompareTo(b.depth);
 
         /// <summary>This frame's draw lists, one per enabled camera, in drawing order.</summary>
         public static readonly List<CameraDrawList> lists = new List<CameraDrawList>(8);
@@ -113,8 +114,8 @@ namespace Tovaro.Engine.Rendering
                         distance = Vector3.DistanceSquared(b.center, list.position) });
                 }
             }
-            list.opaque.Sort(DrawItemComparer.frontToBack);
-            list.transparent.Sort(DrawItemComparer.backToFront);
+            list.opaque.Sort(DrawItemComparer.frontToBack.comparison);
+            list.transparent.Sort(DrawItemComparer.backToFront.comparison);
         }
 
         static void Push(CameraDrawList list, DrawItem item)
@@ -136,11 +137,6 @@ namespace Tovaro.Engine.Rendering
             RenderSettings.Reset();
             Shader.ResetGlobals();
             Shader.SetGlobalFloat("_CurvedAlpha", 1f);
-        }
-
-        sealed class CameraByDepth : IComparer<Camera>
-        {
-            public int Compare(Camera? a, Camera? b) => a!.depth.CompareTo(b!.depth);
         }
     }
 }
