@@ -226,7 +226,14 @@ namespace Tovaro.Engine.Raylib
             RL.Rlgl.EnableDepthTest();
             RL.Rlgl.EnableDepthMask();
             RL.Rlgl.EnableBackfaceCulling();
-            if (list.camera.clearFlags == CameraClearFlags.Depth) RL.Rlgl.ClearScreenBuffers();
+            if (list.camera.clearFlags == CameraClearFlags.Depth)
+            {
+                // The buffer clear wipes colour too; with colour writes masked off only depth is reset,
+                // so what earlier cameras drew stays under this one.
+                RL.Rlgl.ColorMask(false, false, false, false);
+                RL.Rlgl.ClearScreenBuffers();
+                RL.Rlgl.ColorMask(true, true, true, true);
+            }
 
             SetSceneUniforms(world, list);
             SetSceneUniforms(effects, list);
