@@ -73,7 +73,7 @@ namespace Tovaro.Content.Scenes
             // The race screens; the chest game, shop and skin offer keep placeholders until they are built.
             var screens = Screens.Screens.BuildAll(canvas.transform, data.playerRacePosition, Event("startGameEvent"), Event("openChestGameEvent"));
             var inGame = screens.inGame;
-            Placeholder(canvas.transform, ScreenType.ChestGame, "Close", () => GameStateManager.instance?.RestartGame(true));
+            Screens.ChestScreens.BuildChestGame(canvas.transform);
             Placeholder(canvas.transform, ScreenType.Shop, "Back", () => GameUI.instance?.MainMenu());
             Screens.OfferScreens.BuildSkinOffer(canvas.transform, cameras.camera.transform);
 
