@@ -33,15 +33,15 @@ namespace Tovaro.Content.Screens
             s.bestPrizeUnlockedText = Label(root, "BestPrizeUnlocked", Top, new Vector2(0f, -500f), new Vector2(1000f, 110f), "YOU GOT IT!", 90f, Mint).gameObject;
 
             for (int k = 0; k < ChestGameScreen.TOTAL_CHESTS; k++)
-                s.chestButtons.Add(Chest(root, k, new Vector2((k % 3 - 1) * 320f, 260f - (k / 3) * 320f)));
+                s.chestButtons.Add(Chest(root, k, new Vector2((k % 3 - 1) * 320f, 380f - (k / 3) * 320f)));
             for (int k = 0; k < ChestGameScreen.MAX_KEYS; k++)
-                s.bottomKeys.Add(Key(root, k, new Vector2((k - 1) * 170f, 560f)));
+                s.bottomKeys.Add(Key(root, k, new Vector2((k - 1) * 190f, 470f)));
 
-            s.noMoreKeysText = Label(root, "NoMoreKeys", Bottom, new Vector2(0f, 560f), new Vector2(1000f, 120f), "NO MORE KEYS", 90f, Coral).gameObject;
-            s.moreKeysButton = ChunkyButton(root, "MoreKeysButton", Bottom, new Vector2(0f, 380f), new Vector2(720f, 200f), "+3 KEYS (AD)", 90f, Grape, s.MoreKeysButton);
-            s.claimButton = ChunkyButton(root, "ClaimButton", Bottom, new Vector2(0f, 380f), new Vector2(720f, 200f), "CLAIM", 110f, Sun, s.ClaimButton);
-            s.continueButton = ChunkyButton(root, "ContinueButton", Bottom, new Vector2(0f, 380f), new Vector2(720f, 200f), "CONTINUE", 110f, Mint, s.ContinueButton);
-            var no = UIFactory.Button(At(root, "NoThanksButton", Bottom, new Vector2(0f, 200f), new Vector2(520f, 110f)), "No thanks", 60f, new Color(1f, 1f, 1f, 0f), Cream);
+            s.noMoreKeysText = Label(root, "NoMoreKeys", Bottom, new Vector2(0f, 470f), new Vector2(1000f, 120f), "NO MORE KEYS", 90f, Coral).gameObject;
+            s.moreKeysButton = ChunkyButton(root, "MoreKeysButton", Bottom, new Vector2(0f, 290f), new Vector2(720f, 200f), "+3 KEYS (AD)", 90f, Grape, s.MoreKeysButton);
+            s.claimButton = ChunkyButton(root, "ClaimButton", Bottom, new Vector2(0f, 290f), new Vector2(720f, 200f), "CLAIM", 110f, Sun, s.ClaimButton);
+            s.continueButton = ChunkyButton(root, "ContinueButton", Bottom, new Vector2(0f, 290f), new Vector2(720f, 200f), "CONTINUE", 110f, Mint, s.ContinueButton);
+            var no = UIFactory.Button(At(root, "NoThanksButton", Bottom, new Vector2(0f, 110f), new Vector2(520f, 110f)), "No thanks", 60f, new Color(1f, 1f, 1f, 0f), Cream);
             no.onClick.AddListener(s.NoThanksButton);
             s.noThanksButton = no;
 
@@ -94,11 +94,25 @@ namespace Tovaro.Content.Screens
 
         static FillableKey Key(Transform root, int k, Vector2 position)
         {
-            var rt = At(root, "Key" + k, Bottom, position, new Vector2(140f, 140f));
+            var rt = At(root, "Key" + k, Bottom, position, new Vector2(170f, 90f));
             var key = rt.gameObject.AddComponent<FillableKey>();
-            key.emptyKey = Label(rt.transform, "Empty", Centre, Vector2.Zero, new Vector2(140f, 140f), "o-", 90f, new Color(1f, 1f, 1f, 0.35f)).gameObject;
-            key.fullKey = Label(rt.transform, "Full", Centre, Vector2.Zero, new Vector2(140f, 140f), "o-", 90f, Gold).gameObject;
+            key.emptyKey = KeyShape(rt.transform, "Empty", new Color(1f, 1f, 1f, 0.3f));
+            key.fullKey = KeyShape(rt.transform, "Full", Gold);
             return key;
+        }
+
+        // A ring, a shaft and two teeth.
+        static GameObject KeyShape(Transform parent, string name, Color color)
+        {
+            var holder = UIFactory.Fill(parent, name);
+            var ring = UIFactory.Image(At(holder.transform, "Ring", Centre, new Vector2(-50f, 0f), new Vector2(70f, 70f)), color, UISpriteAtlas.Circle);
+            ring.raycastTarget = false;
+            var hole = UIFactory.Image(At(holder.transform, "Hole", Centre, new Vector2(-50f, 0f), new Vector2(28f, 28f)), Navy, UISpriteAtlas.Circle);
+            hole.raycastTarget = false;
+            Panel(holder.transform, "Shaft", Centre, new Vector2(25f, 0f), new Vector2(100f, 20f), color);
+            Panel(holder.transform, "Tooth1", Centre, new Vector2(55f, -18f), new Vector2(16f, 30f), color);
+            Panel(holder.transform, "Tooth2", Centre, new Vector2(30f, -15f), new Vector2(14f, 22f), color);
+            return holder.gameObject;
         }
     }
 }
