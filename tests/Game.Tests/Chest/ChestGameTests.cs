@@ -152,6 +152,18 @@ namespace Tovaro.Game.Tests.Chest
             Assert.Contains(Ninja, items.unlockedPlayerSkins);
             Assert.Equal(Ninja, items.currentPlayerSkinName);
             Assert.Equal(1, OnDisk<GameSaveData>(GameSaveData.FileName).chestGameBestPrizeIndex);
+
+            // The reveal holds the chests still, then claiming leads on: continue after the ninth chest, else more keys once out.
+            won!.ChestClicked();
+            Assert.False(chest.buttonsInteractable);
+            HeadlessHost.Run(5.3f);
+            Assert.True(chest.claimButton!.gameObject.activeSelf);
+            chest.ClaimButton();
+            Assert.False(chest.claimButton.gameObject.activeSelf);
+            HeadlessHost.Run(5f);
+            if (chest.openedChestCount == ChestGameScreen.TOTAL_CHESTS) Assert.True(chest.continueButton!.gameObject.activeSelf);
+            else if (Save.gameData.collectedChestKeys == 0) Assert.True(chest.moreKeysButton!.gameObject.activeSelf);
+            Assert.True(chest.buttonsInteractable);
         }
 
         // Owned skins are passed over from the saved position on; with every skin owned the first gem record wins.
