@@ -146,6 +146,42 @@ namespace Tovaro.Game.Tests.Pawn
             for (int i = 0; i < n; i++) HeadlessHost.Frame(STEP);
         }
 
+        /// <summary>How a bot run over a level's piece under test ended.</summary>
+        public readonly struct BotCrossing
+        {
+            public readonly bool alive, across;
+            public readonly int events;
+            public readonly float pathPosition, goal, seconds;
+            public BotCrossing(bool alive, bool across, int events, float pathPosition, float goal, float seconds)
+            {
+                this.alive = alive; this.across = across; this.events = events;
+                this.pathPosition = pathPosition; this.goal = goal; this.seconds = seconds;
+            }
+        }
+
+        /// <summary>
+        /// Lets the autoplay bot play until the pawn stands, alive, on the ground of the piece after the one
+        /// under test (the fourth placed), dies, or the time is up; counts how often <paramref name="counted"/> turns true.
+        /// </summary>
+        public BotCrossing RunBotAcross(Func<bool> counted, float frameSeconds, float limit = 40f)
+        {
+            var bot = new GameObject("Bot").AddComponent<Bot.AutoplayBot>();
+            float goal = LevelPath.instance!.FindClosestPoint(generator.allPatterns[3].transform.position, 8) + 0.5f;
+            int events = 0;
+            bool was = false, across = false;
+            float t = 0f;
+            for (; t < limit && player.health.alive && !across; t += frameSeconds)
+            {
+                HeadlessHost.Frame(frameSeconds);
+                bool now = counted();
+                if (now && !was) events++;
+                was = now;
+                across = physics.pathPosition > goal && stateType == PhysicsState.Grounded;
+            }
+            bot.enabled = false;
+            return new BotCrossing(player.health.alive, across, events, physics.pathPosition, goal, t);
+        }
+
         /// <summary>Runs until the condition holds or the time is up; true when it held.</summary>
         public bool RunUntil(Func<bool> done, float seconds)
         {

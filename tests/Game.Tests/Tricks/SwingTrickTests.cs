@@ -1,6 +1,3 @@
-using Tovaro.Engine.Core;
-using Tovaro.Game.Bot;
-using Tovaro.Game.Pawn;
 using Tovaro.Game.Tests.Pawn;
 using Xunit;
 
@@ -16,22 +13,10 @@ namespace Tovaro.Game.Tests.Tricks
         {
             var f = RunnerFixture.Level(seed, true, "Start_Plaza", "Run_Straight", "SwingGapWide", "Run_Straight", "End_FinishPlatform");
             f.StartRun(waitForControls: false);
-            var bot = new GameObject("Bot").AddComponent<AutoplayBot>();
-            float goal = Game.Level.LevelPath.instance!.FindClosestPoint(f.generator.allPatterns[3].transform.position, 8) + 0.5f;
-            int tricks = 0;
-            bool was = false, across = false;
-            for (float t = 0f; t < 40f && f.player.health.alive && !across; t += RunnerFixture.STEP)
-            {
-                HeadlessHost.Frame(RunnerFixture.STEP);
-                bool doing = f.player.tricks.doingTrick;
-                if (doing && !was) tricks++;
-                was = doing;
-                across = f.physics.pathPosition > goal && f.stateType == PhysicsState.Grounded;
-            }
-            bot.enabled = false;
-            Assert.True(f.player.health.alive, $"seed {seed}: died at {f.physics.pathPosition:0.00} after {tricks} tricks");
-            Assert.True(across, $"seed {seed}: stuck at {f.physics.pathPosition:0.00} after {tricks} tricks");
-            Assert.True(tricks > 0, $"seed {seed}: no trick off the swings");
+            var run = f.RunBotAcross(() => f.player.tricks.doingTrick, RunnerFixture.STEP);
+            Assert.True(run.alive, $"seed {seed}: died at {run.pathPosition:0.00} after {run.events} tricks");
+            Assert.True(run.across, $"seed {seed}: stuck at {run.pathPosition:0.00} after {run.events} tricks");
+            Assert.True(run.events > 0, $"seed {seed}: no trick off the swings");
         }
     }
 }
