@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using System.Text;
 using Tovaro.Engine.Assets;
@@ -19,9 +20,10 @@ namespace Tovaro.Content.UI
                 Engine.Core.Debug.LogWarning("Translation table not readable for the font (" + e.Message + ")");
                 return;
             }
+            var seen = new HashSet<char>(UIFonts.extraCharacters);
             var sb = new StringBuilder(UIFonts.extraCharacters);
             foreach (char c in text)
-                if (c > 126 && sb.ToString().IndexOf(c) < 0) sb.Append(c);
+                if (c > 126 && seen.Add(c)) sb.Append(c);
             UIFonts.extraCharacters = sb.ToString();
         }
     }
