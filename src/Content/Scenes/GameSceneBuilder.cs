@@ -1,7 +1,7 @@
 using System;
 using System.Numerics;
 using Tovaro.Content.DebugOverlay;
-using Tovaro.Content.Sound;
+using Tovaro.Content.Audio;
 using Tovaro.Content.Level;
 using Tovaro.Content.Pawns;
 using Tovaro.Content.Race;

@@ -1,6 +1,5 @@
 using System;
 using Tovaro.Content.Audio;
-using Tovaro.Content.Sound;
 using Tovaro.Engine.Audio;
 using Tovaro.Engine.Core;
 using Tovaro.Game.Flow;

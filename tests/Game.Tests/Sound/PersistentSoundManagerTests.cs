@@ -1,7 +1,6 @@
 using System.Collections.Generic;
 using System.Reflection;
 using Tovaro.Content.Audio;
-using Tovaro.Content.Sound;
 using Tovaro.Engine.Audio;
 using Tovaro.Engine.Core;
 using Tovaro.Game.Core;

@@ -2,7 +2,7 @@ using System.Collections.Generic;
 using Tovaro.Engine.Audio;
 using static Tovaro.Content.Audio.Synth;
 
-namespace Tovaro.Content.Sound
+namespace Tovaro.Content.Audio
 {
     /// <summary>
     /// The sound manager's own clips: rising prize notes, the shop and chest-game loops, the

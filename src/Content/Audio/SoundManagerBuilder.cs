@@ -1,11 +1,10 @@
 using System.Collections.Generic;
-using Tovaro.Content.Audio;
 using Tovaro.Engine.Audio;
 using Tovaro.Engine.Core;
 using Tovaro.Game.Core;
 using Tovaro.Game.Presentation;
 
-namespace Tovaro.Content.Sound
+namespace Tovaro.Content.Audio
 {
     /// <summary>
     /// Builds the game scene's sound manager: the game mixer with its snapshots, the fixed music and
