@@ -145,6 +145,23 @@ namespace Tovaro.Engine.Assets
             return true;
         }
 
+        /// <summary>Instances the catalogue made and has not yet seen released or destroyed.</summary>
+        public static int instanceCount => instanceKeys.Count;
+
+        static readonly List<GameObject> goneInstances = new List<GameObject>(64);
+
+        /// <summary>
+        /// Forgets the instances that are gone (a scene change destroys a level's instances without
+        /// releasing them); holding their records would keep every level's objects alive for the process.
+        /// </summary>
+        internal static void ForgetDestroyedInstances()
+        {
+            goneInstances.Clear();
+            foreach (var go in instanceKeys.Keys) if (!go) goneInstances.Add(go);
+            for (int i = 0; i < goneInstances.Count; i++) instanceKeys.Remove(goneInstances[i]);
+            goneInstances.Clear();
+        }
+
         /// <summary>Operations requested but not yet completed.</summary>
         public static int pendingCount => pending.Count;
 

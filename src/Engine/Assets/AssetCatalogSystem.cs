@@ -6,6 +6,7 @@ namespace Tovaro.Engine.Assets
     public sealed class AssetCatalogSystem : EngineSystem
     {
         public override void EarlyUpdate() => AssetCatalog.Tick();
+        public override void OnSceneUnloaded() => AssetCatalog.ForgetDestroyedInstances();
         public override void Reset() => AssetCatalog.ResetState();
     }
 }

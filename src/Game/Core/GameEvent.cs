@@ -74,6 +74,9 @@ namespace Tovaro.Game.Core
             var canonical = Canonical();
             if (canonical is not null) { canonical.RegisterListener(l); return; }
             eventListeners ??= new List<GameEventListener>();
+            // A listener that was registered by its scene builder but never woke is not told when it is
+            // destroyed; dropping destroyed ones here keeps old levels from piling up behind the event.
+            for (int i = eventListeners.Count - 1; i >= 0; i--) if (!eventListeners[i]) eventListeners.RemoveAt(i);
             if (!eventListeners.Contains(l)) eventListeners.Add(l);
         }
 

@@ -34,7 +34,12 @@ namespace Tovaro.Game.Core
             }
         }
 
-        public override void OnDisable()
+        public override void OnDisable() => UnregisterAll();
+
+        // A listener whose object is inactive when it goes is never disabled first.
+        public override void OnDestroy() => UnregisterAll();
+
+        void UnregisterAll()
         {
             for (int i = 0; i < eventResponsePairs.Length; i++)
                 eventResponsePairs[i].@event?.UnregisterListener(this);

@@ -128,5 +128,28 @@ namespace Tovaro.Engine.Tests.Assets
             Assert.False(AssetCatalog.Exists("test/none"));
             Assert.False(AssetCatalog.Exists(null));
         }
-    }
+            [Fact]
+        public void An_instance_destroyed_with_its_scene_is_forgotten_and_can_be_collected()
+        {
+            SceneManager.Register("test/empty", () => { });
+            var instance = SpawnBox();
+            SceneManager.LoadSceneImmediate("test/empty");
+            System.GC.Collect();
+            System.GC.WaitForPendingFinalizers();
+            System.GC.Collect();
+            Assert.Equal(0, AssetCatalog.instanceCount);
+            Assert.False(instance.IsAlive, "the catalogue still holds the destroyed instance");
+        }
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+        static System.WeakReference SpawnBox()
+        {
+            GameObject? go = null;
+            AssetCatalog.InstantiateAsync("test/box", h => go = h.result as GameObject);
+            for (int f = 0; f < 5 && go is null; f++) HeadlessHost.Frame();
+            Assert.NotNull(go);
+            Assert.Equal(1, AssetCatalog.instanceCount);
+            return new System.WeakReference(go);
+        }
+}
 }

@@ -103,5 +103,29 @@ namespace Tovaro.Game.Tests.Core
             b.Value = false;
             Assert.Equal(expectedRaises, calls.Count);
         }
-    }
+            [Fact]
+        public void A_listener_that_never_woke_is_let_go_once_its_scene_is_gone()
+        {
+            var e = DataAsset.Create<GameEvent>("evLeak");
+            // Registered by its builder, then hidden before the scene woke: it is never enabled nor disabled.
+            SceneManager.Register("test/hidden-listener", () =>
+            {
+                var go = new GameObject("Screen");
+                go.AddComponent<GameEventListener>().On(e);
+                go.SetActive(false);
+            });
+            SceneManager.Register("test/next", () => Listen(e, "next"));
+            SceneManager.LoadSceneImmediate("test/hidden-listener");
+            var hidden = WeakFirst(e.EventListeners!);
+            SceneManager.LoadSceneImmediate("test/next");
+            System.GC.Collect();
+            System.GC.WaitForPendingFinalizers();
+            System.GC.Collect();
+            Assert.Single(e.EventListeners!);
+            Assert.False(hidden.IsAlive, "the event still holds the old scene's listener");
+        }
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+        static System.WeakReference WeakFirst(List<GameEventListener> list) => new System.WeakReference(list[0]);
+}
 }
