@@ -2,7 +2,7 @@ using System.IO;
 
 namespace Tovaro
 {
-    /// <summary>--gallery: renders shapes, track pieces and interface pieces one at a time to PNG files, each kind in its own folder.</summary>
+    /// <summary>--gallery: renders shapes, track pieces, interface pieces and skins one at a time to PNG files, each kind in its own folder.</summary>
     public static class Gallery
     {
         public static void Run(string outputDir)
@@ -10,6 +10,7 @@ namespace Tovaro
             int n = Content.Gallery.Gallery.Run(Path.Combine(outputDir, "shapes"));
             n += Content.Patterns.PatternGallery.Run(Path.Combine(outputDir, "pieces"));
             n += Content.UI.InterfaceGallery.Run(Path.Combine(outputDir, "interface"));
+            n += Content.Pawns.SkinGallery.Run(Path.Combine(outputDir, "skins"));
             Engine.Core.Debug.Log("Gallery: " + n + " images in " + outputDir);
         }
     }

@@ -22,7 +22,7 @@ namespace Tovaro.Content.Pawns
             {
                 var prong = head.AddChild("Prong" + i, new Vector3(0f, -0.08f, 0f));
                 prong.transform.localRotation = Quat.Euler(0f, 120f * i, 0f) * Quat.Euler(0f, 0f, 35f);
-                CasualDudeSkin.Part(prong, "Claw", MeshBuilder.Cone(0.03f, 0f, 0.14f, 6), Metal, new Vector3(0f, -0.07f, 0f), new Vector3(1f, -1f, 1f));
+                RunnerRig.Part(prong, "Claw", MeshBuilder.Cone(0.03f, 0f, 0.14f, 6), Metal, new Vector3(0f, -0.07f, 0f), null, new Vector3(180f, 0f, 0f));
             }
             var tip = root.AddChild("GrapplePoint", new Vector3(0f, -0.3f, 0f));
             hook.grapplePoint = tip.transform;

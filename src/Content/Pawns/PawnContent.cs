@@ -12,7 +12,15 @@ namespace Tovaro.Content.Pawns
         public static void Register()
         {
             AssetCatalog.Register(CasualDudeSkin.ADDRESS, CasualDudeSkin.Create());
+            AssetCatalog.Register(NinjaSkin.ADDRESS, NinjaSkin.Create());
+            AssetCatalog.Register(SuperSkin.ADDRESS, SuperSkin.Create());
+            AssetCatalog.Register(SenseiSkin.ADDRESS, SenseiSkin.Create());
+            AssetCatalog.Register(PunkSkin.ADDRESS, PunkSkin.Create());
+            AssetCatalog.Register(RobotSkin.ADDRESS, RobotSkin.Create());
             AssetCatalog.Register(DefaultHook.ADDRESS, DefaultHook.Create());
+            AssetCatalog.Register(GoldHook.ADDRESS, GoldHook.Create());
+            AssetCatalog.Register(AnchorHook.ADDRESS, AnchorHook.Create());
+            AssetCatalog.Register(PlungerHook.ADDRESS, PlungerHook.Create());
         }
 
         /// <summary>

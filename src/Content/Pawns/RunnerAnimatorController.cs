@@ -53,7 +53,6 @@ namespace Tovaro.Content.Pawns
             var stepL = L.AddState("SideStepLeft", SideStep("SideStepLeft", 1f));
             var stepR = L.AddState("SideStepRight", SideStep("SideStepRight", -1f));
             var ride = L.AddState("Ride", Ride());
-            var win = L.AddState("Win", Win());
             L.defaultState = idle;
 
             // Whole-body states win over everything else, most specific first.
@@ -70,7 +69,7 @@ namespace Tovaro.Content.Pawns
             Any(L, roll, 0.05f).When("Roll");
             Any(L, jump, 0.08f).When("Jump");
             Any(L, jump, 0.08f).When("WallJump");
-            Any(L, win, 0.2f).When("Win");
+            WinAnimations.AddStates(L);
             Tricks.TrickAnimations.AddStates(L, fall);
 
             land.AddTransition(roll).When("Roll").WithDuration(0.05f);
@@ -297,19 +296,5 @@ namespace Tovaro.Content.Pawns
             .Hold(LegL, V(-35f, 0f, -10f)).Hold(LegR, V(-15f, 0f, 15f)).Hold(ShinL, V(60f)).Hold(ShinR, V(40f))
             .Hold(ArmL, V(-30f, 0f, -60f)).Hold(ArmR, V(-20f, 0f, 55f))
             .Build(Rig);
-
-        static AnimationClip Win()
-        {
-            var t = T(0f, 0.3f, 0.6f);
-            return new ClipBuilder("Win", true, 0.6f)
-                .Move(Hips, t, HipsAt(HipHeight), HipsAt(HipHeight + 0.25f), HipsAt(HipHeight))
-                .Rotate(ArmL, t, V(-160f, 0f, -40f), V(-170f, 0f, -20f), V(-160f, 0f, -40f))
-                .Rotate(ArmR, t, V(-160f, 0f, 40f), V(-170f, 0f, 20f), V(-160f, 0f, 40f))
-                .Rotate(LegL, t, V(-10f), V(-30f), V(-10f))
-                .Rotate(LegR, t, V(-10f), V(-30f), V(-10f))
-                .Rotate(ShinL, t, V(20f), V(50f), V(20f))
-                .Rotate(ShinR, t, V(20f), V(50f), V(20f))
-                .Build(Rig);
-        }
     }
 }

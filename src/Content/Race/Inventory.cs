@@ -61,8 +61,12 @@ namespace Tovaro.Content.Race
                 var item = DataAsset.Create<InventoryPawn>(r.name);
                 item.isUnlockedFromStart = r.isUnlockedFromStart;
                 item.skin = new AssetReferenceComponent<PawnSkin>(r.name);
-                // Characters without their own model yet wear the runner's, told apart by team colour.
-                if (!AssetCatalog.Exists(r.name)) AssetCatalog.Register(r.name, CasualDudeSkin.Create(r.name));
+                // A character named in data but not built in content would leave its racer bare: it wears the runner.
+                if (!AssetCatalog.Exists(r.name))
+                {
+                    Debug.LogWarning("Inventory: no model for character " + r.name + "; it wears the runner's");
+                    AssetCatalog.Register(r.name, CasualDudeSkin.Create(r.name));
+                }
                 characters.Add(item);
             }
             foreach (var r in f.hooks ?? Array.Empty<InventoryRecord>())

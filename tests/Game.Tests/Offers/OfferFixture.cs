@@ -22,7 +22,7 @@ namespace Tovaro.Game.Tests.Offers
     public abstract class OfferFixture : FlowFixture, System.IDisposable
     {
         protected const string SceneName = "OfferTestScene";
-        protected const string Ninja = "NinjaSkin", Hook = "GoldHook";
+        protected const string Ninja = "NinjaSkin", Hook = "UnbuiltHook";
         protected int builds;
         protected RaceScreens screens = null!;
         protected SkinOfferScreen offer = null!;

@@ -42,6 +42,34 @@ namespace Tovaro.Game.Tests.Pawn
             Assert.Equal("GrapplePoint", hook.grapplePoint!.name);
         }
 
+        public static readonly TheoryData<string, int> SkinsAndWins = new TheoryData<string, int>
+        {
+            { CasualDudeSkin.ADDRESS, 0 }, { NinjaSkin.ADDRESS, 1 }, { SuperSkin.ADDRESS, 2 }, { SenseiSkin.ADDRESS, 3 },
+            { PunkSkin.ADDRESS, 4 }, { RobotSkin.ADDRESS, 5 }, { NinjaSkin.ADDRESS, 9 },
+        };
+
+        [Theory]
+        [MemberData(nameof(SkinsAndWins))]
+        public void Every_character_skin_has_the_rig_points_a_team_colour_part_and_plays_the_win_dance_it_is_given(string address, int winId)
+        {
+            HeadlessHost.Start();
+            PawnContent.Register();
+            var go = EngineObject.Instantiate(Tovaro.Engine.Assets.AssetCatalog.PeekPrefab(address)!);
+            var skin = go.GetComponent<PawnSkin>()!;
+            Assert.Equal("Hand.R", skin.rightHand!.name);
+            Assert.Equal("HookHolder", skin.rightHandHookHolder!.name);
+            Assert.NotNull(skin.bones.head);
+            Assert.NotEmpty(skin.teamColorRenderers);
+            skin.animator!.SetBool(AnimHash.GROUNDED, true);
+            HeadlessHost.Run(0.2f);
+            skin.animator.SetTrigger(AnimHash.WIN);
+            skin.animator.SetInteger(AnimHash.WIN_ID, winId);
+            HeadlessHost.Run(0.5f);
+            // An id outside the six dances plays the first.
+            string expected = WinAnimations.StateNames[winId < WinAnimations.COUNT ? winId : 0];
+            Assert.True(skin.animator.GetCurrentAnimatorStateInfo(0).IsName(expected), address + " should dance " + expected);
+        }
+
         [Fact]
         public void A_skin_without_its_component_is_refused_and_a_skinless_pawn_still_runs()
         {
