@@ -9,7 +9,7 @@ namespace Tovaro
         public bool headless, autoplay, fullscreen, help;
         public int levels, width = 540, height = 960;
         public int? seed;
-        public string? dataDir, remoteConfig, screenshot, gallery, scene;
+        public string? dataDir, remoteConfig, screenshot, gallery, scene, stats, bench;
         public float screenshotAt = 3f;
         /// <summary>Simulated seconds a headless run lasts when nothing else ends it (0 = until quit).</summary>
         public float seconds;
@@ -29,7 +29,9 @@ Usage: Tovaro [options]
   --window WxH            window size in pixels (default 540x960)
   --fullscreen            start in full screen (F11 toggles)
   --gallery DIR           render track pieces, skins, screens and effects to PNG files in DIR
-  --scene NAME            open the named scene first (Loading, Game, Demo)";
+  --scene NAME            open the named scene first (Loading, Game, Demo)
+  --stats FILE            write one CSV row per frame (times per loop part, allocations, game state)
+  --bench NAME            play a seeded scenario (gameplay, menu, restart, autoplay) and print its frame costs";
 
         /// <summary>Parses the arguments; throws ArgumentException with a readable message on bad input.</summary>
         public static CommandLine Parse(string[] args)
@@ -58,6 +60,11 @@ Usage: Tovaro [options]
                     case "--at": o.screenshotAt = Float(a, Next()); break;
                     case "--gallery": o.gallery = Next(); break;
                     case "--scene": o.scene = Next(); break;
+                    case "--stats": o.stats = Next(); break;
+                    case "--bench":
+                        o.bench = Next();
+                        if (Array.IndexOf(Bench.names, o.bench) < 0) throw new ArgumentException("--bench expects one of " + string.Join(", ", Bench.names) + ", not '" + o.bench + "'");
+                        break;
                     case "--window":
                         {
                             string v = Next();

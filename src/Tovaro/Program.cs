@@ -27,6 +27,7 @@ namespace Tovaro
         /// <summary>Runs the game with parsed options; returns the process exit code.</summary>
         public static int Run(CommandLine o)
         {
+            if (o.bench is not null) Bench.Prepare(o);
             DataFolder.Override(o.dataDir);
             DataFolder.Ensure();
             Debug.OpenFile(DataFolder.path);
@@ -74,7 +75,9 @@ namespace Tovaro
                 ContentRegistry.RegisterAll();
                 // The interface face is rasterised once the content has said which characters its texts use.
                 if (!o.headless) Engine.Raylib.UI.UIOverlay.Install();
-                if (o.gallery is not null)
+                using var stats = o.stats is null ? null : StatsFile.Open(o.stats);
+                if (o.bench is not null) code = Bench.Run(o, backend, clock);
+                else if (o.gallery is not null)
                 {
                     Gallery.Run(Path.GetFullPath(o.gallery));
                 }

@@ -239,6 +239,7 @@ namespace Tovaro.Engine.Core
         /// <summary>Runs one frame. Headless callers pass the real seconds to advance on a manual clock.</summary>
         public static void RunFrame()
         {
+            FrameStats.BeginFrame();
             double now = clock.Now;
             float realDt = (float)(now - lastClock);
             lastClock = now;
@@ -252,6 +253,7 @@ namespace Tovaro.Engine.Core
             Input.Input.Sample(backend);
             FlushStarts();
             for (int i = 0; i < systems.Count; i++) systems[i].EarlyUpdate();
+            FrameStats.EndInput();
 
             // Fixed steps.
             accumulator += dt;
@@ -267,21 +269,27 @@ namespace Tovaro.Engine.Core
             }
             Time.time = frameTime;
             if (Time.fixedTime > Time.time) Time.fixedTime = Time.time;
+            FrameStats.EndFixed();
 
             FlushStarts();
             RunList(updateList, 1);
             RunSequences(WaitMode.NextFrame);
             for (int i = 0; i < systems.Count; i++) systems[i].AfterUpdate();
+            FrameStats.EndUpdate();
             RunList(lateList, 2);
             for (int i = 0; i < systems.Count; i++) systems[i].AfterLateUpdate();
+            FrameStats.EndLate();
 
             SceneManager.TickAsync();
             for (int i = 0; i < systems.Count; i++) systems[i].BeforeRender();
+            FrameStats.EndPrepare();
             backend.Render();
             for (int i = 0; i < systems.Count; i++) systems[i].AfterRender();
+            FrameStats.EndDraw();
 
             RunSequences(WaitMode.EndOfFrame);
             EndOfFrame();
+            FrameStats.EndFrame();
         }
 
         static void FixedStep()
