@@ -6,11 +6,11 @@ namespace Tovaro.Engine.Core
     /// </summary>
     public static class HeadlessHost
     {
-        /// <summary>Starts the engine headless on a manual clock (tests and --headless).</summary>
-        public static ManualClock Start(int width = 540, int height = 960)
+        /// <summary>Starts the engine headless on a manual clock for tests, still building the draw lists they look at.</summary>
+        public static ManualClock Start(int width = 540, int height = 960, bool buildDrawLists = true)
         {
             var clock = new ManualClock();
-            EngineBoot.Start(new HeadlessBackend { screenWidth = width, screenHeight = height }, clock);
+            EngineBoot.Start(new HeadlessBackend { screenWidth = width, screenHeight = height, buildDrawLists = buildDrawLists }, clock);
             return clock;
         }
 

@@ -26,6 +26,11 @@ namespace Tovaro.Engine.Core
     public sealed class HeadlessBackend : IBackend
     {
         public int screenWidth = 540, screenHeight = 960;
+        /// <summary>
+        /// Whether draw lists and interface geometry are still built each frame. Nothing draws them
+        /// headless, so a plain headless run leaves this off; tests that look at what would be drawn turn it on.
+        /// </summary>
+        public bool buildDrawLists;
         public bool isHeadless => true;
         public int width => screenWidth;
         public int height => screenHeight;

@@ -29,6 +29,8 @@ namespace Tovaro.Engine.Core
         static readonly List<EngineSystem> systems = new List<EngineSystem>();
 
         public static IBackend Backend => backend;
+        /// <summary>False when nothing will draw this frame's lists (a plain headless run), so they need not be built.</summary>
+        public static bool drawListsWanted => backend is not HeadlessBackend h || h.buildDrawLists;
         public static IClock Clock => clock;
         public static int objectCount => objects.Count;
 

@@ -47,6 +47,13 @@ namespace Tovaro.Engine.Rendering
         public override void BeforeRender()
         {
             for (int i = 0; i < dynamics.Count; i++) dynamics[i].Simulate();
+            if (!World.drawListsWanted)
+            {
+                // Nothing draws: cameras still get their callbacks (game code places things in them), lists stay empty.
+                lists.Clear();
+                AnnounceCameras();
+                return;
+            }
             Gather();
             // Without a window nobody draws, so cameras are announced here; the window does it per camera.
             if (World.Backend.isHeadless) for (int i = 0; i < lists.Count; i++) PrepareCamera(lists[i]);
@@ -69,6 +76,16 @@ namespace Tovaro.Engine.Rendering
                 Build(cam, list);
                 lists.Add(list);
             }
+        }
+
+        static void AnnounceCameras()
+        {
+            cameras.Clear();
+            var enabled = Camera.enabledList;
+            for (int i = 0; i < enabled.Count; i++) cameras.Add(enabled[i]);
+            cameras.Sort(byDepth);
+            for (int c = 0; c < cameras.Count; c++) Camera.RaisePreCull(cameras[c]);
+            for (int c = 0; c < cameras.Count; c++) Camera.RaisePreRender(cameras[c]);
         }
 
         /// <summary>Raises the camera's before-render event; call just before drawing its list.</summary>

@@ -71,6 +71,8 @@ namespace Tovaro.Engine.UI
 
         public override void BeforeRender()
         {
+            // Headless nothing draws the interface; the early walk already laid it out for hit tests.
+            if (!World.drawListsWanted) { drawList.Clear(); return; }
             Walk();
             Build();
         }
