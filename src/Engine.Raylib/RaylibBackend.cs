@@ -21,6 +21,8 @@ namespace Tovaro.Engine.Raylib
         /// <summary>2D drawers called after the 3D scene, in increasing order.</summary>
         public static readonly List<IOverlayRenderer> overlays = new List<IOverlayRenderer>();
         public static bool showDebugOverlay = true;
+        /// <summary>The frame graph under the counter (F3 cycles counter, counter and graph, nothing).</summary>
+        public static bool showFrameGraph;
 
         readonly WorldProgram world, effects;
         readonly DynamicGeometry geometry = new DynamicGeometry();
@@ -86,7 +88,7 @@ namespace Tovaro.Engine.Raylib
             state.focused = RL.Raylib.IsWindowFocused();
             if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F11)) SetFullscreen(!isFullscreen);
             if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F12)) pendingF12 = true;
-            if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F3)) showDebugOverlay = !showDebugOverlay;
+            if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F3)) CycleDebugOverlay();
         }
 
         public void Render()
@@ -361,8 +363,21 @@ namespace Tovaro.Engine.Raylib
             }
             if (showDebugOverlay)
             {
+                // The interface leaves depth testing on; flat text would be hidden by the scene's depth.
+                RL.Rlgl.DrawRenderBatchActive();
+                RL.Rlgl.DisableDepthTest();
                 RL.Raylib.DrawFPS(8, h - 26);
+                if (showFrameGraph) FrameGraph.Draw(w, h);
+                RL.Rlgl.DrawRenderBatchActive();
+                RL.Rlgl.EnableDepthTest();
             }
+        }
+
+        static void CycleDebugOverlay()
+        {
+            if (!showDebugOverlay) { showDebugOverlay = true; showFrameGraph = false; }
+            else if (!showFrameGraph) showFrameGraph = true;
+            else showDebugOverlay = false;
         }
 
         public int drawCallsLastFrame => lastDrawCalls;

@@ -75,6 +75,7 @@ namespace Tovaro
                 ContentRegistry.RegisterAll();
                 // The interface face is rasterised once the content has said which characters its texts use.
                 if (!o.headless) Engine.Raylib.UI.UIOverlay.Install();
+                FrameStats.threadCpuSeconds = ThreadCpuClock.Seconds;
                 using var stats = o.stats is null ? null : StatsFile.Open(o.stats);
                 if (o.bench is not null) code = Bench.Run(o, backend, clock);
                 else if (o.gallery is not null)
