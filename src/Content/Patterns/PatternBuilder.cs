@@ -31,6 +31,7 @@ namespace Tovaro.Content.Patterns
         readonly List<Vector3> centre = new List<Vector3>();
         readonly List<Transform> spawns = new List<Transform>();
         readonly List<Prop> props = new List<Prop>();
+        readonly RouteLanes lanes = new RouteLanes();
 
         PatternBuilder(GameObject root)
         {
@@ -82,6 +83,7 @@ namespace Tovaro.Content.Patterns
         public PatternBuilder Run(float length, float width = TRACK_WIDTH, string name = "Ground")
         {
             Ground(name, At(length * 0.5f, 0f, -GROUND_THICKNESS * 0.5f), Heading, new Vector3(width, GROUND_THICKNESS, length));
+            lanes.Ground(width);
             Advance(At(length));
             return this;
         }
@@ -92,6 +94,7 @@ namespace Tovaro.Content.Patterns
         /// <summary>Nothing underfoot for the length: jump it, swing it or wall-run it.</summary>
         public PatternBuilder Gap(float length)
         {
+            lanes.Block();
             Advance(At(length));
             return this;
         }
@@ -104,6 +107,7 @@ namespace Tovaro.Content.Patterns
             Quaternion rot = Heading * Quat.AngleAxis(pitch, Vector3.UnitX);
             Vector3 mid = At(length * 0.5f, 0f, rise * 0.5f) - Vector3.Transform(Vector3.UnitY, rot) * (GROUND_THICKNESS * 0.5f);
             Ground("Slope", mid, rot, new Vector3(width, GROUND_THICKNESS, slant + 0.5f));
+            lanes.Ground(width);
             Advance(At(length, 0f, rise));
             return this;
         }
@@ -122,6 +126,7 @@ namespace Tovaro.Content.Patterns
                 Advance(At(chord));
                 yaw += step * 0.5f;
             }
+            lanes.Ground(width);
             return this;
         }
 
@@ -142,6 +147,7 @@ namespace Tovaro.Content.Patterns
             Quaternion rot = Heading * Quat.AngleAxis(-MathF.Atan2(rise, run) * Mathf.Rad2Deg, Vector3.UnitX);
             Vector3 mid = At(length - run * 0.5f, 0f, floorY + rise * 0.5f) - Vector3.Transform(Vector3.UnitY, rot);
             Ground("PoolExit", mid, rot, new Vector3(width, 2f, MathF.Sqrt(rise * rise + run * run)));
+            lanes.Ground(width);
             Advance(At(length * 0.5f, 0f, -drop));
             Advance(At(length * 0.5f, 0f, drop));
             return this;
@@ -152,6 +158,7 @@ namespace Tovaro.Content.Patterns
         /// <summary>A climbable wall across the track; the head moves to its top, where the next ground starts.</summary>
         public PatternBuilder ClimbWall(float height, float depth = 4f, float width = TRACK_WIDTH)
         {
+            lanes.Block();
             var wall = Solid("ClimbWall", At(depth * 0.5f, 0f, (height - GROUND_THICKNESS) * 0.5f), Heading, new Vector3(width, height + GROUND_THICKNESS, depth), TrackSurfaces.WallClimb, TrackSwatch.Climb);
             // Holds across the face say "climb me" from afar; drawn only, the wall's collider does the work.
             for (float y = 2f; y < height - 0.5f; y += 2.5f)
@@ -169,6 +176,8 @@ namespace Tovaro.Content.Patterns
         /// <summary>Long climbable walls on both sides of the next length, for running along over a gap.</summary>
         public PatternBuilder SideWalls(float length, float height = 14f, float spacing = 12f, float ahead = 0f)
         {
+            float walked = Walked();
+            lanes.Wall(walked + ahead, walked + ahead + length, spacing * 0.5f);
             for (int s = -1; s <= 1; s += 2)
                 Solid(s < 0 ? "SideWallL" : "SideWallR", At(ahead + length * 0.5f, s * (spacing * 0.5f + 1f), height * 0.5f - 6f), Heading, new Vector3(2f, height + 6f, length), TrackSurfaces.WallClimb, TrackSwatch.Climb);
             return this;
@@ -187,6 +196,7 @@ namespace Tovaro.Content.Patterns
         /// <summary>A blocking box standing on the ground (not climbable).</summary>
         public PatternBuilder Obstacle(float ahead, float side, Vector3 size)
         {
+            lanes.Obstacle(Walked() + ahead, side, size);
             Solid("Obstacle", At(ahead, side, size.Y * 0.5f), Heading, size, TrackSurfaces.WallBlock, TrackSwatch.Block);
             return this;
         }
@@ -195,6 +205,7 @@ namespace Tovaro.Content.Patterns
 
         public PatternBuilder Grab(float ahead, float height, GrabPointType type, float side = 0f)
         {
+            lanes.Block();
             GrabPointLook.Point(root, At(ahead, side, height), type);
             return this;
         }
@@ -202,6 +213,7 @@ namespace Tovaro.Content.Patterns
         /// <summary>A bar across the track to grab anywhere along.</summary>
         public PatternBuilder GrabBar(float ahead, float height, float halfLength, GrabPointType type)
         {
+            lanes.Block();
             GrabPointLook.Line(root, At(ahead, -halfLength, height), At(ahead, halfLength, height), type);
             return this;
         }
@@ -327,8 +339,7 @@ namespace Tovaro.Content.Patterns
         /// <summary>Evenly spaced markers along the centre line by ground distance, half a spacing in from both ends.</summary>
         Transform[] SpreadMarkers()
         {
-            float total = 0f;
-            for (int i = 1; i < centre.Count; i++) total += Flat(centre[i] - centre[i - 1]);
+            float total = Walked();
             int n = Math.Max(1, (int)MathF.Round(total / MARKER_SPACING));
             float spacing = total / n;
             var markers = new Transform[n];
@@ -336,41 +347,18 @@ namespace Tovaro.Content.Patterns
             return markers;
         }
 
-        Vector3 PointAt(float distance)
-        {
-            float walked = 0f;
-            for (int i = 1; i < centre.Count; i++)
-            {
-                float d = Flat(centre[i] - centre[i - 1]);
-                if (d <= 1e-4f) continue;
-                if (walked + d >= distance) return Vector3.Lerp(centre[i - 1], centre[i], (distance - walked) / d);
-                walked += d;
-            }
-            return centre[^1];
-        }
+        Vector3 PointAt(float distance) => RouteLanes.PointAt(centre, distance);
 
-        static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 
-        /// <summary>
-        /// The opponents' route: "Start" on the piece's entry, one waypoint per marker, "End" on its
-        /// exit, chained in order. The exit sits where the next piece's entry will, so the route has
-        /// no stretch without a waypoint ahead at the joints.
-        /// </summary>
+        /// <summary>The opponents' route graph: its lines follow what the piece is made of (see <see cref="RouteLanes"/>).</summary>
         void Waypoints(Pattern pattern)
         {
-            var holder = root.AddChild("EnemyWaypoints");
             var markers = pattern.path;
-            int count = markers.Length + 2;
-            EnemyWaypoint? prev = null;
-            for (int i = 0; i < count; i++)
-            {
-                string n = i == 0 ? "Start" : i == count - 1 ? "End" : "Waypoint" + i;
-                Vector3 p = i == 0 ? centre[0] : i == count - 1 ? head : markers[i - 1].localPosition;
-                var wp = holder.AddChild(n, p).AddComponent<EnemyWaypoint>();
-                if (prev is not null) { prev.nextPoints.Add(wp); wp.prevPoints.Add(prev); }
-                prev = wp;
-            }
+            lanes.Build(root.AddChild("EnemyWaypoints"), centre, markers.Length);
             pattern.FetchEnemyWaypoints();
         }
+
+        /// <summary>Ground distance along the centre line so far.</summary>
+        float Walked() => RouteLanes.Length(centre);
     }
 }

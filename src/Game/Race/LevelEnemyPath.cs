@@ -90,7 +90,10 @@ namespace Tovaro.Game.Race
                     if (nextPreferredWaypoint is not null && w.nextPoints.Contains(nextPreferredWaypoint))
                     {
                         if (CheckWaypoint(w, previous, t)) return w;
-                        if (CheckWaypoint(nextPreferredWaypoint, previous, t)) return nextPreferredWaypoint;
+                        // Only a waypoint on this opponent's own way that it has passed hands on to the preferred
+                        // one: where lines merge, another line's waypoint also leads there, and taking the
+                        // preferred one from it would skip the rest of this opponent's own line.
+                        if (IsWaypointReachableFromSource(w, previous) && CheckWaypoint(nextPreferredWaypoint, previous, t)) return nextPreferredWaypoint;
                     }
                     else if (CheckWaypoint(w, previous, t)) return w;
                 }

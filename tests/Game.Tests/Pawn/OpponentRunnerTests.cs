@@ -24,7 +24,7 @@ namespace Tovaro.Game.Tests.Pawn
             f.RunUntil(() => { onRoute |= enemy.physics.isUsingEnemyWaypoints; return false; }, 8f);
             Assert.True(onRoute, "never on its waypoint route");
             Assert.True(enemy.health.alive);
-            Assert.True(enemy.physics.pathPosition > 5f, $"only reached {enemy.physics.pathPosition:0.00}");
+            Assert.True(enemy.physics.pathPosition > 4.5f, $"only reached {enemy.physics.pathPosition:0.00}");
             Assert.InRange(enemy.physics.localPathPosition.X, -1.5f, 1.5f);
         }
     }

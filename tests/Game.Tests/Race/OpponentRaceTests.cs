@@ -1,6 +1,8 @@
 using System.Collections.Generic;
 using System.Numerics;
+using Tovaro.Content.Patterns;
 using Tovaro.Content.Race;
+using Tovaro.Content.Tricks;
 using Tovaro.Engine.Core;
 using Tovaro.Game.Race;
 using Tovaro.Game.Tests.Pawn;
@@ -63,26 +65,21 @@ namespace Tovaro.Game.Tests.Race
             Assert.Equal(new[] { "Start_Plaza", "Jump_Gaps", "SlideUnderBars", "SwimPool", "HillUpDown", "End_FinishPlatform" }, order.ToArray());
         }
 
-        /// <summary>Each main piece on its own: the opponent gets across it and on to the finish without falling out.</summary>
-        [Theory]
-        [InlineData("Run_Straight")]
-        [InlineData("Jump_Gaps")]
-        [InlineData("SwingGapWide")]
-        [InlineData("SwingBarGap")]
-        [InlineData("PullAcrossGap")]
-        [InlineData("PullTowerLedge")]
-        [InlineData("ClimbWallHigh")]
-        [InlineData("SlideUnderBars")]
-        [InlineData("SwimPool")]
-        [InlineData("TurnLeftSweep")]
-        [InlineData("TurnRightSweep")]
-        [InlineData("HillUpDown")]
-        [InlineData("NarrowBeams")]
-        [InlineData("ObstacleDodge")]
-        [InlineData("KickerRun")]
-        public void An_opponent_gets_across_each_piece(string piece)
+        /// <summary>Every main and trick piece in the catalogue, with a few seeds for the pieces' random turns.</summary>
+        public static IEnumerable<object[]> EveryPiece()
         {
-            var f = RunnerFixture.Level(3, "Start_Plaza", piece, "Run_Straight", "End_FinishPlatform");
+            var pieces = new List<Prefab>(TrackPieces.All);
+            pieces.AddRange(TrickPieces.All);
+            foreach (var piece in pieces)
+                for (int seed = 1; seed <= 3; seed++) yield return new object[] { piece.name, seed };
+        }
+
+        /// <summary>Each piece on its own: the opponent gets across it and on to the finish without falling out.</summary>
+        [Theory]
+        [MemberData(nameof(EveryPiece))]
+        public void An_opponent_gets_across_each_piece(string piece, int seed)
+        {
+            var f = RunnerFixture.Level(seed, "Start_Plaza", piece, "Run_Straight", "End_FinishPlatform");
             var enemy = Opponent(f, 1);
             f.StartRun(waitForControls: false);
             enemy.GameStarted();
