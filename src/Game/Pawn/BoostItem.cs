@@ -8,8 +8,9 @@ namespace Tovaro.Game.Pawn
         public override void Collect()
         {
             if (!CanBeCollected) return;
-            // TODO(integration): with a mounted collector, the vehicles work's
-            // currentMountable.Boost(pickupBoostUp * boostMultiplier, boostMultiplier * pickupBoostForward, false) goes here.
+            var mounts = collectorPawn?.mountableSystem;
+            if (mounts is not null && mounts.isMounted && mounts.currentMountable is { } m)
+                m.Boost(m.pickupBoostUp * boostMultiplier, boostMultiplier * m.pickupBoostForward, false);
             base.Collect();
         }
     }

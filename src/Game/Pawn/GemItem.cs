@@ -14,8 +14,9 @@ namespace Tovaro.Game.Pawn
             // Checked before paying out: a blocked or hidden gem that is touched again must not pay twice.
             if (!CanBeCollected) return;
             Save.gameData.ModifyCurrency(CurrencyType.Basic, score, true, false);
-            // TODO(integration): with boostMountable and a mounted collector, the vehicles work's
-            // currentMountable.Boost(pickupBoostUp, pickupBoostForward, false) goes here.
+            var mounts = collectorPawn?.mountableSystem;
+            if (boostMountable && mounts is not null && mounts.isMounted && mounts.currentMountable is { } m)
+                m.Boost(m.pickupBoostUp, m.pickupBoostForward, false);
             base.Collect();
             SoundManager.instance?.GemCollectorGo();
             Vibration.Haptic(HapticTypes.Selection);

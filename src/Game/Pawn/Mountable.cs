@@ -12,9 +12,13 @@ namespace Tovaro.Game.Pawn
         public float grappleReachDistance = 50f;
         public ControlsType controlsType;
         public bool unmountOnJumpTriggers;
+        /// <summary>The push a gem or boost pad gives the rider, up and along the track.</summary>
+        public float pickupBoostUp, pickupBoostForward = 40f;
 
         public virtual PhysicsState PhysicsState => PhysicsState.Grounded;
         public virtual void FixedUpdatePawnPhysics() { }
+        /// <summary>Pushes the rider up and along the track (replacing its velocity with reset); the vehicle kinds do the pushing.</summary>
+        public virtual void Boost(float boostUp, float boostForward, bool reset) { }
         public virtual float GetSpeed() => 32f;
         public virtual float GetControlSensitivity() => 32f;
     }

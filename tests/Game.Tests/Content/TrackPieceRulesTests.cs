@@ -109,8 +109,8 @@ namespace Tovaro.Game.Tests.Content
                 "swing" => Has<GrabPoint>(p, g => g.type == GrabPointType.SwingAround && g.grabShape == GrabShape.Point),
                 "swingLine" => Has<GrabPoint>(p, g => g.grabShape == GrabShape.Line && g.pointA is not null && g.pointB is not null),
                 "pull" => Has<GrabPoint>(p, g => g.type == GrabPointType.PullTowards),
-                "climb" => Has<BoxCollider>(p, b => b.GetComponent<Surface>()!.data!.climbable && b.size.Y >= 8f && b.size.X >= 10f),
-                "wallRun" => p.GetComponentsInChildren<BoxCollider>(true).Count(b => b.GetComponent<Surface>()!.data!.climbable && b.size.Z >= 40f && b.size.X <= 3f) == 2,
+                "climb" => Has<BoxCollider>(p, b => !b.isTrigger && b.GetComponent<Surface>()!.data!.climbable && b.size.Y >= 8f && b.size.X >= 10f),
+                "wallRun" => p.GetComponentsInChildren<BoxCollider>(true).Count(b => !b.isTrigger && b.GetComponent<Surface>()!.data!.climbable && b.size.Z >= 40f && b.size.X <= 3f) == 2,
                 "slide" => Has<BoxCollider>(p, b => b.gameObject.name == "LowBar" && !b.GetComponent<Surface>()!.data!.climbable
                     && b.transform.position.Y - b.size.Y * 0.5f is > 1f and < 2f),
                 "swim" => Has<Collider>(p, c => c.gameObject.layer == 4 && !c.isTrigger && WavesReadable(c)),
