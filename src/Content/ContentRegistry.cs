@@ -15,6 +15,7 @@ namespace Tovaro.Content
             Demo.DemoScene.Register();
             Catalog.Register();
             Pawns.PawnContent.Register();
+            Vehicles.VehicleContent.Register();
             // Sound effects are rendered once here so none is synthesized in the middle of a race.
             Audio.SoundLibrary.RenderAll();
         }

@@ -18,6 +18,8 @@ namespace Tovaro.Content.Patterns
             {
                 if (water is not null) return water;
                 water = Make("Water", SurfaceType.Liquid, climbable: false);
+                // A jet ski rides on it; every other vehicle is thrown off by entering liquid at all.
+                water.unmountOnWallHit = false;
                 water.material = TrackMaterials.Water;
                 return water;
             }

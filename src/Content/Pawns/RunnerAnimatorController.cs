@@ -62,7 +62,7 @@ namespace Tovaro.Content.Pawns
             Any(L, wallL, 0.12f).When("WallRun").AddCondition(AnimatorConditionMode.Equals, -1f, "WallSideId");
             Any(L, wallR, 0.12f).When("WallRun").AddCondition(AnimatorConditionMode.Equals, 1f, "WallSideId");
             Any(L, swim, 0.15f).When("Swimming");
-            Any(L, ride, 0.1f).When("VehicleMounted");
+            RidingPoses.AddStates(L, fall, ride);
             Any(L, flail, 0.1f).When("Flailing");
             Any(L, stomp, 0.08f).When("GroundStomping");
             Any(L, land, 0.05f).When("Land");

@@ -105,8 +105,7 @@ namespace Tovaro.Game.Pawn
         {
             if (!CanBeCollected) return;
             base.Collect();
-            // TODO(integration): with a model loaded, the vehicles work's
-            // collectorPawn.mountableSystem.CollectMountable(vehicle, mountableSkin) goes here.
+            if (mountableSkin is not null && collectorPawn is not null) collectorPawn.mountableSystem.CollectMountable(vehicle, mountableSkin);
         }
 
         /// <summary>A model is loaded and the vehicle's mechanic is unlocked for the level being played.</summary>

@@ -95,7 +95,9 @@ namespace Tovaro.Game.Presentation
             switch (newState)
             {
                 case PhysicsState.Grounded:
-                    SetCommonVirtualCamera(CommonCameraType.Grounded);
+                    // A rider lands back into the ground-vehicle camera it mounted with, not the runner's.
+                    var rider = Player.instance?.mountableSystem;
+                    SetCommonVirtualCamera(rider is not null && rider.IsGroundVehicleMounted ? CommonCameraType.GroundVehicle : CommonCameraType.Grounded);
                     ySpeedSequence = StartSequence(YSpeedChangeSequence(50f, 0.2f));
                     break;
                 case PhysicsState.MidAir:
@@ -168,7 +170,12 @@ namespace Tovaro.Game.Presentation
                 playerSpeed = Mathf.Lerp(playerSpeed, player.physics.rigidbody.velocity.Length(), dt * 10f);
             if (virtualCameras.TryGetValue(CommonCameraType.MidAir, out var air))
                 air.lens.fieldOfView = MidAirFieldOfView(playerSpeed);
-            // TODO(integration): the gliding camera's field of view follows the glider's forward speed.
+            var mounts = mountableSys ?? player.mountableSystem;
+            if (mounts.isMounted && mounts.currentMountable is MountableGlider glider)
+            {
+                playerGlideSpeed = Mathf.Lerp(playerGlideSpeed, glider.forwardVelocity, dt * 5f);
+                if (virtualCameras.TryGetValue(CommonCameraType.Gliding, out var glide)) glide.lens.fieldOfView = glider.FieldOfView(playerGlideSpeed);
+            }
             PatternVisibilityManager.instance?.UpdateVisibility();
         }
 

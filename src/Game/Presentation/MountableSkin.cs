@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using Tovaro.Engine.Animation;
+using Tovaro.Engine.Audio;
 using Tovaro.Engine.Core;
 using Tovaro.Engine.Rendering;
 
@@ -9,6 +10,9 @@ namespace Tovaro.Game.Presentation
     public class MountableSkin : Behaviour
     {
         public Transform? pawnPoint;
+        public AudioSource? audioSource, engineLoop, particleSource;
+        public AudioClip? unmountSound;
+        public int particleSoundId;
         public Animator? animator;
         public List<GameObject> trailObjects = new List<GameObject>();
         public List<ParticleSystem> trailEffects = new List<ParticleSystem>();
@@ -19,7 +23,6 @@ namespace Tovaro.Game.Presentation
         public override void Awake()
         {
             pawnPoint ??= transform.FindDeep("PawnPoint");
-            // TODO(integration): route the vehicle's sources to the sound manager's mixer groups.
             DisableTrails();
         }
 

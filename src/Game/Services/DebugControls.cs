@@ -220,30 +220,30 @@ namespace Tovaro.Game.Services
 
         // ---- gameplay helpers ----
 
-        /// <summary>Puts a glider under the player and mounts it.</summary>
+        /// <summary>Gives the player a glider in the selected glider skin, as a glider pickup would.</summary>
         public void ForceGlider()
         {
             var assets = AssetManager.instance;
-            if (assets is null) return;
-            assets.LoadAsset<Prefab>(GLIDER_ADDRESS, () => assets.SpawnAsset(GLIDER_ADDRESS, GliderSpawned));
+            string? skinAddress = assets?.GetSelectedVehicleSkin(Presentation.AnimHash.VehicleId.Glider, false)?.GetSkin();
+            if (assets is null || string.IsNullOrEmpty(skinAddress)
+                || !assets.LoadAsset<Prefab>(GLIDER_ADDRESS, () => assets.LoadAsset<Prefab>(skinAddress, () => assets.SpawnAsset(skinAddress, GliderSkinSpawned))))
+                Debug.LogWarning("Debug: the glider could not be given to the player");
         }
 
-        static void GliderSpawned(GameObject? glider, int _)
+        static void GliderSkinSpawned(GameObject? skinObject, int _)
         {
-            var mountable = glider is null ? null : glider.GetComponent<Mountable>();
+            var skin = skinObject?.GetComponent<Presentation.MountableSkin>();
+            var template = AssetManager.GetLoadedAsset<Prefab>(GLIDER_ADDRESS);
             var player = Player.instance;
-            var skin = player is null ? null : player.graphics.currentPawnSkin;
-            if (mountable is null || mountable.mountableType != Presentation.AnimHash.VehicleId.Glider || skin is null)
+            if (skin is null || template is null || player is null)
             {
                 Debug.LogWarning("Debug: the glider could not be given to the player");
-                if (glider is not null) Destroy(glider);
+                if (skinObject is not null) Destroy(skinObject);
                 return;
             }
-            var t = glider!.transform;
-            t.SetParent(skin.transform, false);
-            t.localPosition = System.Numerics.Vector3.Zero;
-            t.localRotation = System.Numerics.Quaternion.Identity;
-            // TODO(integration): player.mountableSystem.Mount(mountable) once mounting lands.
+            player.mountableSystem.CollectMountable(template, skin);
+            // Refused (no seat on the model): the spawned model is not left lying about.
+            if (!player.mountableSystem.isMounted || player.mountableSystem.currentMountable?.skin != skin) Destroy(skinObject);
         }
 
         public void OpenChessGame() => openChestGameEvent?.Raise();
