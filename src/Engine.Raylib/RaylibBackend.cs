@@ -47,9 +47,21 @@ namespace Tovaro.Engine.Raylib
 
         public RaylibBackend(int width = 540, int height = 960, bool fullscreen = false, string title = "Tovaro")
         {
+            string? noDisplay = WindowStartup.MissingDisplay(Environment.GetEnvironmentVariable);
+            if (noDisplay is not null) throw new InvalidOperationException(noDisplay);
             RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
             RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow);
-            RL.Raylib.InitWindow(Math.Max(64, width), Math.Max(64, height), title);
+            var (openW, openH) = WindowStartup.Opening(width, height);
+            RL.Raylib.InitWindow(openW, openH, title);
+            // A window system or GL driver that refuses leaves no window; any further call would crash the process.
+            if (!RL.Raylib.IsWindowReady()) throw new InvalidOperationException("the window system refused to open a window with OpenGL (see the messages above)");
+            int monitor = RL.Raylib.GetCurrentMonitor();
+            var (fitW, fitH) = WindowStartup.Fit(width, height, RL.Raylib.GetMonitorWidth(monitor), RL.Raylib.GetMonitorHeight(monitor));
+            if (fitW != openW || fitH != openH)
+            {
+                RL.Raylib.SetWindowSize(fitW, fitH);
+                Debug.Log("Window " + width + "x" + height + " does not fit the screen; opened at " + fitW + "x" + fitH);
+            }
             RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
             RL.Raylib.SetWindowMinSize(160, 160);
             if (fullscreen) SetFullscreen(true);

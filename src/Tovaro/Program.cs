@@ -29,6 +29,13 @@ namespace Tovaro
         {
             if (o.bench is not null) Bench.Prepare(o);
             DataFolder.Override(o.dataDir);
+            // Before anything is written there: the log and the saves belong to the copy already running.
+            if (!DataFolder.TryLock())
+            {
+                Console.Error.WriteLine("Tovaro: the data folder '" + DataFolder.path + "' is in use by another copy of the game" +
+                                        (o.dataDir is null ? "; close it, or give this one its own folder with --data-dir" : ""));
+                return 1;
+            }
             DataFolder.Ensure();
             Debug.OpenFile(DataFolder.path);
             Debug.Log("Tovaro " + Application.version + " starting; data folder " + DataFolder.path);
@@ -63,6 +70,7 @@ namespace Tovaro
                 {
                     Debug.LogError("Could not open a window: " + e.Message + " (try --headless)");
                     Debug.CloseFile();
+                    DataFolder.Unlock();
                     return 1;
                 }
                 clock = new RealClock();
@@ -84,11 +92,20 @@ namespace Tovaro
                 }
                 else
                 {
-                    if (o.autoplay) Game.Bot.AutoplayBot.Install(o.levels);
-                    if (o.scene is null) SceneManager.LoadScene(0);
-                    else SceneManager.LoadScene(o.scene);
-                    Loop(o, backend, clock);
-                    if (o.autoplay) code = Game.Bot.AutoplayRun.exitCode;
+                    if (o.scene is not null && !SceneManager.Exists(o.scene))
+                    {
+                        // Nothing would ever be loaded: the loop would wait on an empty world for good.
+                        Debug.LogError("Scene '" + o.scene + "' couldn't be loaded because it has not been added to the build settings");
+                        code = 2;
+                    }
+                    else
+                    {
+                        if (o.autoplay) Game.Bot.AutoplayBot.Install(o.levels);
+                        if (o.scene is null) SceneManager.LoadScene(0);
+                        else SceneManager.LoadScene(o.scene);
+                        Loop(o, backend, clock);
+                        if (o.autoplay) code = Game.Bot.AutoplayRun.exitCode;
+                    }
                 }
             }
             catch (Exception e)
@@ -101,6 +118,7 @@ namespace Tovaro
                 backend.Shutdown();
                 Debug.Log("Tovaro stopped");
                 Debug.CloseFile();
+                DataFolder.Unlock();
             }
             return code;
         }

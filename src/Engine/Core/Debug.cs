@@ -17,28 +17,58 @@ namespace Tovaro.Engine.Core
 
         public enum LogLevel { Info, Warning, Error }
 
-        /// <summary>Opens player.log in the folder; a folder that cannot be written leaves console-only logging.</summary>
+        /// <summary>
+        /// Opens player.log in the folder for this run; the previous run's log is kept as player.1.log, so
+        /// the log of a run that crashed survives the next start. A folder that cannot be written leaves
+        /// console-only logging.
+        /// </summary>
         public static void OpenFile(string folder)
         {
-            lock (gate)
+            string path = Path.Combine(folder, "player.log");
+            string? rotateError = null;
+            try
             {
-                file?.Dispose();
-                file = null;
-                try
-                {
-                    Directory.CreateDirectory(folder);
-                    file = new StreamWriter(new FileStream(Path.Combine(folder, "player.log"), FileMode.Create, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false));
-                    file.AutoFlush = true;
-                }
-                catch (Exception e)
-                {
-                    file = null;
-                    Write(LogLevel.Warning, "Could not open player.log in '" + folder + "': " + e.Message);
-                }
+                Directory.CreateDirectory(folder);
+                if (File.Exists(path)) File.Move(path, Path.Combine(folder, "player.1.log"), true);
             }
+            catch (Exception e) { rotateError = e.Message; }
+            OpenFileAt(path);
+            if (rotateError is not null) Write(LogLevel.Warning, "Could not keep the previous player.log as player.1.log: " + rotateError);
         }
 
-        public static void CloseFile() { lock (gate) { file?.Dispose(); file = null; } }
+        /// <summary>Logs to the file at the path from now on (replacing its contents).</summary>
+        internal static void OpenFileAt(string path)
+        {
+            string? error = null;
+            lock (gate)
+            {
+                DropFile();
+                try
+                {
+                    file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false));
+                    file.AutoFlush = true;
+                }
+                catch (Exception e) { file = null; error = e.Message; }
+            }
+            if (error is not null) Write(LogLevel.Warning, "Could not open the log file '" + path + "': " + error);
+        }
+
+        /// <summary>Closes the log file; never throws (a disk that filled up loses the log, not the exit).</summary>
+        public static void CloseFile() { lock (gate) DropFile(); }
+
+        /// <summary>Closes the file quietly: text still buffered for a disk that refuses it is dropped.</summary>
+        static void DropFile()
+        {
+            var f = file;
+            file = null;
+            if (f is null) return;
+            try { f.Dispose(); }
+            catch (Exception)
+            {
+                // Dispose flushes first; when that fails the stream underneath is still open.
+                try { f.BaseStream.Dispose(); } catch (Exception) { }
+            }
+        }
 
         public static void Log(object? message) => Write(LogLevel.Info, message?.ToString() ?? "null");
         public static void LogWarning(object? message) => Write(LogLevel.Warning, message?.ToString() ?? "null");
@@ -48,20 +78,32 @@ namespace Tovaro.Engine.Core
 
         static void Write(LogLevel level, string message)
         {
+            bool fileFailed = false;
             lock (gate)
             {
                 string prefix = level == LogLevel.Info ? "" : level == LogLevel.Warning ? "[warning] " : "[error] ";
                 string line = prefix + message;
                 if (toConsole)
                 {
-                    if (level == LogLevel.Error) Console.Error.WriteLine(line);
-                    else Console.WriteLine(line);
+                    try
+                    {
+                        if (level == LogLevel.Error) Console.Error.WriteLine(line);
+                        else Console.WriteLine(line);
+                    }
+                    catch (Exception) { }
                 }
-                try { file?.WriteLine(line); } catch (IOException) { }
+                if (file is not null)
+                {
+                    // A full disk (or a vanished folder) ends the file log for the run rather than throwing into the game.
+                    try { file.WriteLine(line); }
+                    catch (Exception) { DropFile(); fileFailed = true; }
+                }
                 recent.Add(line);
                 if (recent.Count > recentCapacity) recent.RemoveRange(0, recent.Count - recentCapacity);
             }
-            onLog?.Invoke(level, message);
+            if (fileFailed) Write(LogLevel.Warning, "Could not write to the log file; logging to the console only from now on");
+            try { onLog?.Invoke(level, message); }
+            catch (Exception) { }
         }
 
         /// <summary>Forgets the kept lines (each engine start), so a test reads only what its own run logged.</summary>

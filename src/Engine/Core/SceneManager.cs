@@ -26,6 +26,13 @@ namespace Tovaro.Engine.Core
         }
 
         public static int sceneCountInBuildSettings => builders.Count;
+
+        /// <summary>Whether a scene of that name is registered.</summary>
+        public static bool Exists(string name)
+        {
+            for (int i = 0; i < builders.Count; i++) if (builders[i].name == name) return true;
+            return false;
+        }
         public static Scene GetActiveScene() => active;
 
         public static void LoadScene(string name) { pendingLoad = name; }

@@ -53,5 +53,44 @@ namespace Tovaro.Engine.Storage
         }
 
         public static string File(string name) => Path.Combine(path, name);
+
+        /// <summary>The file a running copy of the game holds locked for as long as it uses the folder.</summary>
+        public const string LockFileName = "tovaro.lock";
+        static FileStream? lockFile;
+
+        /// <summary>
+        /// Claims the folder for this process. False when another copy of the game holds it: two copies
+        /// writing the same saves would lose progress. A folder where no lock can be made at all (read-only)
+        /// is not refused here; its saves fail on their own and say so.
+        /// </summary>
+        public static bool TryLock()
+        {
+            if (lockFile is not null) return true;
+            try
+            {
+                Directory.CreateDirectory(path);
+                // FileShare.None is an exclusive lock that the system drops when the process ends, however it ends.
+                lockFile = new FileStream(File(LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+                return true;
+            }
+            catch (IOException e) when (IsSharingViolation(e)) { return false; }
+            catch (Exception e)
+            {
+                Core.Debug.LogWarning("Could not lock the data folder '" + path + "': " + e.Message);
+                return true;
+            }
+        }
+
+        /// <summary>Lets another copy use the folder.</summary>
+        public static void Unlock()
+        {
+            var f = lockFile;
+            lockFile = null;
+            try { f?.Dispose(); } catch (Exception) { }
+        }
+
+        // Windows reports a sharing (32) or lock (33) violation; Unix the lock call's "would block" (EAGAIN: 11 on Linux, 35 on macOS).
+        static bool IsSharingViolation(IOException e) =>
+            OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) is 32 or 33 : e.HResult == (OperatingSystem.IsMacOS() ? 35 : 11);
     }
 }

@@ -16,6 +16,8 @@ namespace Tovaro.Platform.Publisher
         public const string RemoteConfigFile = "remote-config.json";
         public const string AnalyticsFile = "analytics.jsonl";
         public const string runtimeVersion = "4.2.0";
+        /// <summary>A configuration file larger than this is refused (the real one is a few kilobytes).</summary>
+        public const long MaxRemoteConfigBytes = 4L * 1024 * 1024;
 
         /// <summary>A remote configuration file given on the command line; the data folder's file otherwise.</summary>
         public static string? remoteConfigPath;
@@ -78,8 +80,9 @@ namespace Tovaro.Platform.Publisher
             string path = remoteConfigPath ?? DataFolder.File(RemoteConfigFile);
             if (System.IO.File.Exists(path))
             {
-                string? text = AtomicFile.ReadAllText(path);
-                if (text is not null)
+                string? text = BoundedFile.ReadText(path, MaxRemoteConfigBytes, out string? error);
+                if (text is null) Debug.LogWarning("Remote configuration file " + path + " " + error + "; using the defaults");
+                else
                 {
                     int n = RemoteConfigReader.Apply(gameConfig, text, path);
                     if (n >= 0) Debug.Log("Remote configuration: " + n + " values from " + path);

@@ -20,6 +20,8 @@ namespace Tovaro.Engine.Tests.Storage
         public void Dispose()
         {
             AtomicFile.beforeRename = null;
+            AtomicFile.beforeStep = null;
+            DataFolder.Unlock();
             PlayerPrefs.Reload();
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
@@ -64,6 +66,88 @@ namespace Tovaro.Engine.Tests.Storage
             AtomicFile.beforeRename = null;
             Assert.True(AtomicFile.WriteAllText(path, "new"));
             Assert.Equal("new", File.ReadAllText(path));
+        }
+
+        [Theory]
+        [InlineData("write")]
+        [InlineData("flush")]
+        [InlineData("fsync")]
+        public void A_failed_write_step_keeps_the_old_file_and_never_renames(string failing)
+        {
+            string path = Path.Combine(dir, "SaveData.json");
+            Assert.True(AtomicFile.WriteAllText(path, "old"));
+            var steps = new System.Collections.Generic.List<string>();
+            AtomicFile.beforeStep = (step, _) => { steps.Add(step); if (step == failing) throw new IOException("Input/output error"); };
+            Assert.False(AtomicFile.WriteAllText(path, "new", out string? error));
+            Assert.Contains("Input/output error", error);
+            Assert.DoesNotContain("rename", steps);
+            Assert.Equal("old", File.ReadAllText(path));
+            Assert.False(File.Exists(path + ".tmp"));
+        }
+
+        [Fact]
+        public void A_replace_flushes_the_file_before_the_rename_and_the_folder_after_it()
+        {
+            string path = Path.Combine(dir, "SaveData.json");
+            var steps = new System.Collections.Generic.List<string>();
+            AtomicFile.beforeStep = (step, _) => steps.Add(step);
+            Assert.True(AtomicFile.WriteAllText(path, "new"));
+            Assert.Equal(new[] { "write", "flush", "fsync", "rename", "dirsync" }, steps);
+            Assert.Equal("new", File.ReadAllText(path));
+        }
+
+        [Fact]
+        public void Outside_files_that_would_stall_or_swamp_the_start_are_refused()
+        {
+            Directory.CreateDirectory(dir);
+            string big = Path.Combine(dir, "big.json");
+            File.WriteAllText(big, new string(' ', 5000) + "{}");
+            Assert.Null(BoundedFile.ReadText(big, 4096, out string? tooBig));
+            Assert.Contains("larger", tooBig);
+            Assert.Equal("{}", BoundedFile.ReadText(big, 8192, out _)!.Trim());
+            if (!OperatingSystem.IsLinux()) return;
+            Assert.Null(BoundedFile.ReadText("/dev/urandom", 4096, out string? device));
+            Assert.Contains("not a regular file", device);
+            string fifo = Path.Combine(dir, "pipe");
+            using (var mk = System.Diagnostics.Process.Start("mkfifo", fifo)) mk.WaitForExit();
+            // Opening a pipe with no writer would block for good: it must be refused before it is opened.
+            Assert.Null(BoundedFile.ReadText(fifo, 4096, out string? pipe));
+            Assert.Contains("a pipe", pipe);
+        }
+
+        [Fact]
+        public void A_data_folder_locked_by_another_copy_is_refused_until_that_copy_lets_go()
+        {
+            Directory.CreateDirectory(dir);
+            using (new FileStream(Path.Combine(dir, DataFolder.LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
+                Assert.False(DataFolder.TryLock());
+            Assert.True(DataFolder.TryLock());
+            Assert.Throws<IOException>(() => new FileStream(Path.Combine(dir, DataFolder.LockFileName), FileMode.Open, FileAccess.ReadWrite, FileShare.None));
+        }
+
+        [Fact]
+        public void Logging_to_a_full_disk_loses_the_log_but_never_throws()
+        {
+            if (!File.Exists("/dev/full")) return;
+            Debug.OpenFileAt("/dev/full");
+            Debug.Log(new string('x', 20000));
+            Debug.LogError("still running");
+            Debug.CloseFile();
+            Assert.True(Debug.Logged("still running"));
+        }
+
+        [Fact]
+        public void The_previous_runs_log_is_kept_as_player_1_log()
+        {
+            Debug.OpenFile(dir);
+            Debug.Log("first run");
+            Debug.OpenFile(dir);
+            Debug.Log("second run");
+            Debug.OpenFile(dir);
+            Debug.CloseFile();
+            Assert.Contains("second run", File.ReadAllText(Path.Combine(dir, "player.1.log")));
+            Assert.DoesNotContain("first run", File.ReadAllText(Path.Combine(dir, "player.1.log")));
+            Assert.Equal("", File.ReadAllText(Path.Combine(dir, "player.log")));
         }
 
         [Fact]
