@@ -102,7 +102,7 @@ namespace Tovaro.Content.Screens
         }
 
         // A ring, a shaft and two teeth.
-        static GameObject KeyShape(Transform parent, string name, Color color)
+        internal static GameObject KeyShape(Transform parent, string name, Color color)
         {
             var holder = UIFactory.Fill(parent, name);
             var ring = UIFactory.Image(At(holder.transform, "Ring", Centre, new Vector2(-50f, 0f), new Vector2(70f, 70f)), color, UISpriteAtlas.Circle);

@@ -107,6 +107,7 @@ namespace Tovaro.Content.Screens
             s.playerPlace = Label(root, "Place", TopLeft, new Vector2(230f, -420f), new Vector2(420f, 200f), "", 72f, Color.white);
             s.playerRacePosition = playerRacePosition;
 
+            KeyCounter.Build(root);
             IconButton(root, "PauseButton", TopRight, new Vector2(-100f, -250f), 130f, ScreenSprites.Pause, Sky,
                        () => GameUI.instance?.OpenScreen((int)ScreenType.Settings));
             return s;
