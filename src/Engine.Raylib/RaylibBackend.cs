@@ -64,6 +64,7 @@ namespace Tovaro.Engine.Raylib
             }
             RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
             RL.Raylib.SetWindowMinSize(160, 160);
+            RaylibInput.LoadMappings(Storage.DataFolder.File(RaylibInput.MappingFile));
             if (fullscreen) SetFullscreen(true);
             world = new WorldProgram(ShaderSources.WorldVertex, ShaderSources.WorldFragment);
             effects = new WorldProgram(ShaderSources.EffectVertex, ShaderSources.EffectFragment);
@@ -85,19 +86,7 @@ namespace Tovaro.Engine.Raylib
 
         public void PollInput(InputState state)
         {
-            state.pointerHeld = RL.Raylib.IsMouseButtonDown(RL.MouseButton.Left);
-            state.pointerPosition = RL.Raylib.GetMousePosition();
-            state.scrollDelta = RL.Raylib.GetMouseWheelMove();
-            var map = KeyMap.keys;
-            for (int i = 1; i < map.Length; i++) state.keys[i] = map[i] != RL.KeyboardKey.Null && RL.Raylib.IsKeyDown(map[i]);
-            state.gamepadConnected = RL.Raylib.IsGamepadAvailable(0);
-            if (state.gamepadConnected)
-            {
-                for (int i = 0; i < KeyMap.buttons.Length; i++) state.gamepadButtons[i] = RL.Raylib.IsGamepadButtonDown(0, KeyMap.buttons[i]);
-                state.leftStick = new Vector2(RL.Raylib.GetGamepadAxisMovement(0, RL.GamepadAxis.LeftX), -RL.Raylib.GetGamepadAxisMovement(0, RL.GamepadAxis.LeftY));
-            }
-            else { Array.Clear(state.gamepadButtons); state.leftStick = Vector2.Zero; }
-            state.focused = RL.Raylib.IsWindowFocused();
+            RaylibInput.Poll(state);
             if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F11)) SetFullscreen(!isFullscreen);
             if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F12)) pendingF12 = true;
             if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F3)) CycleDebugOverlay();

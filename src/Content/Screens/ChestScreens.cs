@@ -54,6 +54,11 @@ namespace Tovaro.Content.Screens
                 autopilot.preferred.Add(s.claimButton);
                 for (int k = 0; k < s.chestButtons.Count; k++) autopilot.preferred.Add(s.chestButtons[k].button!);
             }
+            // Keys land on a chest while there are chests to pick, on the way on once it shows.
+            for (int k = 0; k < s.chestButtons.Count; k++) s.chestButtons[k].button!.focusPriority = 1;
+            no.focusPriority = 1;
+            no.shortcuts = ButtonShortcut.Back;
+            s.continueButton.focusPriority = s.claimButton.focusPriority = 2;
             s.gameObject.SetActive(false);
             return s;
         }

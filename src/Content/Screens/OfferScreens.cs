@@ -59,6 +59,9 @@ namespace Tovaro.Content.Screens
                 autopilot.preferred.Add(no);
                 autopilot.preferred.Add(s.continueButton);
             }
+            no.focusPriority = 1;
+            no.shortcuts = ButtonShortcut.Back;
+            s.continueButton.focusPriority = 2;
             return s;
         }
 

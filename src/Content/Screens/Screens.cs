@@ -44,6 +44,13 @@ namespace Tovaro.Content.Screens
             p.Add(r.levelComplete.bonusLevelContinueButton!);
             p.Add(Find(r.settings, "ResumeButton"));
             p.Add(Find(r.rateUs, "NoThanksButton"));
+            // The way on takes the focus first; Esc and pad B go back or close, and pause a run.
+            for (int i = 0; i < p.Count; i++) p[i].focusPriority = 1;
+            Find(r.settings, "ResumeButton").shortcuts = ButtonShortcut.Back | ButtonShortcut.Pause;
+            Find(r.rateUs, "NoThanksButton").shortcuts = ButtonShortcut.Back;
+            var pause = Find(r.inGame, "PauseButton");
+            pause.focusable = false;
+            pause.shortcuts = ButtonShortcut.Back | ButtonShortcut.Pause | ButtonShortcut.Suspend;
             return r;
         }
 

@@ -14,6 +14,6 @@ namespace Tovaro.Engine.Input
         Count
     }
 
-    /// <summary>Gamepad buttons the game reads.</summary>
-    public enum GamepadButton { South = 0, East, West, North, LeftShoulder, RightShoulder, Start, Select, DpadUp, DpadDown, DpadLeft, DpadRight, Count }
+    /// <summary>Gamepad buttons the game reads; the triggers count as buttons once pulled past half way.</summary>
+    public enum GamepadButton { South = 0, East, West, North, LeftShoulder, RightShoulder, Start, Select, DpadUp, DpadDown, DpadLeft, DpadRight, LeftTrigger, RightTrigger, Count }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using Tovaro.Engine.Core;
 
 namespace Tovaro.Engine.UI
@@ -5,9 +6,21 @@ namespace Tovaro.Engine.UI
     /// <summary>
     /// A pressable element: tints its target graphic while held and runs its click list when clicked
     /// while interactable. Subclasses get every press, release and click, interactable or not.
+    /// Keys and pads reach it through the focus navigator: it can take the focus, be the screen's
+    /// first choice, and answer shortcuts such as Esc.
     /// </summary>
     public class Button : Behaviour, IPointerHandler
     {
+        static readonly List<Button> live = new List<Button>(64);
+        static readonly PointerEventData submitEvent = new PointerEventData();
+        /// <summary>Every enabled button on an active object.</summary>
+        public static IReadOnlyList<Button> enabledButtons => live;
+
+        /// <summary>Whether arrows and Tab can move the focus here (off for buttons reached only by a shortcut).</summary>
+        public bool focusable = true;
+        /// <summary>Among the buttons that can be reached, the highest takes the focus when a screen shows.</summary>
+        public int focusPriority;
+        public ButtonShortcut shortcuts;
         public readonly SceneEvent onClick = new SceneEvent();
         public bool interactable = true;
         public Graphic? targetGraphic;
@@ -38,14 +51,36 @@ namespace Tovaro.Engine.UI
             targetGraphic.tint = !IsInteractable() ? disabledColor : isPressed ? pressedColor : normalColor;
         }
 
+        public override void OnEnable() { live.Remove(this); live.Add(this); }
+        public override void OnDestroy() => live.Remove(this);
+
         public override void OnDisable()
         {
+            live.Remove(this);
             isPressed = false;
             if (targetGraphic is not null) targetGraphic.tint = Color.white;
         }
 
         public virtual void OnPointerDown(PointerEventData e) { isPressed = true; }
         public virtual void OnPointerUp(PointerEventData e) { isPressed = false; }
+
+        /// <summary>Pressed from a key or pad button: the same press, release and click a tap gives, at the button's centre.</summary>
+        public virtual void Submit()
+        {
+            var rt = GetComponent<RectTransform>();
+            var e = submitEvent;
+            e.position = e.pressPosition = rt is not null ? RectTransformUtility.LocalToScreenPoint(rt, rt.rect.center) : default;
+            e.delta = default;
+            e.dragging = false;
+            e.eligibleForClick = true;
+            e.pressTime = Time.unscaledTime;
+            e.pointerPressRaycast = gameObject;
+            OnPointerDown(e);
+            OnPointerUp(e);
+            OnPointerClick(e);
+        }
+
+        internal static void ResetAll() => live.Clear();
 
         public virtual void OnPointerClick(PointerEventData e)
         {

@@ -123,6 +123,30 @@ namespace Tovaro.Engine.UI
             prevPosition = content.anchoredPosition;
         }
 
+        /// <summary>Moves the content the least that brings a rectangle inside it fully into the viewport (keys and pads reach off-screen items so).</summary>
+        public void ScrollIntoView(RectTransform target)
+        {
+            if (content is null) return;
+            var view = View;
+            target.GetWorldCorners(scratch);
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            for (int i = 0; i < 4; i++)
+            {
+                Vector3 l = view.transform.InverseTransformPoint(scratch[i]);
+                x0 = MathF.Min(x0, l.X); x1 = MathF.Max(x1, l.X); y0 = MathF.Min(y0, l.Y); y1 = MathF.Max(y1, l.Y);
+            }
+            Rect r = view.rect;
+            Vector2 shift = Vector2.Zero;
+            if (horizontal) shift.X = x0 < r.xMin ? r.xMin - x0 : x1 > r.xMax ? r.xMax - x1 : 0f;
+            if (vertical) shift.Y = y1 > r.yMax ? r.yMax - y1 : y0 < r.yMin ? r.yMin - y0 : 0f;
+            if (shift == Vector2.Zero) return;
+            velocity = Vector2.Zero;
+            elasticVelocity = Vector2.Zero;
+            SetPosition(content.anchoredPosition + shift);
+        }
+
+        readonly Vector3[] scratch = new Vector3[4];
+
         void SetPosition(Vector2 pos)
         {
             var c = content!;

@@ -60,13 +60,17 @@ namespace Tovaro.Engine.UI
         static IPointerHandler? pressHandler;
         static IDragHandler? dragHandler;
         static bool pressing;
+        /// <summary>The button a pointer press landed on this frame, for the focus to follow.</summary>
+        static Button? pressedButton;
 
         public override int order => -100;
 
         public override void EarlyUpdate()
         {
             Walk();
+            pressedButton = null;
             Route();
+            FocusNavigator.Update(pressedButton is not null, pressedButton);
         }
 
         public override void BeforeRender()
@@ -83,6 +87,8 @@ namespace Tovaro.Engine.UI
         {
             Canvas.Reset();
             EventSystem.Reset();
+            FocusNavigator.Reset();
+            Button.ResetAll();
             entries.Clear(); sorted.Clear(); clips.Clear();
             drawList.Clear();
             pressHandler = null; dragHandler = null; pressing = false;
@@ -258,8 +264,10 @@ namespace Tovaro.Engine.UI
                 pointer.pointerPressRaycast = hit?.gameObject;
                 pressHandler = Handler<IPointerHandler>(hit?.gameObject);
                 dragHandler = Handler<IDragHandler>(hit?.gameObject);
+                pressedButton = pressHandler as Button;
                 if (pressHandler is not null) { var h = pressHandler; try { h.OnPointerDown(pointer); } catch (Exception e) { Debug.LogException(e); } }
-                return;
+                // A press and release inside one frame is a whole click: go straight on to the release.
+                if (Input.Input.pointerHeld) return;
             }
             if (!pressing) return;
             if (Input.Input.pointerHeld)

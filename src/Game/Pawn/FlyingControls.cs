@@ -35,6 +35,17 @@ namespace Tovaro.Game.Pawn
             ph.pitchTarget -= ph.pitchTarget * k;
         }
 
+        /// <summary>Keys and the stick aim the glider straight at a yaw and pitch inside the same circle; let go, it levels out.</summary>
+        public override void Act(RunnerActions a)
+        {
+            var ph = player.physics;
+            var want = new Vector2(a.steer, a.pitch * GameConfig.current.flyingControlPitchMultiplier) * MAX_ANGLE;
+            if (want.Length() > MAX_ANGLE) want *= MAX_ANGLE / want.Length();
+            float k = Mathf.Clamp01(4f * Time.fixedDeltaTime);
+            ph.yawTarget += (want.X - ph.yawTarget) * k;
+            ph.pitchTarget += (want.Y - ph.pitchTarget) * k;
+        }
+
         public override void OnReleased(TouchData t) { }
         public override void OnPressed(TouchData t) { }
     }

@@ -111,6 +111,75 @@ namespace Tovaro.Game.Pawn
             ph.SetSliding(false);
         }
 
+        /// <summary>Heading at full lock for the keys and a full push of the stick, in degrees.</summary>
+        public const float ACTION_FULL_LOCK = 50f;
+
+        /// <summary>
+        /// Keyboard and pad play: the steer axis sets the heading target outright, so it comes back to straight
+        /// when the keys are let go; jump, slide, hold and side steps are their own presses, each under the same
+        /// conditions as the gesture that makes it.
+        /// </summary>
+        public override void Act(RunnerActions a)
+        {
+            var ph = player.physics;
+            float now = Time.time;
+            var state = ph.physicsStateType;
+            bool grabInReach = ph.swingingSystem.nearestGrabPoint is not null;
+            bool mounted = player.mountableSystem.isMounted;
+
+            if (!ph.sideStepping) ph.yawTarget = Mathf.Clamp(a.steer, -1f, 1f) * ACTION_FULL_LOCK;
+
+            if (a.holdDown)
+            {
+                timeWhenLastPressed = now;
+                pressedWhenGrounded = state == PhysicsState.Grounded;
+                if (state == PhysicsState.MidAir)
+                {
+                    minTimeToGrapple = 0f;
+                    maxTimeToGrapple = grabInReach ? float.PositiveInfinity : now + 0.5f;
+                }
+            }
+
+            bool onFoot = state == PhysicsState.Grounded || state == PhysicsState.Swimming;
+            if (onFoot && (a.jump || (a.holdDown && grabInReach && state == PhysicsState.Grounded))) ManualJump();
+            else if (a.jump && state == PhysicsState.WallRun && ph.stateBehaviour is WallRuningState jumpOff) jumpOff.EndWallRunning(true);
+
+            if (a.slideDown)
+            {
+                if (state == PhysicsState.Grounded && !ph.sliding) ManualRoll();
+                else if (state == PhysicsState.MidAir && GameConfig.current.groundStompingEnabled == 1 && !ph.stompingGround && !mounted && !ph.flailing)
+                    ManualStomp();
+            }
+            if (!a.slide)
+            {
+                controls.manualRolled = false;
+                ph.SetSliding(false);
+            }
+
+            if ((a.sideStepLeft || a.sideStepRight) && GameConfig.current.sideSteppingEnabled == 1 && state == PhysicsState.Grounded
+                && !ph.sliding && !mounted && !grabInReach && !ph.sideStepping)
+                ph.SideStep(a.sideStepRight ? Side.Right : Side.Left);
+
+            if (a.hold && state == PhysicsState.MidAir && !ph.stompingGround && controls.canGrab
+                && minTimeToGrapple < now && now < maxTimeToGrapple && ph.swingingSystem.StartSwinging(null))
+            {
+                controls.canGrab = false;
+                Vibration.Haptic(HapticTypes.LightImpact);
+            }
+            if (a.holdUp)
+            {
+                timeWhenLastReleased = now;
+                controls.ResetAbilities();
+                ph.swingingSystem.StopSwinging(false);
+            }
+
+            if (state == PhysicsState.WallRun && ph.stateBehaviour is WallRuningState wallRun)
+            {
+                bool away = ph.wallId == AnimHash.WallId.Left ? a.steer > 0.5f : ph.wallId == AnimHash.WallId.Right && a.steer < -0.5f;
+                if (away) wallRun.EndWallRunning(true);
+            }
+        }
+
         void ManualJump()
         {
             var ph = player.physics;

@@ -17,6 +17,12 @@ namespace Tovaro.Game.Pawn
         public bool manualRolled;
         public ControlsType currentControlsType;
         public readonly PrimaryPointer pointer = new PrimaryPointer();
+        /// <summary>The keyboard and pads, as runner actions; the pointer wins while it is held.</summary>
+        public readonly DeviceControls device = new DeviceControls();
+        /// <summary>The hold action of the keyboard or a pad is down (it grabs and wall-runs as a held touch does).</summary>
+        public bool holdingAction => device.actions.hold;
+
+        bool deviceWasActive;
 
         Player player => (Player)pawn;
 
@@ -35,7 +41,7 @@ namespace Tovaro.Game.Pawn
 
         public void PhysicsStateSet(PhysicsState newState)
         {
-            if (newState != PhysicsState.Grounded || !touching) return;
+            if (newState != PhysicsState.Grounded || !(touching || holdingAction)) return;
             ResetInitialTouchPosition();
             canManuallyRoll = canGrab = canJump = true;
         }
@@ -50,7 +56,7 @@ namespace Tovaro.Game.Pawn
 
         public void OnRollEnd()
         {
-            if (touching && manualRolled) pawn.physics.SetSliding(true);
+            if ((touching || device.actions.slide) && manualRolled) pawn.physics.SetSliding(true);
         }
 
         public float GetSensitivity()
@@ -71,8 +77,18 @@ namespace Tovaro.Game.Pawn
         public void FixedUpdate()
         {
             pointer.Sample();
+            device.Sample();
             var t = touchData;
-            if (pawn.raceSystem.crossedFinishline || !pointer.held)
+            bool finished = pawn.raceSystem.crossedFinishline;
+            // One more step after the last key is let go, so the heading comes straight at once.
+            bool deviceStep = device.actions.active || deviceWasActive;
+            deviceWasActive = device.actions.active;
+            if (!finished && !pointer.held && !touching && deviceStep)
+            {
+                DeviceStep();
+                return;
+            }
+            if (finished || !pointer.held)
             {
                 if (touching)
                 {
@@ -103,6 +119,20 @@ namespace Tovaro.Game.Pawn
             t.delta = (t.position - t.oldPosition) * GetSensitivity();
             controlScheme.Holding(t);
             t.oldPosition = t.position;
+            AutoRelease();
+        }
+
+        /// <summary>A step of keyboard or pad play: the hold action stands in for the held touch in the air and on walls.</summary>
+        void DeviceStep()
+        {
+            var a = device.actions;
+            controlScheme.Act(a);
+            if (a.hold) canWallRun = true;
+            else if (canWallRun)
+            {
+                canWallRun = false;
+                if (pawn.physics.stateBehaviour is WallRuningState wallRun) wallRun.EndWallRunning(true);
+            }
             AutoRelease();
         }
 

@@ -26,7 +26,7 @@ namespace Tovaro.Game.Services
             else watchAdIOS?.SetActive(true);
         }
 
-        public override void OnEnable() { if (checkAdOnEnable) CheckAd(true); }
+        public override void OnEnable() { base.OnEnable(); if (checkAdOnEnable) CheckAd(true); }
 
         public override void OnDisable()
         {

@@ -59,6 +59,8 @@ namespace Tovaro.Platform.Publisher
             ad.closeImage = close.targetGraphic as Image;
             ad.closeLabel = close.GetComponentInChildren<Text>();
             close.onClick.AddListener(ad.Close);
+            // Esc and pad B close it as the button does (a rewarded one closed early still earns nothing).
+            close.shortcuts = ButtonShortcut.Back;
             ad.panel.SetActive(false);
             return ad;
         }

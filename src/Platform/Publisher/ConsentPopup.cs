@@ -45,6 +45,7 @@ namespace Tovaro.Platform.Publisher
 
             var accept = UIFactory.Button(UIFactory.Rect(box.transform, "Accept", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 280), new Vector2(720, 150)), "Accept", 60f, Accent, Color.white, Rounded);
             var decline = UIFactory.Button(UIFactory.Rect(box.transform, "Decline", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(720, 130)), "Decline", 52f, Color.Hex("#E6E8F0"), Body, Rounded);
+            accept.focusPriority = 1;
             accept.onClick.AddListener(() => Answer(go, true));
             decline.onClick.AddListener(() => Answer(go, false));
             go.SetActive(false);

@@ -81,41 +81,8 @@ namespace Tovaro.Game.Tests.Pawn
             Assert.Equal(expected, move);
         }
 
-        [Theory]
-        [InlineData(KeyCode.W, Move.Jump)]
-        [InlineData(KeyCode.UpArrow, Move.Jump)]
-        [InlineData(KeyCode.S, Move.Roll)]
-        [InlineData(KeyCode.Space, Move.None)]
-        public void Keys_press_the_same_finger_and_swipe_it(KeyCode key, Move expected)
-        {
-            var f = Ready(false);
-            var move = Move.None;
-            Input.virtualDevice.keys[(int)key] = true;
-            for (int i = 0; i < 15; i++)
-            {
-                f.Steps(1);
-                if (f.stateType == PhysicsState.MidAir && f.body.velocity.Y > 5f) move = Move.Jump;
-                else if (f.physics.rolling && move == Move.None) move = Move.Roll;
-            }
-            Assert.True(f.player.controls.touching);
-            Assert.Equal(expected, move);
-        }
-
         [Fact]
-        public void A_held_pad_button_is_the_finger_and_pushing_the_stick_up_swipes_it()
-        {
-            var f = Ready(false);
-            Input.virtualDevice.gamepadButtons[(int)GamepadButton.South] = true;
-            f.Steps(3);
-            Assert.True(f.player.controls.touching);
-            Assert.Equal(PhysicsState.Grounded, f.stateType);
-            Input.virtualDevice.leftStick = new Vector2(0f, 1f);
-            f.Steps(12);
-            Assert.Equal(PhysicsState.MidAir, f.stateType);
-        }
-
-        [Fact]
-        public void Holding_space_and_d_drags_the_finger_right()
+        public void Holding_space_and_d_steers_right_then_a_steers_left()
         {
             var f = Ready(false);
             Input.virtualDevice.keys[(int)KeyCode.Space] = true;
