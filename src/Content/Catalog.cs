@@ -21,12 +21,19 @@ namespace Tovaro.Content
             for (int i = 0; i < pieces.Length; i++) AssetCatalog.Register(pieces[i].name, pieces[i]);
             var trickPieces = Tricks.TrickPieces.All;
             for (int i = 0; i < trickPieces.Length; i++) AssetCatalog.Register(trickPieces[i].name, trickPieces[i]);
+            RegisterAll(MovingPieces.All);
+            RegisterAll(TrafficPieces.All);
             AssetCatalog.RegisterJsonFile(FIRST_LEVELS, "levels/firstLevels.json");
             AssetCatalog.RegisterJsonFile(RANDOM_LEVELS, "levels/randomLevels.json");
             AssetCatalog.RegisterJsonFile(BONUS_LEVELS, "levels/bonusLevels.json");
             AssetCatalog.RegisterJsonFile(Game.Services.LocalizationManager.TABLE_ADDRESS, LocalizationFile);
             UI.TranslationGlyphs.AddFrom(LocalizationFile);
             ThemeLibrary.Register();
+        }
+
+        static void RegisterAll(Engine.Core.Prefab[] pieces)
+        {
+            for (int i = 0; i < pieces.Length; i++) AssetCatalog.Register(pieces[i].name, pieces[i]);
         }
     }
 }

@@ -107,6 +107,7 @@ namespace Tovaro.Content.Themes
             t.audio.musicId = r.musicId;
             t.vehiclesEnabled = r.vehiclesEnabled;
             t.propSkins = ThemeProps.For(address);
+            t.vehicleSkins = ThemeVehicles.For(address);
             t.environmentAppliedEvent = DataAsset.Create<GameEvent>("environmentAppliedEvent");
             return t;
         }

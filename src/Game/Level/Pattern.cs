@@ -53,12 +53,16 @@ namespace Tovaro.Game.Level
             if (theme is not null)
                 for (int i = 0; i < props.Length; i++)
                     if (props[i] is not null) props[i].SetSkin(theme.GetPropSkin(props[i].skinKey));
+            // Traffic that was already switched on when the theme arrived starts now; the rest starts when shown.
+            GetComponentsInChildren(false, routes);
+            for (int i = 0; i < routes.Count; i++) if (routes[i].isActiveAndEnabled) routes[i].InitializeRoute();
             if (batched) return;
             batched = true;
             StaticBatching.Combine(gameObject);
         }
 
         bool batched;
+        readonly List<VehicleRoute> routes = new List<VehicleRoute>();
 
         public override void OnEnable() => IsSceneObjectActive = true;
         public override void OnDisable() => IsSceneObjectActive = false;

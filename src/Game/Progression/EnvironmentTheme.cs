@@ -19,6 +19,8 @@ namespace Tovaro.Game.Progression
         public bool vehiclesEnabled = true;
         /// <summary>Skins for the props along the track, several per key allowed.</summary>
         public EnvironmentPropSkin[] propSkins = System.Array.Empty<EnvironmentPropSkin>();
+        /// <summary>Skins for traffic vehicles: templates with a vehicle skin on their root, found by template name.</summary>
+        public Prefab[] vehicleSkins = System.Array.Empty<Prefab>();
         /// <summary>Raised after the theme is applied (one event shared by every theme).</summary>
         public GameEvent? environmentAppliedEvent;
 
@@ -66,6 +68,16 @@ namespace Tovaro.Game.Progression
             for (int i = 0; i < propSkins.Length; i++)
                 if (propSkins[i]?.template is not null && propSkins[i].key == key && pick-- == 0) return propSkins[i].template;
             return null;
+        }
+
+        /// <summary>The vehicle skin of that name when there is one, else a random one of the theme's (null when it has none).</summary>
+        public Prefab? GetVehicleSkin(string? skinName)
+        {
+            if (!string.IsNullOrEmpty(skinName))
+                for (int i = 0; i < vehicleSkins.Length; i++)
+                    if (vehicleSkins[i] is not null && vehicleSkins[i].name == skinName) return vehicleSkins[i];
+            if (vehicleSkins.Length == 0) return null;
+            return vehicleSkins[Random.Range(0, vehicleSkins.Length)];
         }
 
         /// <summary>Whether this is the theme in force.</summary>
