@@ -115,9 +115,9 @@ namespace Tovaro.Game.Bot
                             return;
                         }
                         var at = player.transform.position;
-                        if (TrafficComing(ph, at))
+                        if (BotTraffic.ShouldJump(ph, at))
                         {
-                            // Over the vehicle rather than under it: the jump's top comes as it passes.
+                            // Over the vehicle rather than into it.
                             Swipe(-0.16f * w, 2, ref jumps);
                             jumps++;
                             break;
@@ -205,44 +205,6 @@ namespace Tovaro.Game.Bot
             float reach = JumpReach(ph.localPathVelocity.Z);
             if (reach <= edge + 2f) return false;
             return GroundAt(p + fwd * (reach - 2f), groundY, out _) && GroundAt(p + fwd * (reach + 4f), groundY, out _);
-        }
-
-        /// <summary>
-        /// A traffic vehicle that will pass within touching distance of the runner a short moment from now,
-        /// judged from both velocities; the moment is when a jump started now is well clear of a car roof.
-        /// </summary>
-        static bool TrafficComing(PawnPhysics ph, Vector3 p)
-        {
-            var routes = Level.VehicleRoute.enabledRoutes;
-            Vector3 runner = ph.rigidbody.velocity;
-            for (int r = 0; r < routes.Count; r++)
-            {
-                var active = routes[r].activeVehicles;
-                for (int i = 0; i < active.Count; i++)
-                {
-                    var vehicle = active[i].vehicle;
-                    var skin = vehicle.curSkin;
-                    if (skin is null) continue;
-                    Vector3 u = vehicle.velocity - runner;
-                    if (skin.IsChained)
-                    {
-                        for (int j = 0; j < skin.chainParts.Count; j++) if (PassesClose(skin.chainParts[j].position - p, u)) return true;
-                    }
-                    else if (PassesClose(skin.GetMainPosition() - p, u)) return true;
-                }
-            }
-            return false;
-        }
-
-        static bool PassesClose(Vector3 rel, Vector3 relVelocity)
-        {
-            rel.Y = 0f;
-            relVelocity.Y = 0f;
-            float speed2 = relVelocity.LengthSquared();
-            if (speed2 < 1e-4f) return false;
-            float t = -Vector3.Dot(rel, relVelocity) / speed2;
-            if (t < 0.12f || t > 0.45f) return false;
-            return (rel + relVelocity * t).Length() < 4f;
         }
 
         /// <summary>A trick obstacle's trigger in the way within the distance, among the trigger volumes the ray passes.</summary>
