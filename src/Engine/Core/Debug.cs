@@ -29,7 +29,7 @@ namespace Tovaro.Engine.Core
             try
             {
                 Directory.CreateDirectory(folder);
-                if (File.Exists(path)) File.Move(path, Path.Combine(folder, "player.1.log"), true);
+                Storage.FileRotation.Shift(path, 1);
             }
             catch (Exception e) { rotateError = e.Message; }
             OpenFileAt(path);

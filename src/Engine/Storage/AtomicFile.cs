@@ -72,7 +72,7 @@ namespace Tovaro.Engine.Storage
         /// <summary>Flushes a folder's entries (a rename) to disk where the system allows it (Unix; elsewhere the rename is already durable).</summary>
         static void SyncFolder(string? dir)
         {
-            if (string.IsNullOrEmpty(dir) || OperatingSystem.IsWindows()) return;
+            if (string.IsNullOrEmpty(dir) || !(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())) return;
             int fd = open(dir, 0 /* O_RDONLY */);
             if (fd < 0) throw new IOException("cannot open the folder (error " + Marshal.GetLastPInvokeError() + ")");
             try

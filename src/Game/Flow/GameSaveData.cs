@@ -35,6 +35,9 @@ namespace Tovaro.Game.Flow
         {
             var d = Json.FromJson<GameSaveData>(text) ?? throw new InvalidOperationException("Unable to read gameSaveData json");
             d.levelPack ??= new LevelPack();
+            int savedLevel = d.levelPack.currentLevel, savedBonus = d.levelPack.currentBonusLevel;
+            if (d.levelPack.ClampNegative())
+                Debug.LogWarning("The save file " + savePath + " holds a negative level (" + savedLevel + ", bonus " + savedBonus + "); reading it as 0");
             d.patternsOnHold ??= new List<AdditionalPatternData>();
             d.currency ??= new List<Currency>();
             d.patternsOnHold.RemoveAll(p => p is null);
@@ -106,7 +109,7 @@ namespace Tovaro.Game.Flow
 
         public void AdvanceLevel()
         {
-            levelPack.currentLevel++;
+            levelPack.AdvanceLevel();
             Save();
         }
 

@@ -8,7 +8,8 @@ namespace Tovaro.Game.Flow
     /// <summary>
     /// A record kept as one JSON file in the data folder. Writes replace the file atomically, so a crash
     /// mid-write leaves the previous save intact; a file that cannot be parsed is kept beside it as
-    /// ".bad" before a fresh record is written over it.
+    /// ".bad" before a fresh record is written over it, the copies of earlier bad files as ".bad.1" and
+    /// ".bad.2" (a later corruption never overwrites the evidence of an earlier one).
     /// </summary>
     public abstract class SaveData
     {
@@ -45,10 +46,21 @@ namespace Tovaro.Game.Flow
             AfterLoad();
         }
 
+        /// <summary>Bad copies kept per file, the newest first.</summary>
+        public const int BadCopiesKept = 3;
+
         void KeepBadCopy()
         {
-            try { File.Copy(savePath, savePath + ".bad", true); }
-            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException) { }
+            string bad = savePath + ".bad";
+            try
+            {
+                FileRotation.Shift(bad, BadCopiesKept - 1, (p, n) => n == 0 ? p : p + "." + n);
+                File.Copy(savePath, bad, true);
+            }
+            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+            {
+                Debug.LogWarning("Could not keep a copy of the bad save file " + savePath + ": " + e.Message);
+            }
         }
 
         public abstract void Reset();

@@ -43,8 +43,8 @@ namespace Tovaro.Game.Progression
         public void AdvanceLevel()
         {
             var pack = Save.gameData.levelPack;
-            if (LevelDataParser.IsBonusLevel(pack.currentLevel)) pack.currentBonusLevel++;
-            pack.currentLevel++;
+            if (LevelDataParser.IsBonusLevel(pack.currentLevel)) pack.AdvanceBonusLevel();
+            pack.AdvanceLevel();
             Save.SaveGameData();
         }
 

@@ -42,6 +42,7 @@ namespace Tovaro.Platform.Analytics
             try
             {
                 Directory.CreateDirectory(DataFolder.path);
+                Rotate(path);
                 using var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
                 fs.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
             }
@@ -49,6 +50,17 @@ namespace Tovaro.Platform.Analytics
             {
                 if (failed.Add(path)) Debug.LogWarning("Analytics events cannot be written to " + path + ": " + e.Message);
             }
+        }
+
+        /// <summary>A log past this size is moved aside before the next event (at most two older logs are kept).</summary>
+        public static long rotateBytes = 5L * 1024 * 1024;
+        public const int OlderLogsKept = 2;
+
+        static void Rotate(string path)
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists || info.Length < rotateBytes) return;
+            FileRotation.Shift(path, OlderLogsKept);
         }
 
         /// <summary>The events of a file in order, as (name, level, stage, context) (tests, the debug overlay).</summary>

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tovaro.Engine.Core;
 using Tovaro.Engine.Storage;
 
 namespace Tovaro.Platform.Publisher
@@ -16,8 +17,14 @@ namespace Tovaro.Platform.Publisher
             get
             {
                 if (loaded is not null) return loaded;
-                var text = AtomicFile.ReadAllText(DataFolder.File(FileName));
-                loaded = text is null ? null : Json.TryFromJson<Record>(text, out _);
+                string path = DataFolder.File(FileName);
+                var text = AtomicFile.ReadAllText(path);
+                if (text is not null)
+                {
+                    loaded = Json.TryFromJson<Record>(text, out string? error);
+                    // The next answer writes a good file over it.
+                    if (loaded is null) Debug.LogWarning("The consent file " + path + " is unreadable (" + (error ?? "no record") + "); asking again");
+                }
                 return loaded ??= new Record();
             }
         }

@@ -10,7 +10,8 @@ namespace Tovaro.Platform.Publisher
     /// ignored; a value of the wrong kind (garbage, a number out of range, an object for a number) is
     /// logged and the field keeps its value. Numbers may also arrive as numeric strings, as remote
     /// configuration services often send everything as text; JSON objects and arrays given for a text
-    /// field are kept as their JSON text.
+    /// field are kept as their JSON text. Numbers for the game's configuration must also lie within
+    /// their key's range (<see cref="VendraGameConfigRanges"/>).
     /// </summary>
     public static class RemoteConfigReader
     {
@@ -34,12 +35,18 @@ namespace Tovaro.Platform.Publisher
                 }
                 int applied = 0;
                 var type = record.GetType();
+                bool ranged = record is VendraGameConfig;
                 foreach (var prop in doc.RootElement.EnumerateObject())
                 {
                     var field = type.GetField(prop.Name, BindingFlags.Public | BindingFlags.Instance);
                     if (field is null) continue;
                     if (TryConvert(prop.Value, field.FieldType, out object? value, out string why))
                     {
+                        if (ranged && OutOfRange(prop.Name, value, out string expected))
+                        {
+                            Debug.LogWarning("Remote configuration key '" + prop.Name + "' out of range (" + Show(value) + "; " + expected + "); keeping " + Show(field.GetValue(record)));
+                            continue;
+                        }
                         field.SetValue(record, value);
                         applied++;
                     }
@@ -47,6 +54,16 @@ namespace Tovaro.Platform.Publisher
                 }
                 return applied;
             }
+        }
+
+        static bool OutOfRange(string key, object? value, out string expected)
+        {
+            expected = "";
+            if (!VendraGameConfigRanges.TryGet(key, out double min, out double max)) return false;
+            double v = value is int i ? i : value is float f ? f : double.NaN;
+            if (double.IsNaN(v) || (v >= min && v <= max)) return false;
+            expected = "expected " + min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture);
+            return true;
         }
 
         static string Show(object? v) => v is null ? "null" : v is float f ? f.ToString("R", CultureInfo.InvariantCulture) : v.ToString() ?? "";

@@ -115,5 +115,23 @@ namespace Tovaro.Game.Tests.Flow
             Assert.Same(rewards, TovaroInitializer.rewardsForPlace);
             Assert.False(Debug.Logged("was invalid"));
         }
-    }
+            [Fact]
+        public void A_full_analytics_log_is_moved_aside_and_two_older_ones_are_kept()
+        {
+            long limit = AnalyticsLog.rotateBytes;
+            AnalyticsLog.rotateBytes = 2000;
+            try
+            {
+                for (int i = 0; i < 200; i++) AnalyticsLog.Append(VendraSdk.AnalyticsFile, "level_started", i, 0, "");
+            }
+            finally { AnalyticsLog.rotateBytes = limit; }
+            string[] kept = { "analytics.jsonl", "analytics.1.jsonl", "analytics.2.jsonl" };
+            foreach (var name in kept) Assert.InRange(new System.IO.FileInfo(FilePath(name)).Length, 1, 2000 + 200);
+            Assert.False(System.IO.File.Exists(FilePath("analytics.3.jsonl")));
+            // The newest events are in the live file, the ones just before in the first older one.
+            var live = AnalyticsLog.Read(VendraSdk.AnalyticsFile);
+            Assert.Equal(199, live[live.Count - 1].level);
+            Assert.Equal(live[0].level - 1, AnalyticsLog.Read("analytics.1.jsonl")[^1].level);
+        }
+}
 }

@@ -88,5 +88,19 @@ namespace Tovaro.Game.Tests.Flow
             Assert.Equal("Game", SceneManager.GetActiveScene().name);
             Assert.True(Consent.answered && Consent.accepted);
         }
-    }
+            [Theory]
+        [InlineData("{\"answered\":tru")]
+        [InlineData("null")]
+        public void A_corrupt_consent_file_is_logged_and_the_question_asked_again(string garbage)
+        {
+            System.IO.File.WriteAllText(FilePath(Consent.FileName), garbage);
+            VendraSdk.Start(new VendraConfig());
+            Assert.True(Debug.Logged("The consent file " + FilePath(Consent.FileName) + " is unreadable"));
+            Assert.NotNull(VendraSdk.consentPopup);
+            Assert.True(VendraSdk.consentPopup!.activeSelf);
+            // The answer writes a good file over the bad one.
+            Consent.Answer(false);
+            Assert.True(Engine.Storage.Json.FromJson<Consent.Record>(System.IO.File.ReadAllText(FilePath(Consent.FileName)))!.answered);
+        }
+}
 }

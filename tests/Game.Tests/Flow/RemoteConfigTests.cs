@@ -43,6 +43,50 @@ namespace Tovaro.Game.Tests.Flow
         }
 
         [Fact]
+        public void Every_numeric_key_has_a_range_that_holds_its_default()
+        {
+            var defaults = new VendraGameConfig();
+            foreach (var f in typeof(VendraGameConfig).GetFields(BindingFlags.Public | BindingFlags.Instance))
+            {
+                if (f.FieldType == typeof(string)) continue;
+                Assert.True(VendraGameConfigRanges.TryGet(f.Name, out double min, out double max), f.Name + " has no range");
+                double v = System.Convert.ToDouble(f.GetValue(defaults));
+                Assert.True(v >= min && v <= max, f.Name + "'s default " + v + " is outside " + min + " to " + max);
+            }
+        }
+
+        [Theory]
+        [InlineData("pawnRunSpeed", "0")]
+        [InlineData("pawnRunSpeed", "-1000")]
+        [InlineData("pawnRunSpeed", "1e30")]
+        [InlineData("groundJumpHeight", "1e30")]
+        [InlineData("midAirSideSpeed", "1e30")]
+        [InlineData("enemyBehindSpeedModifier", "1e30")]
+        [InlineData("enemyZVelocityDamping", "1e30")]
+        [InlineData("enemyCountPerPattern", "1000")]
+        [InlineData("enemySpawnCap", "1000")]
+        [InlineData("gliderNormalSpeedDuration", "-1")]
+        [InlineData("chestRewardChanceSecondTry", "\"1.5\"")]
+        public void Numbers_out_of_their_range_are_logged_and_the_default_kept(string key, string value)
+        {
+            var cfg = new VendraGameConfig();
+            var field = typeof(VendraGameConfig).GetField(key)!;
+            object? before = field.GetValue(cfg);
+            Assert.Equal(0, RemoteConfigReader.Apply(cfg, "{\"" + key + "\":" + value + "}", "test"));
+            Assert.Equal(before, field.GetValue(cfg));
+            Assert.True(Debug.Logged("Remote configuration key '" + key + "' out of range"));
+            Assert.True(Debug.Logged("keeping " + System.Convert.ToString(before, System.Globalization.CultureInfo.InvariantCulture)));
+        }
+
+        [Fact]
+        public void Numbers_at_the_ends_of_their_range_apply()
+        {
+            var cfg = new VendraGameConfig();
+            Assert.Equal(3, RemoteConfigReader.Apply(cfg, "{\"enemySpawnCap\":30,\"pawnRunSpeed\":1,\"flyingControlPitchMultiplier\":-10}", "test"));
+            Assert.Equal((30, 1f, -10f), (cfg.enemySpawnCap, cfg.pawnRunSpeed, cfg.flyingControlPitchMultiplier));
+        }
+
+        [Fact]
         public void Garbage_for_every_key_keeps_every_default()
         {
             var json = new StringBuilder("{");

@@ -79,6 +79,44 @@ namespace Tovaro.Game.Tests.Flow
         }
 
         [Fact]
+        public void Each_corruption_keeps_its_own_bad_copy_and_the_last_three_are_kept()
+        {
+            for (int i = 1; i <= 4; i++)
+            {
+                File.WriteAllText(FilePath("SaveData.json"), "corrupt " + i);
+                Save.gameData.Load();
+            }
+            Assert.Equal("corrupt 4", File.ReadAllText(FilePath("SaveData.json.bad")));
+            Assert.Equal("corrupt 3", File.ReadAllText(FilePath("SaveData.json.bad.1")));
+            Assert.Equal("corrupt 2", File.ReadAllText(FilePath("SaveData.json.bad.2")));
+            Assert.False(File.Exists(FilePath("SaveData.json.bad.3")));
+        }
+
+        [Theory]
+        [InlineData(-5, 3, 0, 3)]
+        [InlineData(int.MinValue, int.MinValue, 0, 0)]
+        [InlineData(7, -1, 7, 0)]
+        public void Negative_saved_levels_read_as_0(int level, int bonus, int expectedLevel, int expectedBonus)
+        {
+            File.WriteAllText(FilePath("SaveData.json"), "{\"saveVersion\":\"1.0.7\",\"levelPack\":{\"currentLevel\":" + level + ",\"currentBonusLevel\":" + bonus + "}}");
+            Save.gameData.Load();
+            Assert.Equal((expectedLevel, expectedBonus), (Save.gameData.levelPack.currentLevel, Save.gameData.levelPack.currentBonusLevel));
+            Assert.True(Debug.Logged("holds a negative level"));
+        }
+
+        [Fact]
+        public void The_level_counter_stops_at_its_largest_value()
+        {
+            File.WriteAllText(FilePath("SaveData.json"), "{\"saveVersion\":\"1.0.7\",\"levelPack\":{\"currentLevel\":2147483646,\"currentBonusLevel\":2147483647}}");
+            Save.gameData.Load();
+            Save.gameData.AdvanceLevel();
+            Save.gameData.AdvanceLevel();
+            Save.gameData.levelPack.AdvanceBonusLevel();
+            Assert.Equal((int.MaxValue, int.MaxValue), (Save.gameData.levelPack.currentLevel, Save.gameData.levelPack.currentBonusLevel));
+            Assert.Contains("\"currentLevel\":2147483647", File.ReadAllText(FilePath("SaveData.json")));
+        }
+
+        [Fact]
         public void A_failed_write_is_logged_and_keeps_the_record_in_memory()
         {
             Directory.CreateDirectory(FilePath("SaveData.json")); // a folder where the file should be
