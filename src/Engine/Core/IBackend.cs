@@ -37,7 +37,15 @@ namespace Tovaro.Engine.Core
         public bool shouldClose => false;
         public bool isFullscreen => false;
         public string? lastOpenedUrl;
-        public void PollInput(Input.InputState state) { state.ClearDevice(); }
+        /// <summary>A stand-in for the desktop's devices (keys, pads, window focus) that tests fill; its press flags count once.</summary>
+        public readonly Input.InputState device = new Input.InputState();
+
+        public void PollInput(Input.InputState state)
+        {
+            state.CopyFrom(device);
+            device.pointerPressed = device.pointerReleased = false;
+            System.Array.Clear(device.keysPressed);
+        }
         public void Render() { }
         public bool SaveScreenshot(string path) => false;
         public void OpenUrl(string url) { lastOpenedUrl = url; Debug.Log("OpenURL (headless): " + url); }

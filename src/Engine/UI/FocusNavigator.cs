@@ -146,13 +146,16 @@ namespace Tovaro.Engine.UI
             return reachable[((at + by) % n + n) % n];
         }
 
-        /// <summary>The nearest button in a direction (window y grows down, so up is -y there); aligned ones win over closer slanted ones.</summary>
+        /// <summary>
+        /// The nearest button in a direction (window y grows down, so up is -y there): within 45 degrees of it if
+        /// any, else anywhere on that side, so no button is out of reach of the arrows. Sideways distance counts double.
+        /// </summary>
         static Button? Neighbour(Button from, Vector2 dir)
         {
             Vector2 o = Centre(from);
             Vector2 want = new Vector2(dir.X, -dir.Y);
-            Button? best = null;
-            float bestScore = float.MaxValue;
+            Button? best = null, side = null;
+            float bestScore = float.MaxValue, sideScore = float.MaxValue;
             for (int i = 0; i < reachable.Count; i++)
             {
                 var b = reachable[i];
@@ -161,10 +164,11 @@ namespace Tovaro.Engine.UI
                 float along = Vector2.Dot(d, want);
                 if (along <= 1f) continue;
                 float across = MathF.Abs(want.X != 0f ? d.Y : d.X);
-                float score = along + across * 2.5f;
-                if (score < bestScore) { bestScore = score; best = b; }
+                float score = along * along + 4f * across * across;
+                if (across <= along) { if (score < bestScore) { bestScore = score; best = b; } }
+                else if (score < sideScore) { sideScore = score; side = b; }
             }
-            return best;
+            return best ?? side;
         }
 
         static int CompareLayout(Button a, Button b)
