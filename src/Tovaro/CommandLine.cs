@@ -6,7 +6,7 @@ namespace Tovaro
     /// <summary>The program's options, parsed from the command line.</summary>
     public sealed class CommandLine
     {
-        public bool headless, autoplay, fullscreen, help;
+        public bool headless, autoplay, keysOnly, fullscreen, help;
         public int levels, width = 540, height = 960;
         public int? seed;
         public string? dataDir, remoteConfig, screenshot, gallery, scene, stats, bench;
@@ -20,6 +20,7 @@ Usage: Tovaro [options]
   --headless              run without a window on a simulated clock
   --autoplay              let the bot play
   --levels N              with --autoplay: quit after N levels
+  --keys-only             with --autoplay: play and go through the screens with the keyboard alone
   --seed S                seed the game's random generator with S
   --seconds S             headless: stop after S simulated seconds
   --data-dir DIR          keep saves and logs in DIR
@@ -49,6 +50,7 @@ Usage: Tovaro [options]
                 {
                     case "--headless": o.headless = true; break;
                     case "--autoplay": o.autoplay = true; break;
+                    case "--keys-only": o.keysOnly = true; break;
                     case "--fullscreen": o.fullscreen = true; break;
                     case "--help": case "-h": o.help = true; break;
                     case "--levels": o.levels = Int(a, Next(), 0); break;

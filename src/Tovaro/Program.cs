@@ -44,6 +44,7 @@ namespace Tovaro
                 Environment.GetEnvironmentVariable("LC_ALL") ?? Environment.GetEnvironmentVariable("LANG"));
             LaunchOptions.headless = o.headless;
             LaunchOptions.autoplay = o.autoplay;
+            LaunchOptions.keysOnly = o.keysOnly;
             LaunchOptions.levels = o.levels;
             LaunchOptions.seed = o.seed;
             LaunchOptions.remoteConfigPath = o.remoteConfig is null ? null : Path.GetFullPath(o.remoteConfig);

@@ -153,6 +153,7 @@ namespace Tovaro.Content.Scenes
             var button = UIFactory.Button(UIFactory.Rect(screen.transform, "Action", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(640, 180)),
                                           action, 80f, Color.Hex("#FFB627"), Color.white, UISpriteAtlas.Panel);
             button.onClick.AddListener(onPress);
+            button.shortcuts = ButtonShortcut.Back;
         }
     }
 }

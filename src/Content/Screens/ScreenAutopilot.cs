@@ -10,7 +10,7 @@ namespace Tovaro.Content.Screens
 {
     /// <summary>
     /// Under autoplay, taps the way on of whatever screen is showing, through the virtual pointer and
-    /// the interface's own routing, once the screen has settled. The in-game overlay is never tapped.
+    /// the interface's own routing, once the screen has settled; with the keyboard alone it tabs the focus there and presses Enter. The in-game overlay is never tapped.
     /// </summary>
     public class ScreenAutopilot : Behaviour
     {
@@ -41,12 +41,36 @@ namespace Tovaro.Content.Screens
             if (target is null) return;
             shownFor += Time.unscaledDeltaTime;
             if (shownFor < settleSeconds) return;
+            if (LaunchOptions.keysOnly) { PressByKeys(target); return; }
             var rt = RectTransform.Of(target.gameObject);
             pointer.pointerPosition = RectTransformUtility.LocalToScreenPoint(rt, rt.rect.center);
             pointer.pointerHeld = true;
             pressFrames = 2;
             shownFor = 0f;
         }
+
+        /// <summary>With the keyboard alone: Tab until the focus is on the button, one key a frame, then Enter.</summary>
+        void PressByKeys(Button b)
+        {
+            var keys = Input.virtualDevice.keysPressed;
+            if (ReferenceEquals(FocusNavigator.focused, b))
+            {
+                keys[(int)KeyCode.Return] = true;
+                shownFor = 0f;
+                tabs = 0;
+                return;
+            }
+            if (++tabs > 40)
+            {
+                Debug.LogWarning("Autopilot: Tab never reaches " + b.gameObject.name);
+                tabs = 0;
+                shownFor = 0f;
+                return;
+            }
+            keys[(int)KeyCode.Tab] = true;
+        }
+
+        int tabs;
 
         // A screen with preferred buttons waits for one of them; any other screen gets its first button tapped.
         Button? Pick(GameScreen screen)

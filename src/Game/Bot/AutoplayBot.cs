@@ -2,6 +2,7 @@ using System.Numerics;
 using Tovaro.Engine.Core;
 using Tovaro.Engine.Input;
 using Tovaro.Engine.Physics;
+using Tovaro.Game.Core;
 using Tovaro.Game.Flow;
 using Tovaro.Game.Pawn;
 
@@ -11,7 +12,8 @@ namespace Tovaro.Game.Bot
     /// Plays the player's pawn through the primary pointer, the way a person would: keeps the finger
     /// down and drags it to steer, swipes up to jump a gap when the landing looks safe, lifts it to
     /// stand up after a slide and to jump off a wall, and drifts towards side walls over a gap to run
-    /// along them. Writes only to the input layer's virtual device.
+    /// along them. Writes only to the input layer's virtual device. With <see cref="keysOnly"/> it plays as a
+    /// keyboard player instead: Shift held for the finger, A and D pulsed to steer, W to jump, Q and E to side-step.
     /// </summary>
     public class AutoplayBot : Behaviour
     {
@@ -27,6 +29,13 @@ namespace Tovaro.Game.Bot
         public float wallRunHold = 0.6f;
 
         public int jumps, swipes, releases;
+        /// <summary>Plays with the keyboard alone.</summary>
+        public bool keysOnly;
+
+        /// <summary>Key mode: the key pressed for one step (a jump or a side step) and the steering pulse's running sum.</summary>
+        KeyCode keyPress;
+        float steerPulse;
+        int steerKey;
 
         Vector2 finger;
         bool fingerDown, holding;
@@ -57,7 +66,7 @@ namespace Tovaro.Game.Bot
         {
             var go = new GameObject("[Autoplay]");
             EngineObject.DontDestroyOnLoad(go);
-            go.AddComponent<AutoplayBot>();
+            go.AddComponent<AutoplayBot>().keysOnly = LaunchOptions.keysOnly;
             go.AddComponent<AutoplayRun>().levelsToPlay = levels;
             Input.virtualPointerActive = true;
         }
@@ -151,9 +160,36 @@ namespace Tovaro.Game.Bot
                 }
                 Steer(player, w, targetX);
             }
+            holding = true;
+            if (keysOnly) { PressKeys(); return; }
             Input.virtualDevice.pointerHeld = true;
             Input.virtualDevice.pointerPosition = finger;
-            holding = true;
+        }
+
+        /// <summary>Key mode: Shift is the held finger, the steering pulse picks A or D, a planned move presses its key for a step.</summary>
+        void PressKeys()
+        {
+            var keys = Input.virtualDevice.keys;
+            keys[(int)KeyCode.LeftShift] = true;
+            keys[(int)KeyCode.A] = steerKey < 0;
+            keys[(int)KeyCode.D] = steerKey > 0;
+            keys[(int)KeyCode.W] = keyPress == KeyCode.W;
+            keys[(int)KeyCode.Q] = keyPress == KeyCode.Q;
+            keys[(int)KeyCode.E] = keyPress == KeyCode.E;
+            keyPress = KeyCode.None;
+        }
+
+        /// <summary>
+        /// Key mode steering: the keys give only full lock or straight, so the wanted heading is turned into a
+        /// pulse train whose average is the wanted share of full lock (the keys' easing smooths it).
+        /// </summary>
+        void SteerByKeys(float want)
+        {
+            float share = Mathf.Clamp(want / NormalControls.ACTION_FULL_LOCK, -1f, 1f);
+            steerPulse += share;
+            if (steerPulse >= 0.5f) { steerKey = 1; steerPulse -= 1f; }
+            else if (steerPulse <= -0.5f) { steerKey = -1; steerPulse += 1f; }
+            else steerKey = 0;
         }
 
         void TrackSliding(PawnPhysics ph)
@@ -172,6 +208,7 @@ namespace Tovaro.Game.Bot
         bool dodging = !air && dodgeUntil > Time.time;
         float gain = air ? steerGain * 2.5f : dodging ? steerGain * 3f : steerGain, limit = air ? 45f : 35f;
         float want = Mathf.Clamp(-(ph.localPathPosition.X - targetX) * gain - ph.localPathVelocity.X * (air ? 0.3f : 0.6f), -limit, limit);
+            if (keysOnly) { SteerByKeys(want); return; }
             float sens = player.controls.GetSensitivity();
             float perPixel = sens / w * 700f * Time.fixedDeltaTime;
             if (perPixel <= 0f) return;
@@ -255,6 +292,13 @@ namespace Tovaro.Game.Bot
 
         void Begin(Gesture g, float side, ref int counter)
         {
+            if (keysOnly)
+            {
+                // A tap is a jump key, a flick a side-step key, each pressed for one step.
+                keyPress = g == Gesture.Flick ? (side > 0f ? KeyCode.E : KeyCode.Q) : KeyCode.W;
+                counter++;
+                return;
+            }
             gesture = g;
             gestureStep = 0;
             flickSide = side;
@@ -339,6 +383,13 @@ namespace Tovaro.Game.Bot
 
         void Swipe(float pixels, int steps, ref int counter)
         {
+            if (keysOnly)
+            {
+                keyPress = KeyCode.W;
+                counter++;
+                swipes++;
+                return;
+            }
             swipeStep = pixels / steps;
             swipeStepsLeft = steps;
             counter++;
@@ -359,6 +410,13 @@ namespace Tovaro.Game.Bot
             if (!holding) return;
             holding = false;
             fingerDown = false;
+            if (keysOnly)
+            {
+                var keys = Input.virtualDevice.keys;
+                keys[(int)KeyCode.LeftShift] = keys[(int)KeyCode.A] = keys[(int)KeyCode.D] = keys[(int)KeyCode.W] = keys[(int)KeyCode.Q] = keys[(int)KeyCode.E] = false;
+                steerKey = 0;
+                return;
+            }
             Input.virtualDevice.pointerHeld = false;
         }
     }

@@ -1,4 +1,5 @@
 using Tovaro.Engine.Core;
+using Tovaro.Engine.Input;
 using Tovaro.Engine.UI;
 using Tovaro.Platform.Publisher;
 using Tovaro.Game.Core;
@@ -79,6 +80,8 @@ namespace Tovaro.Game.Bot
         {
             var popup = VendraSdk.consentPopup;
             if (popup is null || !popup.activeInHierarchy) return;
+            // With the keyboard alone, Enter presses the button the popup focuses first (accept).
+            if (LaunchOptions.keysOnly) { Input.virtualDevice.keysPressed[(int)KeyCode.Return] = true; return; }
             popup.transform.FindDeep("Accept")?.GetComponent<Button>()?.onClick.Invoke();
         }
 

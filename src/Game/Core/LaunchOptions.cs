@@ -7,6 +7,8 @@ namespace Tovaro.Game.Core
         public static bool autoplay;
         /// <summary>Levels the bot plays before the program quits (0 = no limit).</summary>
         public static int levels;
+        /// <summary>With autoplay: the bot and the screen helper use the keyboard alone (focus and Enter, key actions in the run).</summary>
+        public static bool keysOnly;
         /// <summary>Seed given on the command line, or null to keep the game's own seeding.</summary>
         public static int? seed;
         public static string? remoteConfigPath;
