@@ -21,8 +21,10 @@ namespace Tovaro.Content.Patterns
         public const float SIDE_LINE_SHARE = 0.28f;
         /// <summary>Ground narrower than this keeps the single centre line.</summary>
         public const float MIN_WIDE_GROUND = 10f;
-        /// <summary>How far before and after its side walls a piece runs its wall lines.</summary>
-        public const float WALL_LEAD = 16f;
+        /// <summary>How far past the start of its side walls a piece's wall lines begin.</summary>
+        public const float WALL_ENTRY = 4f;
+        /// <summary>How far a wall line runs from the wall's face.</summary>
+        public const float WALL_LINE_CLEARANCE = 0.6f;
         /// <summary>
         /// Room kept between the line and an obstacle's side: the runner's radius and the sideways slack it
         /// is allowed around its line, and how far before and after the obstacle the line keeps aside.
@@ -65,9 +67,12 @@ namespace Tovaro.Content.Patterns
             for (int i = 0; i < walls.Count; i++)
             {
                 var w = walls[i];
-                if (distance < w.from - WALL_LEAD || distance > w.to + WALL_LEAD) continue;
-                // On the wall's face: the sideways push back onto the line then presses the runner against it.
-                float o = w.offset + 0.5f;
+                // Not before the walls begin: a runner that wide of the centre there would meet the wall's end
+                // face head on and climb it instead of running along it.
+                if (distance < w.from + WALL_ENTRY || distance > w.to) continue;
+                // Just clear of the face (the runner's radius and a little): near enough for its side probe to
+                // find the wall, without rubbing along it, which would brake it before the gap.
+                float o = w.offset - WALL_LINE_CLEARANCE;
                 into.Add(-o);
                 into.Add(o);
                 return;
@@ -111,6 +116,11 @@ namespace Tovaro.Content.Patterns
                 bool nearMarker = false;
                 for (int k = 0; k < markerCount; k++) nearMarker |= MathF.Abs(stations[k] - d) < 1f;
                 if (!nearMarker && d > 0f && d < total && Dodge(d) != 0f) stations.Add(d);
+            }
+            for (int i = 0; i < walls.Count; i++)
+            {
+                float d = walls[i].from + WALL_ENTRY;
+                if (d > 0f && d < total) stations.Add(d);
             }
             stations.Sort();
 

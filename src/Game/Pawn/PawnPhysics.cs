@@ -19,6 +19,8 @@ namespace Tovaro.Game.Pawn
     {
         public const float DEFAULT_TRACK_WIDTH = 25f;
         public const float ENEMY_WAYPOINT_TRACK_WIDTH = 1f;
+        /// <summary>How hard an opponent on the ground steers back to its racing line: sideways speed per unit off it.</summary>
+        public const float ENEMY_LINE_PULL = 5f;
         public const float FLOOR_HEIGHT = -30f;
         /// <summary>Layer 0: solid world.</summary>
         public const int SOLID_MASK = 1;
@@ -184,6 +186,10 @@ namespace Tovaro.Game.Pawn
                 float s = localPathPosition.X > 0f ? 1f : -1f;
                 rigidbody.velocity += Vector3.Transform(new Vector3(Time.fixedDeltaTime * 40f * (s * width - localPathPosition.X), 0f, 0f), pathRotation);
             }
+            // An opponent on the ground keeps to its racing line: the push above only stops it drifting
+            // off, and a line that leads to a wall has to be run close enough to meet the wall.
+            if (isUsingEnemyWaypoints && !pawn.isPlayer && physicsStateType == PhysicsState.Grounded && !rigidbody.isKinematic)
+                rigidbody.velocity += Vector3.Transform(new Vector3(-ENEMY_LINE_PULL * localPathPosition.X, 0f, 0f), pathRotation);
 
             if (!swingingSystem.swinging && !pawn.raceSystem.crossedFinishline
                 && P.Y < pathSpace.position.Y + FLOOR_HEIGHT && rigidbody.velocity.Y < 0f

@@ -73,8 +73,26 @@ namespace Tovaro.Game.Progression
                 Save.SaveGameData();
                 Debug.Log("Race ended: place " + place + " of " + (racePawns is null ? 1 : racePawns.pawnList.Count) + ", +" + reward
                           + " gems for the place, " + raceStatus.collectedGems + " gems this run");
+                LogOpponents();
             }
             SequenceExt.Stop(ref _updateLoop, this);
+        }
+
+        /// <summary>How the opponents ran: finish times beside the player's (seconds since the level loaded) and falls, for reading races back from the log.</summary>
+        void LogOpponents()
+        {
+            if (racePawns is null) return;
+            var line = new System.Text.StringBuilder("Finish times: player ").Append(Time.timeSinceLevelLoad.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)).Append(" s, opponents");
+            int falls = 0, count = 0;
+            foreach (var pawn in racePawns.pawnList)
+            {
+                if (pawn is not Race.Enemy enemy) continue;
+                count++;
+                falls += enemy.respawnCount;
+                line.Append(enemy.finishTime >= 0f ? " " + enemy.finishTime.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s" : " -");
+            }
+            if (count == 0) return;
+            Debug.Log(line.Append(", opponent falls ").Append(falls).ToString());
         }
 
         /// <summary>The gems for a place (1 = first); every place beyond the table gets its last entry.</summary>

@@ -26,8 +26,19 @@ namespace Tovaro.Game.Race
         public float _initialSwingSpeedModifier, _endSwingSpeedModifier, _behindSwingSpeedModifier;
         public Vector3 _initialSwingJumpVelocity, _endSwingJumpVelocity, _behindSwingJumpVelocity;
         public Vector3 _initialJumpVelocity, _endJumpVelocity, _behindJumpVelocity;
+        float baseSwingSpeedModifier;
+        Vector3 baseSwingJumpVelocity, baseGrapplePointJumpVelocity;
         public int _frameCounter;
         public float _pathLength;
+
+        /// <summary>This race's record: times it was brought back after a fall, and when it finished (seconds since the level loaded; negative until then).</summary>
+        public int respawnCount;
+
+        /// <summary>This opponent's own pace: its speed modifiers are scaled by it (1 = as tuned).</summary>
+        public float pace = 1f;
+        /// <summary>While hidden: how far ahead of the player, in path units, it waits before waking.</summary>
+        public float wakeDistance = EnemyManagerFacade.OPPONENT_SPAWN_DISTANCE;
+        public float finishTime = -1f;
 
         public bool CheapMode { get; private set; }
 
@@ -41,6 +52,10 @@ namespace Tovaro.Game.Race
             health.Setup(this);
             raceSystem = new PawnRaceSubsystem();
             raceSystem.Setup(this);
+            var swing = physics.swingingSystem;
+            baseSwingSpeedModifier = swing.SwingSpeedModifier;
+            baseSwingJumpVelocity = swing.SwingJumpVelocity;
+            baseGrapplePointJumpVelocity = swing.GrapplePointJumpVelocity;
             ComputeSpeedValues(RaceTunables.Read());
             var path = LevelPath.instance;
             _pathLength = path is null ? 0f : path.GetMaxPos();
@@ -62,18 +77,20 @@ namespace Tovaro.Game.Race
             var swing = physics.swingingSystem;
             float zv = t.enemyZVelocityDamping;
             physics.ZVelocityDamping = zv;
-            _initialZVelocityDamping = zv / t.enemyMaxSpeedDistanceModifier;
-            _endZVelocityDamping = zv / t.enemyMinSpeedDistanceModifier;
-            _behindZVelocityDamping = zv / t.enemyBehindSpeedModifier;
-            _initialSwingSpeedModifier = swing.SwingSpeedModifier * t.enemyMaxSpeedDistanceModifier;
-            _endSwingSpeedModifier = swing.SwingSpeedModifier * t.enemyMinSpeedDistanceModifier;
-            _behindSwingSpeedModifier = swing.SwingSpeedModifier * t.enemyBehindSpeedModifier;
-            _initialSwingJumpVelocity = swing.SwingJumpVelocity * t.enemyMaxSpeedDistanceModifier;
-            _endSwingJumpVelocity = swing.SwingJumpVelocity * t.enemyMinSpeedDistanceModifier;
-            _behindSwingJumpVelocity = swing.SwingJumpVelocity * t.enemyBehindSpeedModifier;
-            _initialJumpVelocity = swing.GrapplePointJumpVelocity * t.enemyMaxSpeedDistanceModifier;
-            _endJumpVelocity = swing.GrapplePointJumpVelocity * t.enemyMinSpeedDistanceModifier;
-            _behindJumpVelocity = swing.GrapplePointJumpVelocity * t.enemyBehindSpeedModifier;
+            float max = t.enemyMaxSpeedDistanceModifier * pace, min = t.enemyMinSpeedDistanceModifier * pace, behind = t.enemyBehindSpeedModifier * pace;
+            _initialZVelocityDamping = zv / max;
+            _endZVelocityDamping = zv / min;
+            _behindZVelocityDamping = zv / behind;
+            // The base values are the swinging system's own, not the last applied ones: this can run again once the pace is drawn.
+            _initialSwingSpeedModifier = baseSwingSpeedModifier * max;
+            _endSwingSpeedModifier = baseSwingSpeedModifier * min;
+            _behindSwingSpeedModifier = baseSwingSpeedModifier * behind;
+            _initialSwingJumpVelocity = baseSwingJumpVelocity * max;
+            _endSwingJumpVelocity = baseSwingJumpVelocity * min;
+            _behindSwingJumpVelocity = baseSwingJumpVelocity * behind;
+            _initialJumpVelocity = baseGrapplePointJumpVelocity * max;
+            _endJumpVelocity = baseGrapplePointJumpVelocity * min;
+            _behindJumpVelocity = baseGrapplePointJumpVelocity * behind;
         }
 
         public override void FixedUpdate()
@@ -81,6 +98,7 @@ namespace Tovaro.Game.Race
             base.FixedUpdate();
             var player = Player.instance;
             var state = GameStateManager.instance is { } m ? m.currentGameState : GameState.MainMenu;
+            if (raceSystem.crossedFinishline && finishTime < 0f) finishTime = Time.timeSinceLevelLoad;
             if (!health.alive || raceSystem.crossedFinishline)
             {
                 if (state == GameState.Gameplay)
@@ -139,10 +157,13 @@ namespace Tovaro.Game.Race
         {
             var player = Player.instance;
             if (player is null) return;
+            Debug.Log("Opponent brought back after a fall at path position " + physics.pathPosition.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)
+                      + " (" + (waypointFollower.nextWaypoint?.patternPath?.pattern.name ?? "off its route") + ")");
             var p = player.transform.position + Vector3.Transform(ReSpawnOffset, player.physics.pathRotation);
             transform.position = p;
             if (physics.rigidbody is not null) physics.rigidbody.position = p;
             health.ReSpawn();
+            respawnCount++;
         }
 
         public void ToggleCheapMode()

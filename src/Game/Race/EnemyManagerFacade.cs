@@ -84,11 +84,11 @@ namespace Tovaro.Game.Race
             if (GameStateManager.instance is not { currentGameState: GameState.Gameplay }) return;
             var player = Player.instance;
             if (player is null) return;
-            float wake = player.physics.pathPosition + OPPONENT_SPAWN_DISTANCE;
+            float at = player.physics.pathPosition;
             for (int i = 0; i < _hiddenEnemies.Count; i++)
             {
                 var enemy = _hiddenEnemies[i];
-                if (enemy is null || enemy.physics.pathPosition > wake) continue;
+                if (enemy is null || enemy.physics.pathPosition > at + enemy.wakeDistance) continue;
                 enemy.gameObject.SetActive(true);
                 if (enemy.physics.rigidbody is not null) enemy.physics.rigidbody.isKinematic = false;
                 _hiddenEnemies.RemoveAt(i);

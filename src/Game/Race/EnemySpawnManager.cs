@@ -14,6 +14,15 @@ namespace Tovaro.Game.Race
     public class EnemySpawnManager : Behaviour
     {
         public const int ENEMY_COUNT_ON_START = 2;
+        /// <summary>
+        /// How far ahead of the player (in path units) a hidden opponent wakes, drawn per opponent: near
+        /// enough that the player's own run decides whether they are caught.
+        /// </summary>
+        public const float HIDDEN_WAKE_MIN = 1.5f, HIDDEN_WAKE_MAX = 3f;
+        /// <summary>Each opponent's own pace in the air (its swing and jump values and damping), drawn per opponent.</summary>
+        public const float PACE_MIN = 0.94f, PACE_MAX = 1.06f;
+        /// <summary>Hidden opponents of one pattern stand this far apart, sideways and along the track.</summary>
+        public const float HIDDEN_SPACING = 3f;
 
         public static EnemySpawnManager? instance;
 
@@ -70,9 +79,10 @@ namespace Tovaro.Game.Race
             {
                 for (int k = 0; k < t.enemyCountPerPattern; k++)
                 {
-                    var enemy = Spawn(SpawnPosition(chosen[p]));
+                    var enemy = Spawn(SpawnPosition(chosen[p], k));
                     if (enemy is not null)
                     {
+                        enemy.wakeDistance = Random.Range(HIDDEN_WAKE_MIN, HIDDEN_WAKE_MAX);
                         enemy.gameObject.SetActive(false);
                         _spawnedSwingers.Add(enemy);
                         _hiddenSwingers.Add(enemy);
@@ -103,20 +113,36 @@ namespace Tovaro.Game.Race
             }
         }
 
-        static Vector3 SpawnPosition(Pattern pattern)
+        /// <summary>
+        /// The k-th hidden opponent of a pattern: on a spawn point of its own where the pattern has enough,
+        /// else beside the pattern's entry, alternating sides and a little further back each time, set
+        /// down on the ground so that it starts running when woken rather than dropping in.
+        /// </summary>
+        static Vector3 SpawnPosition(Pattern pattern, int k)
         {
             var points = pattern.spawnPoints;
-            Vector3 basePos = points is not null && points.Length > 0 && points[Random.Range(0, points.Length)] is { } sp
-                ? sp.position
-                : pattern.transform.position + new Vector3(0f, 30f, 0f);
-            return Random.insideUnitSphere + basePos;
+            if (points is not null && points.Length > k && points[(k + Random.Range(0, points.Length)) % points.Length] is { } sp)
+                return OnGround(sp.position + new Vector3(0f, 1f, 0f));
+            var t = pattern.transform;
+            float side = (k % 2 == 0 ? -1f : 1f) * HIDDEN_SPACING;
+            var basePos = t.position + t.right * side + t.forward * (HIDDEN_SPACING * (1 + k));
+            return OnGround(basePos + new Vector3(0f, 30f, 0f));
         }
+
+        static Vector3 OnGround(Vector3 from) =>
+            Physics.Raycast(from, Vec3.down, out var hit, 40f, PawnPhysics.GROUND_MASK) ? hit.point + Vec3.up : from;
 
         Enemy? Spawn(Vector3 position)
         {
             if (enemyTemplate is null) return null;
             var go = EngineObject.Instantiate(enemyTemplate, position, Quaternion.Identity, transform);
-            return go.GetComponent<Enemy>();
+            var enemy = go.GetComponent<Enemy>();
+            if (enemy is not null)
+            {
+                enemy.pace = Random.Range(PACE_MIN, PACE_MAX);
+                enemy.ComputeSpeedValues(RaceTunables.Read());
+            }
+            return enemy;
         }
     }
 }

@@ -82,6 +82,8 @@ namespace Tovaro.Game.Tests.Race
             var f = RunnerFixture.Level(seed, "Start_Plaza", piece, "Run_Straight", "End_FinishPlatform");
             var enemy = Opponent(f, 1);
             f.StartRun(waitForControls: false);
+            // Nobody plays the fixture's runner: it would stop at the first bar or gap and stand in the opponent's line.
+            f.player.TogglePawn(false);
             enemy.GameStarted();
             int respawns = 0;
             var last = enemy.transform.position;

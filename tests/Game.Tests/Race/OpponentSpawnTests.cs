@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Tovaro.Content.Race;
 using Tovaro.Engine.Core;
@@ -45,10 +46,21 @@ namespace Tovaro.Game.Tests.Race
             Assert.Equal(expectedStart + expectedHidden, spawned.Count);
             Assert.Equal(expectedHidden, hidden.Count);
             foreach (var e in hidden) Assert.False(e.gameObject.activeSelf);
-            // Hidden opponents wait in the chosen patterns (2, 4, 6, 8), in pairs, dropped in from above.
+            // Hidden opponents wait in the chosen patterns (2, 4, 6, 8), in pairs near each entry, the two of a pair
+            // on either side of the track and one behind the other, so that they do not run as one.
             if (expectedHidden == 8)
                 for (int i = 0; i < 8; i++)
-                    Assert.InRange(hidden[i].transform.position.Z, 90f * (3 + 2 * (i / 2)) - 1f, 90f * (3 + 2 * (i / 2)) + 1f);
+                {
+                    float entry = 90f * (3 + 2 * (i / 2));
+                    Assert.InRange(hidden[i].transform.position.Z, entry + 1f, entry + 10f);
+                    if (i % 2 == 1)
+                    {
+                        var a = hidden[i - 1].transform.position;
+                        var b = hidden[i].transform.position;
+                        Assert.True(MathF.Abs(a.X - b.X) >= 2f * EnemySpawnManager.HIDDEN_SPACING - 0.01f && MathF.Abs(a.Z - b.Z) >= EnemySpawnManager.HIDDEN_SPACING - 0.01f,
+                            $"a pair stands at {a} and {b}");
+                    }
+                }
         }
     }
 }
