@@ -11,6 +11,8 @@ namespace Tovaro
         public int? seed;
         public string? dataDir, remoteConfig, screenshot, gallery, scene, stats, bench;
         public float screenshotAt = 3f;
+        /// <summary>--ads: how adverts show (null keeps the stand-in's own choice).</summary>
+        public Platform.Publisher.AdMode? ads;
         /// <summary>Simulated seconds a headless run lasts when nothing else ends it (0 = until quit).</summary>
         public float seconds;
 
@@ -25,6 +27,7 @@ Usage: Tovaro [options]
   --seconds S             headless: stop after S simulated seconds
   --data-dir DIR          keep saves and logs in DIR
   --remote-config FILE    read the remote configuration from FILE
+  --ads MODE              adverts: on (a placeholder screen), instant, or off (none; rewards granted at once)
   --screenshot FILE       save one frame as PNG and quit (with --at SECONDS, default 3)
   --at SECONDS            when to take the --screenshot
   --window WxH            window size in pixels (default 540x960)
@@ -67,6 +70,18 @@ Usage: Tovaro [options]
                         o.bench = Next();
                         if (Array.IndexOf(Bench.names, o.bench) < 0) throw new ArgumentException("--bench expects one of " + string.Join(", ", Bench.names) + ", not '" + o.bench + "'");
                         break;
+                    case "--ads":
+                        {
+                            string v = Next();
+                            o.ads = v.ToLowerInvariant() switch
+                            {
+                                "on" => Platform.Publisher.AdMode.Placeholder,
+                                "instant" => Platform.Publisher.AdMode.Instant,
+                                "off" => Platform.Publisher.AdMode.Off,
+                                _ => throw new ArgumentException("--ads expects on, instant or off, not '" + v + "'"),
+                            };
+                            break;
+                        }
                     case "--window":
                         {
                             string v = Next();

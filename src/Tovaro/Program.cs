@@ -51,6 +51,7 @@ namespace Tovaro
             Platform.Publisher.VendraSdk.remoteConfigPath = LaunchOptions.remoteConfigPath;
             // Headless there is nobody to answer the consent question; it is asked on the next windowed start.
             Platform.Publisher.VendraSdk.askConsent = !o.headless;
+            if (o.ads is not null) Platform.Publisher.VendraSdk.adMode = o.ads.Value;
 
             IBackend backend;
             IClock clock;

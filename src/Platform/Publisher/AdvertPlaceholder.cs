@@ -7,8 +7,8 @@ using Color = Tovaro.Engine.Core.Color;
 namespace Tovaro.Platform.Publisher
 {
     /// <summary>
-    /// The full-screen stand-in for an advert: "Advertisement", the place, a countdown with a bar and a
-    /// close button. It swallows every press while shown. Instant mode completes on the next frame.
+    /// The full-screen stand-in for an advert: "Advertisement", a line saying what it is for, a countdown with
+    /// a bar and a close button (the place key goes to the analytics log, never on screen). It swallows every press while shown. Instant mode completes on the next frame.
     /// Runs on real time, since the game may be paused under it.
     /// </summary>
     internal sealed class AdvertPlaceholder : Behaviour
@@ -25,6 +25,8 @@ namespace Tovaro.Platform.Publisher
         float length;
         /// <summary>The whole seconds last written, so the labels change only when the count does.</summary>
         int shownCount = -1;
+
+        public const string InterstitialLine = "A short break, then back to the game", RewardedLine = "Watch to the end to earn your reward";
 
         static readonly Color CloseReady = Color.Hex("#FF5A4E"), CloseWaiting = Color.Hex("#4A4F63");
 
@@ -73,7 +75,7 @@ namespace Tovaro.Platform.Publisher
             shownAt = Time.realtimeSinceStartupAsDouble;
             length = isRewarded ? RewardedSeconds : InterstitialSeconds;
             shownCount = -1;
-            if (placeLabel is not null) placeLabel.text = (isRewarded ? "Rewarded: " : "") + place;
+            if (placeLabel is not null) placeLabel.text = isRewarded ? RewardedLine : InterstitialLine;
             if (!instant && panel is not null) { panel.SetActive(true); Show(length); }
         }
 

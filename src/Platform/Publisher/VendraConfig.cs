@@ -8,5 +8,8 @@ namespace Tovaro.Platform.Publisher
         /// <summary>The attribution service's key; a deployment setting, empty in this build.</summary>
         public string tenjinApiKey = "";
         public SdkLanguage overrideSystemLanguage = SdkLanguage.English;
+        /// <summary>Interstitial pacing: none before this many completed levels, then at most one per this many seconds.</summary>
+        public int interstitialFromCompletedLevels = InterstitialPacing.DefaultFromCompletedLevels;
+        public float interstitialMinSecondsBetween = InterstitialPacing.DefaultMinSecondsBetween;
     }
 }

@@ -24,6 +24,8 @@ namespace Tovaro.Platform.Publisher
         /// <summary>Simulated seconds (real time) the fetch takes; infinity means it never finishes.</summary>
         public static float fetchSeconds = 0.8f;
         public static AdMode adMode = AdMode.Auto;
+        /// <summary>How often interstitials are let through (set from the start-up record's pacing settings).</summary>
+        public static readonly InterstitialPacing pacing = new InterstitialPacing();
         /// <summary>The remote configuration's segment number (the stand-in has one segment).</summary>
         public static int segmentNumber;
 
@@ -54,6 +56,8 @@ namespace Tovaro.Platform.Publisher
             if (started) return;
             started = true;
             config = cfg;
+            pacing.fromCompletedLevels = cfg.interstitialFromCompletedLevels;
+            pacing.minSecondsBetween = cfg.interstitialMinSecondsBetween;
             World.AddSystem(new VendraSdkSystem());
             startTime = Time.realtimeSinceStartupAsDouble;
             initializationProgress = 0f;
@@ -98,10 +102,16 @@ namespace Tovaro.Platform.Publisher
 
         // ---- adverts ----
 
-        /// <summary>Shows an interstitial; false when none is shown (another advert is up). onClose runs when it closes.</summary>
+        /// <summary>
+        /// Shows an interstitial; false when none is shown (adverts are off, another advert is up, or the pacing
+        /// holds it back). onClose runs when it closes.
+        /// </summary>
         public static bool ShowInterstitial(string place, Action? onClose)
         {
-            if (advert is not null && advert.showing) return false;
+            if (adMode == AdMode.Off || (advert is not null && advert.showing)) return false;
+            double now = Time.realtimeSinceStartupAsDouble;
+            if (!pacing.Allows(now)) return false;
+            pacing.Shown(now);
             AnalyticsLog.Append(AnalyticsFile, "interstitial_shown", 0, 0, place);
             onInterstitialShown?.Invoke(place);
             Show(place, false, onClose, null);
@@ -112,6 +122,13 @@ namespace Tovaro.Platform.Publisher
         public static void ShowRewarded(string place, Action<bool>? onDone)
         {
             if (advert is not null && advert.showing) { onDone?.Invoke(false); return; }
+            if (adMode == AdMode.Off)
+            {
+                // No adverts in this run: the reward is the player's at once.
+                onRewardedGranted?.Invoke(place);
+                onDone?.Invoke(true);
+                return;
+            }
             AnalyticsLog.Append(AnalyticsFile, "rewarded_shown", 0, 0, place);
             Show(place, true, null, rewarded =>
             {
@@ -162,8 +179,17 @@ namespace Tovaro.Platform.Publisher
 
         public static void TrackEvent(string name, string context) => AnalyticsLog.Append(AnalyticsFile, name, 0, 0, context);
         public static void TrackEvent(string name, int level, int stage, string context) => AnalyticsLog.Append(AnalyticsFile, name, level, stage, context);
-        public static void TrackLevelStarted(int level) => AnalyticsLog.Append(AnalyticsFile, "level_started", level, 0, "");
-        public static void TrackLevelCompleted(int level, int score) => AnalyticsLog.Append(AnalyticsFile, "level_completed", level, 0, score.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        public static void TrackLevelStarted(int level)
+        {
+            pacing.LevelStarted(level);
+            AnalyticsLog.Append(AnalyticsFile, "level_started", level, 0, "");
+        }
+
+        public static void TrackLevelCompleted(int level, int score)
+        {
+            pacing.LevelCompleted(level);
+            AnalyticsLog.Append(AnalyticsFile, "level_completed", level, 0, score.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
         public static void TrackLevelFailed(int level, int score) => AnalyticsLog.Append(AnalyticsFile, "level_failed", level, 0, score.ToString(System.Globalization.CultureInfo.InvariantCulture));
         public static void TrackStageStarted(int stage) => AnalyticsLog.Append(AnalyticsFile, "stage_started", 0, stage, "");
         public static void TrackStageCompleted(int stage, int score) => AnalyticsLog.Append(AnalyticsFile, "stage_completed", 0, stage, score.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -177,6 +203,7 @@ namespace Tovaro.Platform.Publisher
             lastFetchServerTime = 0; bannerShown = false; config = null; consentPopup = null; advert = null;
             ratePromptShown = false;
             askConsent = true;
+            pacing.Reset();
             localizedStrings.Clear();
             onInterstitialFetched = onInterstitialShown = onRewardedFetched = onRewardedGranted = null;
             Consent.Forget();

@@ -21,6 +21,7 @@ namespace Tovaro.Game.Tests.Flow
         void Interstitial()
         {
             VendraSdk.adMode = AdMode.Placeholder;
+            VendraSdk.pacing.fromCompletedLevels = 0;
             var canvas = UIFactory.ScreenCanvas("Main", 0);
             raycaster = canvas.GetComponent<GraphicRaycaster>()!;
             new GameObject("Ads").AddComponent<SaferInterstitials>().mainGraphicRaycaster = raycaster;
@@ -33,6 +34,43 @@ namespace Tovaro.Game.Tests.Flow
             HeadlessHost.Frame(1f / 60f);
             Input.virtualDevice.pointerHeld = false;
             HeadlessHost.Frame(1f / 60f);
+        }
+
+        /// <summary>Completed levels, seconds since the last interstitial, and whether the next one shows.</summary>
+        public static TheoryData<int, double, bool> Pacing => new TheoryData<int, double, bool>
+        {
+            { 0, double.PositiveInfinity, false },
+            { 2, double.PositiveInfinity, false },
+            { 3, double.PositiveInfinity, true },
+            { 3, 59.9, false },
+            { 3, 60.0, true },
+            { 12, 30.0, false },
+            { 12, 61.0, true },
+        };
+
+        [Theory]
+        [MemberData(nameof(Pacing))]
+        public void Interstitials_wait_for_the_third_completed_level_and_a_minute_between(int completed, double sinceLast, bool shown)
+            => Assert.Equal(shown, InterstitialPacing.Allows(completed, sinceLast, InterstitialPacing.DefaultFromCompletedLevels, InterstitialPacing.DefaultMinSecondsBetween));
+
+        [Fact]
+        public void The_stand_in_paces_interstitials_from_the_level_reports_and_skips_them_when_adverts_are_off()
+        {
+            VendraSdk.adMode = AdMode.Instant;
+            AnalyticsWrapper.LevelStart(1);
+            AnalyticsWrapper.LevelComplete(2, 0);
+            Assert.False(VendraSdk.ShowInterstitial("ad_interstitial_transition", null));
+            AnalyticsWrapper.LevelStart(4); // levels 1 to 3 are behind the player
+            Assert.True(VendraSdk.ShowInterstitial("ad_interstitial_transition", null));
+            HeadlessHost.Frame(1f / 60f);
+            Assert.False(VendraSdk.ShowInterstitial("ad_interstitial_transition", null));
+
+            VendraSdk.pacing.minSecondsBetween = 0f;
+            VendraSdk.adMode = AdMode.Off;
+            Assert.False(VendraSdk.ShowInterstitial("ad_interstitial_transition", null));
+            bool? granted = null;
+            VendraSdk.ShowRewarded("ad_rewarded_bonus_level", r => granted = r);
+            Assert.True(granted);
         }
 
         [Fact]
@@ -65,6 +103,7 @@ namespace Tovaro.Game.Tests.Flow
         public void Input_comes_back_even_when_no_advert_is_shown()
         {
             VendraSdk.adMode = AdMode.Placeholder;
+            VendraSdk.pacing.fromCompletedLevels = 0;
             VendraSdk.ShowInterstitial("other", null); // one already up: the next is declined
             Interstitial();
             Assert.True(done);
