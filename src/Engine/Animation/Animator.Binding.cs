@@ -11,27 +11,20 @@ namespace Tovaro.Engine.Animation
         void Bind()
         {
             bound = true;
-            var targetList = new List<Target>();
-            var targetKeys = new Dictionary<string, int>(StringComparer.Ordinal);
-            var defaults = new List<float>();
             var ctl = controller!;
-            stateMaps = new int[ctl.layers.Count][][];
-            for (int l = 0; l < ctl.layers.Count; l++)
+            long shape = AnimatorBindingPlan.ShapeOf(ctl);
+            if (ctl.bindingPlan is not { } plan || plan.shape != shape)
             {
-                var states = ctl.layers[l].states;
-                stateMaps[l] = new int[states.Count][];
-                for (int s = 0; s < states.Count; s++)
-                {
-                    var clip = states[s].motion;
-                    if (clip is null) { stateMaps[l][s] = Array.Empty<int>(); continue; }
-                    var map = new int[clip.curves.Count];
-                    for (int c = 0; c < map.Length; c++) map[c] = BindCurve(clip.curves[c], targetList, targetKeys, defaults);
-                    stateMaps[l][s] = map;
-                }
+                plan = Plan(ctl);
+                plan.shape = shape;
+                ctl.bindingPlan = plan;
             }
-            targets = targetList.ToArray();
-            int n = defaults.Count;
-            channelDefaults = defaults.ToArray();
+            stateMaps = plan.stateMaps;
+            targets = new Target[plan.targets.Length];
+            for (int i = 0; i < targets.Length; i++) targets[i] = ResolveTarget(plan.targets[i]);
+            int n = plan.channelCount;
+            channelDefaults = new float[n];
+            for (int c = 0; c < n; c++) channelDefaults[c] = RestValue(targets[plan.channelTarget[c]], plan.channelSlot[c]);
             channelValues = new float[n];
             acc = new float[n];
             markCur = new int[n];
@@ -40,7 +33,36 @@ namespace Tovaro.Engine.Animation
             stamp = 0;
         }
 
-        int BindCurve(CurveBinding b, List<Target> list, Dictionary<string, int> keys, List<float> defaults)
+        AnimatorBindingPlan Plan(AnimatorController ctl)
+        {
+            var specs = new List<AnimatorBindingPlan.TargetSpec>();
+            var keys = new Dictionary<string, int>(StringComparer.Ordinal);
+            var channelTarget = new List<int>();
+            var channelSlot = new List<int>();
+            var maps = new int[ctl.layers.Count][][];
+            for (int l = 0; l < ctl.layers.Count; l++)
+            {
+                var states = ctl.layers[l].states;
+                maps[l] = new int[states.Count][];
+                for (int s = 0; s < states.Count; s++)
+                {
+                    var clip = states[s].motion;
+                    if (clip is null) { maps[l][s] = Array.Empty<int>(); continue; }
+                    var map = new int[clip.curves.Count];
+                    for (int c = 0; c < map.Length; c++) map[c] = PlanCurve(clip.curves[c], specs, keys, channelTarget, channelSlot);
+                    maps[l][s] = map;
+                }
+            }
+            return new AnimatorBindingPlan
+            {
+                stateMaps = maps,
+                targets = specs.ToArray(),
+                channelTarget = channelTarget.ToArray(),
+                channelSlot = channelSlot.ToArray(),
+            };
+        }
+
+        int PlanCurve(CurveBinding b, List<AnimatorBindingPlan.TargetSpec> specs, Dictionary<string, int> keys, List<int> channelTarget, List<int> channelSlot)
         {
             bool isTransform = b.componentType == CurveBinding.TransformType;
             int sub;
@@ -59,16 +81,19 @@ namespace Tovaro.Engine.Animation
             string key = b.path + "|" + b.componentType + "|" + baseProp + (isTransform ? "" : sub >= 0 ? "|c" : "|f");
             if (!keys.TryGetValue(key, out int ti))
             {
-                var t = ResolveTarget(b, isTransform, sub >= 0, baseProp);
-                ti = list.Count;
-                list.Add(t);
+                int width = isTransform ? 9 : sub >= 0 ? 4 : 1;
+                var spec = new AnimatorBindingPlan.TargetSpec { binding = b, isTransform = isTransform, isColor = sub >= 0, baseProperty = baseProp, channels = new int[width] };
+                Array.Fill(spec.channels, -1);
+                ti = specs.Count;
+                specs.Add(spec);
                 keys[key] = ti;
             }
-            var target = list[ti];
+            var target = specs[ti];
             int slot = isTransform ? sub : sub >= 0 ? sub : 0;
             if (target.channels[slot] >= 0) return target.channels[slot];
-            target.channels[slot] = defaults.Count;
-            defaults.Add(RestValue(target, slot));
+            target.channels[slot] = channelTarget.Count;
+            channelTarget.Add(ti);
+            channelSlot.Add(slot);
             return target.channels[slot];
         }
 
@@ -80,9 +105,12 @@ namespace Tovaro.Engine.Animation
             _ => -1,
         };
 
-        Target ResolveTarget(CurveBinding b, bool isTransform, bool isColor, string baseProp)
+        Target ResolveTarget(AnimatorBindingPlan.TargetSpec spec)
         {
-            var t = new Target(isTransform ? 9 : isColor ? 4 : 1) { kind = isTransform ? 0 : isColor ? 2 : 1 };
+            var b = spec.binding;
+            bool isTransform = spec.isTransform;
+            string baseProp = spec.baseProperty;
+            var t = new Target(spec.channels) { kind = isTransform ? 0 : spec.isColor ? 2 : 1 };
             var tr = FindPath(transform, b.path);
             if (tr is null) return t;
             if (isTransform) { t.transform = tr; return t; }

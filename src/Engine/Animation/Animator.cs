@@ -117,9 +117,10 @@ namespace Tovaro.Engine.Animation
             public IAnimatable? animatable;
             public int propertyId;
             public int kind; // 0 transform, 1 float, 2 colour
+            /// <summary>Shared with the controller's binding plan: read only.</summary>
             public readonly int[] channels;
             public int writtenVersion = -1;
-            public Target(int n) { channels = new int[n]; Array.Fill(channels, -1); }
+            public Target(int[] channels) { this.channels = channels; }
         }
 
         bool bound;

@@ -42,6 +42,9 @@ namespace Tovaro.Engine.Animation
         public AnimatorControllerParameter AddInt(string parameterName, int value = 0) { var p = AddParameter(parameterName, AnimatorControllerParameterType.Int); p.defaultInt = value; return p; }
         public AnimatorControllerParameter AddFloat(string parameterName, float value = 0f) { var p = AddParameter(parameterName, AnimatorControllerParameterType.Float); p.defaultFloat = value; return p; }
 
+        /// <summary>The curve-to-channel map its animators share, made by the first one that binds.</summary>
+        internal AnimatorBindingPlan? bindingPlan;
+
         readonly Dictionary<int, int> parameterIndex = new Dictionary<int, int>();
         int indexedCount = -1;
 

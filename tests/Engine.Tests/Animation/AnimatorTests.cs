@@ -220,6 +220,35 @@ namespace Tovaro.Engine.Tests.Animation
         }
 
         [Fact]
+        public void Animators_sharing_a_controller_each_move_their_own_bones_and_a_state_added_later_still_binds()
+        {
+            var ctl = new AnimatorController("shared");
+            ctl.baseLayer.AddState("Slide", Move("slide", 2f, 1f).SetCurve("Body/Head", "Transform", "localScale.y", AnimationCurve.Constant(0f, 1f, 3f)));
+            Transform Pawn(string name, bool withHead)
+            {
+                var go = new GameObject(name);
+                var body = go.AddChild("Body");
+                if (withHead) body.AddChild("Head");
+                go.AddComponent<Animator>().runtimeAnimatorController = ctl;
+                return body.transform;
+            }
+            var first = Pawn("first", true);
+            HeadlessHost.Run(0.5f);
+            // Bound after the first, on a hierarchy without the head: the shared map must not reach into the first's bones.
+            var second = Pawn("second", false);
+            HeadlessHost.Run(0.5f);
+            Assert.InRange(first.localPosition.X, 1.9f, 2f);
+            Assert.InRange(second.localPosition.X, 0.9f, 1.1f);
+            Assert.Equal(3f, first.Find("Head")!.localScale.Y);
+
+            ctl.baseLayer.AddState("Lift", new AnimationClip("lift").SetCurve("Body", "Transform", "localPosition.y", AnimationCurve.Constant(0f, 1f, 4f)));
+            var third = Pawn("third", false);
+            third.parent!.GetComponent<Animator>()!.Play("Lift");
+            HeadlessHost.Run(0.1f);
+            Assert.Equal(4f, third.localPosition.Y);
+        }
+
+        [Fact]
         public void Speed_clock_and_culling_decide_how_far_an_animator_moves()
         {
             var (a, ab, _) = Rig();
