@@ -104,9 +104,9 @@ namespace Tovaro
                 case "autoplay":
                     {
                         var run = World.FindObjectOfType<Game.Bot.AutoplayRun>(true);
-                        recording = true;
+                        StartRecording(null);
                         Until(manual, () => Application.quitRequested, 1800);
-                        recording = false;
+                        StopRecording();
                         report.Add("levels_finished", run?.levelsPlayed ?? 0);
                         report.Add("levels_failed", run?.failedLevels ?? 0);
                         break;
@@ -114,6 +114,7 @@ namespace Tovaro
             }
             FrameStats.frameEnded -= Record;
             report.AddFrames(samples, sampleCount);
+            if (sampleCount > 0) report.Add("process_cpu_ms_per_frame", processCpu.TotalMilliseconds / sampleCount, "ms");
             Console.WriteLine(report.Table());
             string json = report.Json();
             Console.WriteLine(json);
@@ -134,6 +135,23 @@ namespace Tovaro
             if (!recording || sampleCount >= samples.Length) return;
             if (filter is not null && !filter()) return;
             samples[sampleCount++] = s;
+        }
+
+        /// <summary>CPU time of every thread of the process while frames were recorded (the GL rasteriser's threads too).</summary>
+        static TimeSpan processCpu;
+
+        static void StartRecording(Func<bool>? only)
+        {
+            recording = true;
+            filter = only;
+            processCpu -= Process.GetCurrentProcess().TotalProcessorTime;
+        }
+
+        static void StopRecording()
+        {
+            recording = false;
+            filter = null;
+            processCpu += Process.GetCurrentProcess().TotalProcessorTime;
         }
 
         static Func<bool>? filter;
@@ -162,12 +180,10 @@ namespace Tovaro
         static void Frames(ManualClock? manual, double seconds, bool record, Func<bool>? only = null)
         {
             float end = Time.time + (float)seconds;
-            recording = record;
-            filter = only;
+            if (record) StartRecording(only);
             var sw = Stopwatch.StartNew();
             while (Time.time < end && !World.Backend.shouldClose && !Application.quitRequested && sw.Elapsed.TotalSeconds < seconds * 20 + 30) Frame(manual);
-            recording = false;
-            filter = null;
+            if (record) StopRecording();
         }
 
         /// <summary>Loads the game scene again and runs until it is playable; the time it took, wall and main-thread CPU.</summary>
