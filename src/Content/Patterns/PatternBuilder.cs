@@ -31,6 +31,7 @@ namespace Tovaro.Content.Patterns
         readonly List<Vector3> centre = new List<Vector3>();
         readonly List<Transform> spawns = new List<Transform>();
         readonly List<Prop> props = new List<Prop>();
+        readonly List<GameObject> groundObjects = new List<GameObject>(), noGroundObjects = new List<GameObject>();
         readonly RouteLanes lanes = new RouteLanes();
 
         PatternBuilder(GameObject root)
@@ -60,6 +61,7 @@ namespace Tovaro.Content.Patterns
             pattern.spawnPoints = b.spawns.ToArray();
             pattern.props = b.props.ToArray();
             b.Waypoints(pattern);
+            b.GroundVariants(pattern);
             if (pattern is StartPattern sp && sp.playerSpawnPoint is null && b.spawns.Count > 0) sp.playerSpawnPoint = b.spawns[0];
         }
 
@@ -130,28 +132,64 @@ namespace Tovaro.Content.Patterns
             return this;
         }
 
-        /// <summary>A pool to swim across: water surface a little below the ground, a basin, and a ramp out at the far end.</summary>
+        /// <summary>
+        /// A pool to swim across: water surface a little below the ground, a basin, and a ramp out at the far end.
+        /// The pool is ground: a level without ground (or with a deadly liquid under it) gets stepping stones instead.
+        /// </summary>
         public PatternBuilder Pool(float length, float width = 20f, float depth = 6f)
         {
             const float drop = 1.5f, exit = 14f;
             float floorY = -depth;
-            Solid("PoolFloor", At(length * 0.5f, 0f, floorY - 1f), Heading, new Vector3(width + 4f, 2f, length), TrackSurfaces.Ground, TrackSwatch.Basin);
-            Solid("PoolWallL", At(length * 0.5f, -(width * 0.5f + 1f), floorY * 0.5f), Heading, new Vector3(2f, depth + 1f, length), TrackSurfaces.WallBlock, TrackSwatch.Basin);
-            Solid("PoolWallR", At(length * 0.5f, width * 0.5f + 1f, floorY * 0.5f), Heading, new Vector3(2f, depth + 1f, length), TrackSurfaces.WallBlock, TrackSwatch.Basin);
+            groundObjects.Add(Solid("PoolFloor", At(length * 0.5f, 0f, floorY - 1f), Heading, new Vector3(width + 4f, 2f, length), TrackSurfaces.Ground, TrackSwatch.Basin));
+            groundObjects.Add(Solid("PoolWallL", At(length * 0.5f, -(width * 0.5f + 1f), floorY * 0.5f), Heading, new Vector3(2f, depth + 1f, length), TrackSurfaces.WallBlock, TrackSwatch.Basin));
+            groundObjects.Add(Solid("PoolWallR", At(length * 0.5f, width * 0.5f + 1f, floorY * 0.5f), Heading, new Vector3(2f, depth + 1f, length), TrackSurfaces.WallBlock, TrackSwatch.Basin));
             var water = Part("Water", At(length * 0.5f, 0f, -drop - 0.5f), Heading, new Vector3(width, 1f, length), TrackMaterials.Water);
             water.layer = LIQUID_LAYER;
             Box(water, new Vector3(width, 1f, length));
             water.AddComponent<Surface>().data = TrackSurfaces.Water;
+            groundObjects.Add(water);
             // The climb out: an incline from the basin floor up to the ground at the far end.
             float rise = depth, run = exit;
             Quaternion rot = Heading * Quat.AngleAxis(-MathF.Atan2(rise, run) * Mathf.Rad2Deg, Vector3.UnitX);
             Vector3 mid = At(length - run * 0.5f, 0f, floorY + rise * 0.5f) - Vector3.Transform(Vector3.UnitY, rot);
-            Ground("PoolExit", mid, rot, new Vector3(width, 2f, MathF.Sqrt(rise * rise + run * run)));
+            groundObjects.Add(Ground("PoolExit", mid, rot, new Vector3(width, 2f, MathF.Sqrt(rise * rise + run * run))));
+            // Stepping stones at ground height, the gaps between them short hops like the jump gaps'.
+            int stones = Math.Max(1, (int)MathF.Round((length - STONE_GAP) / (STONE_LENGTH + STONE_GAP)));
+            float gap = (length - stones * STONE_LENGTH) / (stones + 1);
+            for (int i = 0; i < stones; i++)
+            {
+                float from = gap + i * (STONE_LENGTH + gap);
+                var stone = Ground("SteppingStone", At(from + STONE_LENGTH * 0.5f, 0f, -GROUND_THICKNESS * 0.5f), Heading, new Vector3(STONE_WIDTH, GROUND_THICKNESS, STONE_LENGTH));
+                stone.SetActive(false);
+                noGroundObjects.Add(stone);
+            }
             lanes.Ground(width);
             Advance(At(length * 0.5f, 0f, -drop));
             Advance(At(length * 0.5f, 0f, drop));
             return this;
         }
+
+        /// <summary>What the declarations add is there only while the piece keeps its ground (gems to swim through).</summary>
+        public PatternBuilder WithGround(Action<PatternBuilder> add) => Collect(add, groundObjects, hide: false);
+
+        /// <summary>What the declarations add is there only when the ground is taken away (gems over the stepping stones).</summary>
+        public PatternBuilder WithoutGround(Action<PatternBuilder> add) => Collect(add, noGroundObjects, hide: true);
+
+        PatternBuilder Collect(Action<PatternBuilder> add, List<GameObject> into, bool hide)
+        {
+            int before = root.transform.childCount;
+            add(this);
+            for (int i = before; i < root.transform.childCount; i++)
+            {
+                var go = root.transform.GetChild(i).gameObject;
+                into.Add(go);
+                if (hide) go.SetActive(false);
+            }
+            return this;
+        }
+
+        /// <summary>Stepping stones over a pool that has no ground to stand in: their length, width and the gap they aim for.</summary>
+        public const float STONE_LENGTH = 15f, STONE_WIDTH = 12f, STONE_GAP = 7f;
 
         // ---- walls and obstacles ----
 
@@ -333,6 +371,34 @@ namespace Tovaro.Content.Patterns
         }
 
         static void Box(GameObject go, Vector3 size) => go.AddComponent<BoxCollider>().size = size;
+
+        // ---- ground variants ----
+
+        /// <summary>Depth below the piece's lowest centre point of the ground it stands over, and of the liquid that replaces it.</summary>
+        public const float GROUND_BELOW = 22f, LIQUID_BELOW = 10f;
+
+        /// <summary>
+        /// The land far below the track (taken away when a level has no ground or a liquid one), the liquid
+        /// that replaces it (hidden until the ground variant asks for it), and the piece's own ground objects.
+        /// </summary>
+        void GroundVariants(Pattern pattern)
+        {
+            Vector3 min = centre[0], max = centre[0];
+            for (int i = 1; i < centre.Count; i++) { min = Vector3.Min(min, centre[i]); max = Vector3.Max(max, centre[i]); }
+            Vector3 size = new Vector3(max.X - min.X + 140f, 1f, max.Z - min.Z + 2f);
+            Vector3 mid = (min + max) * 0.5f;
+            var land = Part("GroundBelow", new Vector3(mid.X, min.Y - GROUND_BELOW, mid.Z), Quaternion.Identity, size, TrackMaterials.Swatch(TrackSwatch.PropA));
+            land.isStatic = true;
+            groundObjects.Add(land);
+            var liquid = Part("LiquidBelow", new Vector3(mid.X, min.Y - LIQUID_BELOW, mid.Z), Quaternion.Identity, size, TrackMaterials.Water);
+            liquid.layer = LIQUID_LAYER;
+            Box(liquid, size);
+            liquid.AddComponent<Surface>().data = TrackSurfaces.Water;
+            liquid.SetActive(false);
+            pattern.disableableGroundObjects = groundObjects.ToArray();
+            pattern.lavaWaterObject = liquid;
+            pattern.noGroundObjects = noGroundObjects.ToArray();
+        }
 
         // ---- markers and waypoints ----
 

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Numerics;
+using System.Threading;
 using Tovaro.Content.Level;
 using Tovaro.Content.Themes;
 using Tovaro.Engine.Core;
@@ -25,27 +26,67 @@ namespace Tovaro.Content.Patterns
             catch (Exception e) { Debug.LogError("Pattern gallery: cannot make " + outputDir + ": " + e.Message); return 0; }
             var pieces = new List<Prefab> { LevelEnds.StartPlaza };
             pieces.AddRange(TrackPieces.All);
+            pieces.AddRange(MovingPieces.All);
+            pieces.AddRange(TrafficPieces.All);
             pieces.Add(LevelEnds.EndFinishPlatform);
             int written = 0;
             foreach (var piece in pieces)
                 foreach (View view in new[] { View.Top, View.Side, View.Play })
-                    if (Shoot(Path.Combine(outputDir, piece.name + "-" + view.ToString().ToLowerInvariant() + ".png"), ThemeLibrary.Contrasty, view, piece)) written++;
+                    // Seen in play a moment after it appears, so that what moves is on its way and traffic is out.
+                    written += Shoot(outputDir, piece.name + "-" + view.ToString().ToLowerInvariant(), ThemeLibrary.Contrasty, view, 0, view == View.Play ? 1.6f : 0f, piece);
+            // Moving pieces frame by frame: platforms sliding in play, the sweeper from above, the hammers from the side.
+            // (the platforms stand at their first stop for a move's time before they set off).
+            written += Shoot(outputDir, "MovingPlatforms-frame", ThemeLibrary.Contrasty, View.Play, 0, 2f, 0.5f, 4, MovingPieces.MovingPlatforms);
+            written += Shoot(outputDir, "SweeperBar-frame", ThemeLibrary.Contrasty, View.Top, 0, 0f, 0.4f, 4, MovingPieces.SweeperBar);
+            written += Shoot(outputDir, "SwingingHammers-frame", ThemeLibrary.Contrasty, View.Side, 0, 0f, 0.35f, 4, MovingPieces.SwingingHammers);
             var canyon = new[] { TrackPieces.WallRunCanyon, TrackPieces.SwimPool, TrackPieces.ClimbWallHigh };
             var pool = new[] { TrackPieces.SwimPool, TrackPieces.SlideUnderBars, TrackPieces.ObstacleDodge };
             var scenery = new[] { TrackPieces.RunStraight, TrackPieces.ObstacleDodge, TrackPieces.HillUpDown };
+            var traffic = new[] { TrafficPieces.StreetCrossing, TrafficPieces.RoadsideTraffic, MovingPieces.SweeperBar };
             foreach (string theme in ThemeLibrary.All)
             {
-                if (Shoot(Path.Combine(outputDir, "theme-" + theme + ".png"), theme, View.Play, canyon)) written++;
-                if (Shoot(Path.Combine(outputDir, "theme-" + theme + "-pool.png"), theme, View.Play, pool)) written++;
-                if (Shoot(Path.Combine(outputDir, "theme-" + theme + "-scenery.png"), theme, View.Scenery, scenery)) written++;
+                written += Shoot(outputDir, "theme-" + theme, theme, View.Play, 0, 0f, canyon);
+                written += Shoot(outputDir, "theme-" + theme + "-pool", theme, View.Play, 0, 0f, pool);
+                written += Shoot(outputDir, "theme-" + theme + "-scenery", theme, View.Scenery, 0, 0f, scenery);
+                written += Shoot(outputDir, "theme-" + theme + "-traffic", theme, View.Scenery, 0, 3f, traffic);
+                // The ground variants: the same stretch over its land, over a deadly liquid and over nothing.
+                for (int ground = 0; ground <= 2; ground++)
+                    written += Shoot(outputDir, "theme-" + theme + "-ground" + ground, theme, View.Scenery, ground, 0f, pool);
             }
             Debug.Log("Pattern gallery: " + written + " images in " + outputDir);
             return written;
         }
 
-        static bool Shoot(string file, string theme, View view, params Prefab[] chain)
+        static int Shoot(string dir, string name, string theme, View view, int groundType, float seconds, params Prefab[] chain)
+            => Shoot(dir, name, theme, view, groundType, seconds, 0f, 1, chain);
+
+        /// <summary>
+        /// Renders the chain of pieces with the ground variant applied, a picture after the given seconds; with several
+        /// frames, one more every interval (name-0, name-1, ...). Returns the pictures written.
+        /// </summary>
+        static int Shoot(string dir, string name, string theme, View view, int groundType, float seconds, float interval, int frames, params Prefab[] chain)
         {
-            string scene = "PatternGallery/" + Path.GetFileNameWithoutExtension(file);
+            if (!Stage(name, theme, view, groundType, chain)) return 0;
+            int written = 0;
+            float start = Time.time;
+            for (int f = 0; f < frames; f++)
+            {
+                float until = start + seconds + interval * f;
+                // The gallery runs on the real clock: frames go by until the wanted moment has passed.
+                while (Time.time < until)
+                {
+                    Thread.Sleep(10);
+                    World.RunFrame();
+                }
+                World.RunFrame();
+                if (World.Backend.SaveScreenshot(Path.Combine(dir, (frames > 1 ? name + "-" + f : name) + ".png"))) written++;
+            }
+            return written;
+        }
+
+        static bool Stage(string name, string theme, View view, int groundType, Prefab[] chain)
+        {
+            string scene = "PatternGallery/" + name;
             Bounds bounds = default;
             Transform? first = null;
             SceneManager.Register(scene, () =>
@@ -65,12 +106,13 @@ namespace Tovaro.Content.Patterns
                     first ??= go.transform;
                     var p = go.GetComponent<Game.Level.Pattern>();
                     if (p?.endPoint is not null) { at = p.endPoint.position; heading = p.endPoint.rotation; }
+                    p?.ApplyGroundVariant(groundType);
                     var renderers = new List<MeshRenderer>();
                     go.GetComponentsInChildren(true, renderers);
                     foreach (var r in renderers)
                     {
                         // Frame the track itself; scenery far out would shrink it.
-                        if (r.GetComponentInParent<Game.Level.Prop>() is not null || r.gameObject.name == "Island" || r.transform.parent?.name == "Island") continue;
+                        if (!r.gameObject.activeInHierarchy || r.GetComponentInParent<Game.Level.Prop>() is not null || r.gameObject.name is "Island" or "GroundBelow" || r.transform.parent?.name == "Island") continue;
                         if (!any) { bounds = r.bounds; any = true; }
                         else bounds.Encapsulate(r.bounds);
                     }
@@ -93,20 +135,28 @@ namespace Tovaro.Content.Patterns
                 camera.fieldOfView = start.levelStartCamera.lens.fieldOfView;
             }
             var look = ThemeLibrary.Load(theme);
+            if (groundType == 2)
+            {
+                // As the environment manager does for a level without ground: the haze band sinks out of sight.
+                var manager = EnvironmentManager.instance;
+                if (manager is not null) { look.fog.minHeight = manager.noGroundMinFogHeight; look.fog.maxHeight = manager.noGroundMaxFogHeight; }
+            }
             look.Apply();
+            EnvironmentManager.currentThemeData = look;
             var placed = new List<Game.Level.Pattern>();
             EngineObject.FindObjectsOfType(placed);
-            // Overviews show the track alone; scenery would stand between it and the camera.
+            // Overviews show the track alone; scenery would stand between it and the camera, the land below behind it.
             if (view == View.Play || view == View.Scenery)
                 foreach (var pattern in placed) pattern.ApplyTheme(look);
+            else
+                foreach (var pattern in placed) pattern.transform.Find("GroundBelow")?.gameObject.SetActive(false);
             EnvironmentManager.instance?.GetComponent<WaterColorController>()?.ApplyWaterColor();
             // Overviews look from far away: fog would hide the very shapes they are for.
             RenderSettings.fog = view == View.Play || view == View.Scenery;
             for (int f = 0; f < 3; f++) World.RunFrame();
             // The theme's far clip is for the game's cameras; the overview must see the whole piece.
             camera.farClipPlane = 2000f;
-            World.RunFrame();
-            return World.Backend.SaveScreenshot(file);
+            return true;
         }
 
         static void Place(Transform cam, Camera camera, Bounds b, View view)

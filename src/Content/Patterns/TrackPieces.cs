@@ -80,7 +80,10 @@ namespace Tovaro.Content.Patterns
 
         public static readonly Prefab SwimPool = PatternBuilder.Main("SwimPool", b => b
             .Tree(8f, 18f).Tree(80f, -18f).Building(45f, -42f)
-            .Gems(4f, 16f, 4).Gems(24f, 62f, 9, 0f, -2.6f).ChestKey(43f, 0f, -2.8f).Gems(74f, 88f, 5)
+            .Gems(4f, 16f, 4).Gems(74f, 88f, 5)
+            .WithGround(p => p.Gems(24f, 62f, 9, 0f, -2.6f).ChestKey(43f, 0f, -2.8f))
+            // Without ground the pool is two stepping stones (26.7 to 41.7 and 48.3 to 63.3 along the piece).
+            .WithoutGround(p => p.Gems(29f, 39f, 3).GemArc(40f, 52f, 2.8f, 4, 0.6f, 0.6f).ChestKey(57f).GemArc(62f, 74f, 2.8f, 4, 0.6f, 0.6f))
             .Run(20f).Pool(50f).Run(20f));
 
         public static readonly Prefab TurnLeftSweep = PatternBuilder.Main("TurnLeftSweep", b => b

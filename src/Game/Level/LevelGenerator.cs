@@ -436,17 +436,11 @@ namespace Tovaro.Game.Level
             for (int i = 0; i < allPatterns.Count; i++) if (allPatterns[i] is not null) allPatterns[i].ApplyTheme(theme);
         }
 
-        /// <summary>Swaps the pattern's ground for its liquid, or for nothing, as the configured ground type asks.</summary>
+        /// <summary>Swaps the pattern's ground for its liquid, or for nothing, as the configured ground type asks (never on a bonus level).</summary>
         public void ApplyGroundVariant(Pattern pattern)
         {
-            int groundType = GameConfig.current.groundType;
             bool bonus = currentLevelData is not null && currentLevelData.bonusLevel;
-            if (!bonus && (groundType == 1 || groundType == 2) && pattern.disableableGroundObjects.Length > 0)
-            {
-                for (int i = 0; i < pattern.disableableGroundObjects.Length; i++) pattern.disableableGroundObjects[i]?.SetActive(false);
-                pattern.lavaWaterObject?.SetActive(groundType == 1);
-            }
-            else pattern.lavaWaterObject?.SetActive(false);
+            pattern.ApplyGroundVariant(bonus ? 0 : GameConfig.current.groundType);
         }
 
         void PatternDone()

@@ -20,6 +20,8 @@ namespace Tovaro.Game.Level
         public Prop[] props = Array.Empty<Prop>();
         public GameObject[] disableableGroundObjects = Array.Empty<GameObject>();
         public GameObject? lavaWaterObject;
+        /// <summary>Shown only when the ground variant takes the ground away (stepping stones where a pool was).</summary>
+        public GameObject[] noGroundObjects = Array.Empty<GameObject>();
         public Transform[] spawnPoints = Array.Empty<Transform>();
         /// <summary>The opponents' route markers of this piece, first "Start…", last "End".</summary>
         public List<EnemyWaypoint> enemyWaypoints = new List<EnemyWaypoint>();
@@ -59,6 +61,18 @@ namespace Tovaro.Game.Level
             if (batched) return;
             batched = true;
             StaticBatching.Combine(gameObject);
+        }
+
+        /// <summary>
+        /// The ground variant: with 1 (deadly liquid) or 2 (no ground) the ground objects go, the liquid shows only
+        /// with 1, and what stands in for the ground (a way over where a pool was) comes out; otherwise the reverse.
+        /// </summary>
+        public void ApplyGroundVariant(int groundType)
+        {
+            bool noGround = (groundType == 1 || groundType == 2) && disableableGroundObjects.Length > 0;
+            for (int i = 0; i < disableableGroundObjects.Length; i++) disableableGroundObjects[i]?.SetActive(!noGround);
+            lavaWaterObject?.SetActive(noGround && groundType == 1);
+            for (int i = 0; i < noGroundObjects.Length; i++) noGroundObjects[i]?.SetActive(noGround);
         }
 
         bool batched;

@@ -52,13 +52,23 @@ namespace Tovaro.Game.Tests.Pawn
             return BuildLevel(seed, cameras, addresses);
         }
 
+        /// <summary>A level of the given pieces over the given ground variant (0 land, 1 deadly liquid, 2 nothing), a bonus level if asked.</summary>
+        public static RunnerFixture LevelOver(int seed, int groundType, bool bonus, params string[] addresses)
+        {
+            HeadlessHost.Start();
+            return BuildLevel(seed, false, addresses, groundType, bonus);
+        }
+
         /// <summary>Builds the level on an engine that is already started (headless or in a window).</summary>
-        public static RunnerFixture BuildLevel(int seed, bool cameras, params string[] addresses)
+        public static RunnerFixture BuildLevel(int seed, bool cameras, params string[] addresses) => BuildLevel(seed, cameras, addresses, 0, false);
+
+        static RunnerFixture BuildLevel(int seed, bool cameras, string[] addresses, int groundType, bool bonus)
         {
             ContentRegistry.RegisterAll();
             AssetManager.ResetProcessState();
             LevelGenerator.allPatternAddresses.Clear();
             Tests.Level.LevelTestState.Reset();
+            GameConfig.current.groundType = groundType;
             Random.InitState(seed);
 
             var scene = new GameObject("Level");
@@ -73,7 +83,7 @@ namespace Tovaro.Game.Tests.Pawn
             generator.fallbackMainPatterns = new[] { "Run_Straight" };
             generator.fallbackEndPatterns = new[] { "End_FinishPlatform" };
             genObject.SetActive(true);
-            generator.GenerateLevel(new GameLevel { layoutType = LevelLayoutType.Manual, manualPatternAddresses = addresses });
+            generator.GenerateLevel(new GameLevel { layoutType = LevelLayoutType.Manual, manualPatternAddresses = addresses, bonusLevel = bonus });
             for (int i = 0; i < 240 && !generator.levelGenerated; i++) HeadlessHost.Frame();
             if (!generator.levelGenerated) throw new InvalidOperationException("the level was not generated");
 
