@@ -16,8 +16,9 @@ namespace Tovaro.Content
             Catalog.Register();
             Pawns.PawnContent.Register();
             Vehicles.VehicleContent.Register();
-            // Sound effects are rendered once here so none is synthesized in the middle of a race.
+            // Sounds are queued for the audio render thread here, so none is synthesized in the middle of a race and no frame waits for one.
             Audio.SoundLibrary.RenderAll();
+            Audio.SoundManagerClips.RenderAll();
         }
     }
 }

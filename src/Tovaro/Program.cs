@@ -88,6 +88,10 @@ namespace Tovaro
                 FrameStats.threadCpuSeconds = ThreadCpuClock.Seconds;
                 using var stats = o.stats is null ? null : StatsFile.Open(o.stats);
                 if (o.bench is not null) code = Bench.Run(o, backend, clock);
+                else if (o.renderAudio is not null)
+                {
+                    Content.Audio.AudioExport.Run(Path.GetFullPath(o.renderAudio));
+                }
                 else if (o.gallery is not null)
                 {
                     Gallery.Run(Path.GetFullPath(o.gallery));

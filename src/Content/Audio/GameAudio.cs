@@ -17,8 +17,9 @@ namespace Tovaro.Content.Audio
 
         /// <summary>
         /// Master, then Output ("Volume", "PauseFilter"), then one bus per kind of sound, each feeding
-        /// its settings group: Music ("Music"), UI ("UIsounds"), Gameplay ("GPsounds", with Physics and
-        /// Mountables under it) and Ambience ("Ambo").
+        /// its settings group: Music ("Music", holding the race music with its run layer, the menu
+        /// tunes and the stingers), UI ("UIsounds"), Gameplay ("GPsounds", with Physics and Mountables
+        /// under it) and Ambience ("Ambo"). The master limiter follows the output.
         /// </summary>
         public static AudioMixer mixer
         {
@@ -37,35 +38,56 @@ namespace Tovaro.Content.Audio
                 // bus levels instead, and both gains multiply on the way out.
                 var output = m.AddGroup("Output", null, "Volume", "PauseFilter");
                 groups["Master"] = output;
-                groups["Music"] = m.AddGroup("Music", m.AddGroup("MusicBus", output, MUSIC_BUS), "Music");
-                groups["UI"] = m.AddGroup("UI", m.AddGroup("UIBus", output, UI_BUS), "UIsounds");
+                var music = m.AddGroup("Music", m.AddGroup("MusicBus", output, MUSIC_BUS), "Music");
+                groups["Music"] = music;
+                // The race music has its own level so that the finish and the menus can duck it under their stings and tunes.
+                var race = m.AddGroup("RaceMusic", music, RACE_MUSIC);
+                groups["RaceMusic"] = race;
+                // The run layer (drums) waits in the menus and comes in when the race starts.
+                m.DefineParameter(RUN_LAYER, RunLayerWaiting, false);
+                groups["RunLayer"] = m.AddGroup("RunLayer", race, RUN_LAYER);
+                groups["Stingers"] = m.AddGroup("Stingers", music);
+                var ui = m.AddGroup("UI", m.AddGroup("UIBus", output, UI_BUS), "UIsounds");
+                ui.maxVoices = 10;
+                groups["UI"] = ui;
                 var gp = m.AddGroup("Gameplay", m.AddGroup("GameplayBus", output, GAMEPLAY_BUS), "GPsounds");
+                gp.maxVoices = 14;
                 groups["Gameplay"] = gp;
                 groups["Physics"] = m.AddGroup("Physics", gp);
+                groups["Physics"].maxVoices = 6;
                 groups["Mountables"] = m.AddGroup("Mountables", gp);
+                groups["Mountables"].maxVoices = 6;
                 groups["Ambience"] = m.AddGroup("Ambience", m.AddGroup("AmbienceBus", output, AMBIENCE_BUS), "Ambo");
-                m.AddSnapshot("gameplaySnapshot");
-                // The finish sting and the menus' music play on the music bus, over a quieter race.
-                m.AddSnapshot("raceWin").Set(GAMEPLAY_BUS, -8f);
-                m.AddSnapshot("raceEnd").Set(GAMEPLAY_BUS, -10f);
-                m.AddSnapshot("firstChestSnapshot").Set(GAMEPLAY_BUS, -20f).Set(AMBIENCE_BUS, -12f);
+                m.AddSnapshot("gameplaySnapshot").Set(RUN_LAYER, 0f);
+                // The finish: the stings play over a race music ducked by RaceDuckDb, the run layer still in.
+                m.AddSnapshot("raceWin").Set(GAMEPLAY_BUS, -8f).Set(RACE_MUSIC, RaceDuckDb).Set(RUN_LAYER, 0f);
+                m.AddSnapshot("raceEnd").Set(GAMEPLAY_BUS, -10f).Set(RACE_MUSIC, RaceDuckDb - 2f).Set(RUN_LAYER, 0f);
+                // The shop and the chest rewards: their own music over a race music almost gone.
+                m.AddSnapshot("firstChestSnapshot").Set(GAMEPLAY_BUS, -20f).Set(AMBIENCE_BUS, -12f).Set(RACE_MUSIC, -30f);
                 m.AddSnapshot("fadeInWhite").Set(MASTER_LEVEL, -30f);
                 m.AddSnapshot("fadeIn0");
                 m.AddSnapshot("fadeIn1").Set(GAMEPLAY_BUS, -6f);
-                m.AddSnapshot("fadeIn2").Set(GAMEPLAY_BUS, -20f).Set(AMBIENCE_BUS, -10f);
+                m.AddSnapshot("fadeIn2").Set(GAMEPLAY_BUS, -20f).Set(AMBIENCE_BUS, -10f).Set(RACE_MUSIC, -10f);
                 _mixer = m;
                 return m;
             }
         }
 
+        /// <summary>How far the finish snapshot lowers the race music, in dB.</summary>
+        public const float RaceDuckDb = -12f;
+        /// <summary>Level of the run layer before the race starts (silent: the menus hear the base layer alone).</summary>
+        public const float RunLayerWaiting = -80f;
+
         // Snapshot-owned levels: the master's own and one per bus; none of them is exposed.
         const string MASTER_LEVEL = "Master/Volume";
         const string MUSIC_BUS = "MusicBus";
+        const string RACE_MUSIC = "RaceMusicBus";
+        const string RUN_LAYER = "RunLayerBus";
         const string UI_BUS = "UIBus";
         const string GAMEPLAY_BUS = "GameplayBus";
         const string AMBIENCE_BUS = "AmbienceBus";
 
-        /// <summary>A mixer group by short name: Master, Music, UI, Gameplay, Physics, Mountables, Ambience.</summary>
+        /// <summary>A mixer group by short name: Master, Music, RaceMusic, RunLayer, Stingers, UI, Gameplay, Physics, Mountables, Ambience.</summary>
         public static AudioMixerGroup? Group(string name)
         {
             _ = mixer;
@@ -110,8 +132,10 @@ namespace Tovaro.Content.Audio
             "buttonClick" or "lockedClick" or "shopNavi" or "shopTick" => (new[] { "ButtonClick" }, AudioGroup.Type.One, 0.6f, "UI"),
             "chestBump" or "claimPrize" => (new[] { "ChestOpen" }, AudioGroup.Type.One, 0.7f, "UI"),
             "skinReward" or "multiplier" => (new[] { "Coins" }, AudioGroup.Type.One, 0.7f, "UI"),
-            "crossFinishFirst" or "finishText1" => (new[] { "WinFanfare" }, AudioGroup.Type.One, 0.8f, "UI"),
-            "crossFinish" or "finishText2" => (new[] { "Lose" }, AudioGroup.Type.One, 0.7f, "UI"),
+            "crossFinishFirst" => (new[] { "WinFanfare" }, AudioGroup.Type.One, 0.9f, "Stingers"),
+            "crossFinish" => (new[] { "Lose" }, AudioGroup.Type.One, 0.8f, "Stingers"),
+            "finishText1" => (new[] { "WinFanfare" }, AudioGroup.Type.One, 0.8f, "UI"),
+            "finishText2" => (new[] { "Lose" }, AudioGroup.Type.One, 0.7f, "UI"),
             "explosion" => (new[] { "Explosion" }, AudioGroup.Type.One, 0.9f, "Physics"),
             "boost" => (new[] { "Boost" }, AudioGroup.Type.One, 0.7f, "Gameplay"),
             _ => (null, AudioGroup.Type.One, 1f, "Master"),

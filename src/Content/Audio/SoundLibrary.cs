@@ -5,8 +5,9 @@ using static Tovaro.Content.Audio.Synth;
 namespace Tovaro.Content.Audio
 {
     /// <summary>
-    /// Every sound effect of the game, made by the synthesizer the first time it is asked for and
-    /// kept for the process. Names are the clip names sound groups refer to.
+    /// Every sound effect of the game, made by the synthesizer on the audio render thread and kept
+    /// for the process, each levelled to its category's loudness. Names are the clip names sound
+    /// groups refer to.
     /// </summary>
     public static class SoundLibrary
     {
@@ -23,25 +24,46 @@ namespace Tovaro.Content.Audio
         static readonly Adsr pluck = new Adsr(0.003f, 0.08f, 0.3f, 0.12f);
         static readonly Adsr soft = new Adsr(0.01f, 0.05f, 0.7f, 0.15f);
         static readonly Adsr tick = new Adsr(0.002f, 0.02f, 0.0f, 0.03f);
+        static readonly Adsr snap = new Adsr(0.001f, 0.012f, 0.0f, 0.02f);
 
-        /// <summary>The clip of that name, rendered on first use; null for an unknown name.</summary>
+        /// <summary>What each effect is, for its loudness.</summary>
+        public static SoundCategory CategoryOf(string name) => name switch
+        {
+            _ when name.EndsWith("Loop") => SoundCategory.Loops,
+            "GemPickup" or "KeyPickup" or "ChestOpen" or "Coins" or "ButtonClick" => SoundCategory.Interface,
+            "WinFanfare" or "Lose" => SoundCategory.Stingers,
+            _ => SoundCategory.Effects,
+        };
+
+        /// <summary>How many voices of an effect play at once: a line of gems is a quick run of chimes, not a pile of them.</summary>
+        static int VoiceCap(string name) => name switch
+        {
+            "GemPickup" => 2,
+            "Footstep1" or "Footstep2" or "Footstep3" or "Climb" or "ButtonClick" => 2,
+            "Explosion" or "Splash" or "Land" => 3,
+            _ => 4,
+        };
+
+        /// <summary>The clip of that name (made in the background, or now if read first); null for an unknown name.</summary>
         public static AudioClip? Get(string name)
         {
             lock (cache)
             {
                 if (cache.TryGetValue(name, out var c)) return c;
-                float[]? data = Render(name);
-                if (data is null) return null;
-                c = AudioClip.Create(name, data, 1, Rate);
+                if (System.Array.IndexOf(names, name) < 0) return null;
+                c = AudioClip.CreateDeferred(name, 1, Rate, () => ClipLevels.Apply(Render(name)!, CategoryOf(name), name));
+                c.maxVoices = VoiceCap(name);
                 cache[name] = c;
                 return c;
             }
         }
 
-        /// <summary>Renders every effect now (start-up), so none is made in the middle of a race.</summary>
+        /// <summary>Queues every effect for the render thread at start-up, so none is made in the middle of a race.</summary>
         public static void RenderAll()
         {
-            for (int i = 0; i < names.Length; i++) Get(names[i]);
+            var all = new AudioClip[names.Length];
+            for (int i = 0; i < names.Length; i++) all[i] = Get(names[i])!;
+            AudioRenderQueue.Prepare(all);
         }
 
         static float[]? Render(string name)
@@ -53,8 +75,10 @@ namespace Tovaro.Content.Audio
                     {
                         int v = name[^1] - '0';
                         b = Buffer(0.12f);
-                        Noise(b, 0f, 0.015f, 0.5f, 900f + 250f * v, 300f, new Adsr(0.002f, 0.03f, 0.2f, 0.06f), 11 * v);
-                        Tone(b, 0f, 0.02f, 70f + 12f * v, 0.5f, Wave.Sine, new Adsr(0.002f, 0.03f, 0.1f, 0.05f));
+                        // A scuff in the 2-4 kHz band carries the step on small speakers; the thump gives it weight.
+                        Band(b, 0f, 0.006f, 0.55f, 1400f + 300f * v, 4500f, snap, 11 * v);
+                        Noise(b, 0f, 0.015f, 0.35f, 900f + 250f * v, 300f, new Adsr(0.002f, 0.03f, 0.2f, 0.06f), 13 * v);
+                        Tone(b, 0f, 0.02f, 120f + 15f * v, 0.4f, Wave.Sine, new Adsr(0.002f, 0.03f, 0.1f, 0.05f));
                         return Finish(b);
                     }
                 case "Jump":
@@ -64,8 +88,9 @@ namespace Tovaro.Content.Audio
                     return Finish(b);
                 case "Land":
                     b = Buffer(0.3f);
-                    Noise(b, 0f, 0.03f, 0.6f, 1200f, 250f, new Adsr(0.002f, 0.05f, 0.2f, 0.15f), 5);
-                    Note(b, 0f, 0.06f, 110f, 55f, 0.6f, Wave.Sine, new Adsr(0.002f, 0.05f, 0.3f, 0.12f));
+                    Band(b, 0f, 0.01f, 0.6f, 1200f, 4000f, snap, 4);
+                    Noise(b, 0f, 0.03f, 0.5f, 1400f, 300f, new Adsr(0.002f, 0.05f, 0.2f, 0.15f), 5);
+                    Note(b, 0f, 0.06f, 170f, 85f, 0.5f, Wave.Sine, new Adsr(0.002f, 0.05f, 0.3f, 0.12f));
                     return Finish(b);
                 case "Climb":
                     b = Buffer(0.14f);
@@ -89,7 +114,8 @@ namespace Tovaro.Content.Audio
                     return Finish(b);
                 case "Splash":
                     b = Buffer(0.8f);
-                    Noise(b, 0f, 0.1f, 0.7f, 3000f, 900f, new Adsr(0.004f, 0.15f, 0.4f, 0.45f), 23);
+                    Band(b, 0f, 0.02f, 0.6f, 1500f, 5000f, new Adsr(0.001f, 0.03f, 0.1f, 0.05f), 22);
+                    Noise(b, 0f, 0.1f, 0.6f, 3000f, 900f, new Adsr(0.004f, 0.15f, 0.4f, 0.45f), 23);
                     Noise(b, 0.05f, 0.05f, 0.3f, 6000f, 2000f, new Adsr(0.01f, 0.1f, 0.2f, 0.3f), 29);
                     return Finish(b);
                 case "GemPickup":
@@ -135,8 +161,11 @@ namespace Tovaro.Content.Audio
                     return Finish(b);
                 case "Explosion":
                     b = Buffer(1.3f);
-                    Noise(b, 0f, 0.15f, 0.9f, 2500f, 200f, new Adsr(0.003f, 0.3f, 0.4f, 0.8f), 37);
-                    Note(b, 0f, 0.3f, 90f, 35f, 0.7f, Wave.Sine, new Adsr(0.003f, 0.2f, 0.4f, 0.6f));
+                    // The crack and the crackle that follows are what a laptop plays; the low boom is felt on better speakers.
+                    Band(b, 0f, 0.03f, 0.9f, 1000f, 4000f, new Adsr(0.001f, 0.05f, 0.2f, 0.08f), 36);
+                    for (int i = 0; i < 7; i++) Band(b, 0.06f + i * 0.045f + (i % 3) * 0.011f, 0.004f, 0.45f - i * 0.04f, 1500f, 5000f, snap, 70 + i);
+                    Noise(b, 0f, 0.15f, 0.8f, 2500f, 300f, new Adsr(0.003f, 0.3f, 0.4f, 0.8f), 37);
+                    Note(b, 0f, 0.3f, 110f, 45f, 0.5f, Wave.Sine, new Adsr(0.003f, 0.2f, 0.4f, 0.6f));
                     return Finish(b);
                 case "Boost":
                     b = Buffer(0.7f);
@@ -153,35 +182,38 @@ namespace Tovaro.Content.Audio
             }
         }
 
-        /// <summary>Wheels on ground: rumbling noise with a slow wobble, made to loop.</summary>
+        // Loops are built as exactly one period (tones of whole cycles, noise filtered round the loop),
+        // so the end runs into the start with nothing to crossfade and no swell at the join.
+
+        /// <summary>Wheels on ground: rumbling noise with a slow wobble.</summary>
         static float[] RollLoop(float seconds, float cutoff, int seed, float hum)
         {
-            int loop = (int)(seconds * Rate);
-            var b = Buffer(seconds + 0.1f);
-            Noise(b, 0f, seconds + 0.1f, 0.5f, cutoff, cutoff, new Adsr(0.002f, 0f, 1f, 0.01f), seed);
-            Tone(b, 0f, seconds + 0.1f, hum, 0.2f, Wave.Triangle, new Adsr(0.002f, 0f, 1f, 0.01f));
-            return FinishLoop(b, loop);
+            var b = Buffer(seconds);
+            LoopNoise(b, 0.5f, cutoff, seed);
+            LoopTone(b, hum, 0.2f, Wave.Triangle);
+            for (int i = 0; i < b.Length; i++) b[i] *= 0.85f + 0.15f * System.MathF.Sin(2f * System.MathF.PI * 3f * i / b.Length);
+            return FinishWhole(b);
         }
 
-        /// <summary>A motor: harmonics whose frequencies complete whole cycles in the loop, so it joins without a seam.</summary>
+        /// <summary>A motor: harmonics of the firing note over a little noise, with a steady putter.</summary>
         static float[] EngineLoop(float seconds, float baseHz, int seed)
         {
-            int loop = (int)(seconds * Rate);
-            var b = Buffer(seconds + 0.1f);
-            var flat = new Adsr(0.002f, 0f, 1f, 0.01f);
-            for (int h = 1; h <= 5; h++) Tone(b, 0f, seconds + 0.1f, baseHz * h, 0.3f / h, h % 2 == 0 ? Wave.Triangle : Wave.Saw, flat);
-            Noise(b, 0f, seconds + 0.1f, 0.15f, 1800f, 1800f, flat, seed);
-            return FinishLoop(b, loop);
+            var b = Buffer(seconds);
+            for (int h = 1; h <= 5; h++) LoopTone(b, baseHz * h, 0.3f / h, h % 2 == 0 ? Wave.Triangle : Wave.Saw);
+            LoopNoise(b, 0.15f, 1800f, seed);
+            float putter = System.MathF.Round(9f * seconds);
+            for (int i = 0; i < b.Length; i++) b[i] *= 0.8f + 0.2f * System.MathF.Sin(2f * System.MathF.PI * putter * i / b.Length);
+            return FinishWhole(b);
         }
 
         static float[] WindLoop(float seconds, int seed, float cutoff = 700f)
         {
-            int loop = (int)(seconds * Rate);
-            var b = Buffer(seconds + 0.2f);
-            Noise(b, 0f, seconds + 0.2f, 0.6f, cutoff, cutoff * 1.6f, new Adsr(0.002f, 0f, 1f, 0.01f), seed);
-            // A slow swell makes it breathe; one whole cycle per loop keeps the join smooth.
-            for (int i = 0; i < b.Length; i++) b[i] *= 0.75f + 0.25f * System.MathF.Sin(2f * System.MathF.PI * i / loop);
-            return FinishLoop(b, loop, 0.15f);
+            var b = Buffer(seconds);
+            LoopNoise(b, 0.45f, cutoff, seed);
+            LoopNoise(b, 0.25f, cutoff * 1.8f, seed + 1);
+            // A slow swell makes it breathe; one whole cycle per loop.
+            for (int i = 0; i < b.Length; i++) b[i] *= 0.75f + 0.25f * System.MathF.Sin(2f * System.MathF.PI * i / b.Length);
+            return FinishWhole(b);
         }
     }
 }

@@ -47,14 +47,14 @@ namespace Tovaro.Content.Audio
 
             var h = sm.audioHolder;
             var t = go.transform;
-            h.gameplaySource = Source(t, "GameplayMusic", "Music", null, true, 0.55f);
-            h.gameplayRunSource = Source(t, "GameplayRunMusic", "Music", null, true, 0.45f);
+            h.gameplaySource = Source(t, "GameplayMusic", "RaceMusic", null, true, 0.6f);
+            h.gameplayRunSource = Source(t, "GameplayRunMusic", "RunLayer", null, true, 0.5f);
             h.gameplayAmboSource = Source(t, "GameplayAmbience", "Ambience", null, true, 0.35f);
             h.waterSource = Source(t, "Water", "Ambience", SoundManagerClips.Get("WaterLoop"), true, 0f);
             h.shopOut = Source(t, "ShopMusic", "Music", SoundManagerClips.Get("ShopLoop"), true, 0.6f);
             h.chestMusicOut = Source(t, "ChestMusic", "Music", SoundManagerClips.Get("ChestLoop"), true, 0.5f);
             h.chestMusicOut2 = Source(t, "ChestMusicSparkle", "Music", SoundManagerClips.Get("ChestSparkleLoop"), true, 0.35f);
-            h.levelCompleteOut = Source(t, "LevelComplete", "Music", SoundManagerClips.Get("LevelCompleteSting"), false, 0.8f);
+            h.levelCompleteOut = Source(t, "LevelComplete", "Stingers", SoundManagerClips.Get("LevelCompleteSting"), false, 0.8f);
             h.gemsOut = Source(t, "ChestGems", "UI", null, false, 0.7f);
             h.keysOut = Source(t, "Keys", "UI", SoundManagerClips.UpNote(4, true), false, 0.6f);
 

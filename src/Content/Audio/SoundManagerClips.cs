@@ -6,7 +6,8 @@ namespace Tovaro.Content.Audio
 {
     /// <summary>
     /// The sound manager's own clips: rising prize notes, the shop and chest-game loops, the
-    /// level-complete sting, the water ambience and a few reward cues. Rendered once per process.
+    /// level-complete sting, the water ambience and a few reward cues. Made once per process on the
+    /// audio render thread, each levelled to its category's loudness.
     /// </summary>
     public static class SoundManagerClips
     {
@@ -36,10 +37,41 @@ namespace Tovaro.Content.Audio
             lock (cache)
             {
                 if (cache.TryGetValue(name, out var c)) return c;
-                c = AudioClip.Create(name, Render(name), 1, Rate);
+                var category = CategoryOf(name);
+                c = AudioClip.CreateDeferred(name, 1, Rate, () => ClipLevels.Apply(Render(name), category, name));
+                c.maxVoices = name.StartsWith("Up") ? 3 : 2;
                 cache[name] = c;
                 return c;
             }
+        }
+
+        /// <summary>Every clip name the sound manager uses.</summary>
+        public static string[] names
+        {
+            get
+            {
+                var list = new List<string> { "ShopLoop", "ChestLoop", "ChestSparkleLoop", "LevelCompleteSting", "WaterLoop", "Reveal", "Unlock" };
+                for (int i = 0; i < UpNoteCount; i++) { list.Add("UpGem" + i); list.Add("UpKey" + i); }
+                return list.ToArray();
+            }
+        }
+
+        /// <summary>What each clip is, for its loudness.</summary>
+        public static SoundCategory CategoryOf(string name) => name switch
+        {
+            "ShopLoop" or "ChestLoop" or "ChestSparkleLoop" => SoundCategory.Music,
+            "WaterLoop" => SoundCategory.Loops,
+            "LevelCompleteSting" => SoundCategory.Stingers,
+            _ => SoundCategory.Interface,
+        };
+
+        /// <summary>Queues every clip for the render thread.</summary>
+        public static void RenderAll()
+        {
+            var n = names;
+            var all = new AudioClip[n.Length];
+            for (int i = 0; i < n.Length; i++) all[i] = Get(n[i]);
+            AudioRenderQueue.Prepare(all);
         }
 
         static int Pentatonic(int root, int step) => root + 12 * (step / pentatonic.Length) + pentatonic[step % pentatonic.Length];
@@ -72,11 +104,13 @@ namespace Tovaro.Content.Audio
                     }
                 case "WaterLoop":
                     {
-                        var b = Buffer(6.5f);
-                        Noise(b, 0f, 6.5f, 0.35f, 380f, 520f, new Adsr(0.002f, 0f, 1f, 0.01f), 901);
-                        // Slow swells, like small waves lapping.
+                        // Slow swells, like small waves lapping, wrapped round the loop over a bed filtered round it too.
+                        var b = Buffer(7f);
                         for (int k = 0; k < 6; k++) Noise(b, k * 1f + 0.2f, 0.4f, 0.2f, 900f, 500f, new Adsr(0.3f, 0.2f, 0.5f, 0.5f), 920 + k);
-                        return FinishLoop(b, 6 * Rate, 0.4f);
+                        var loop = new float[6 * Rate];
+                        for (int i = 0; i < b.Length; i++) loop[i % loop.Length] += b[i];
+                        LoopNoise(loop, 0.35f, 450f, 901);
+                        return FinishWhole(loop);
                     }
                 case "Reveal":
                     {

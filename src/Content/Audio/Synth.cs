@@ -71,7 +71,7 @@ namespace Tovaro.Content.Audio
                 if (k >= buf.Length) break;
                 float t = i / (float)Rate;
                 float glide = held > 0f ? MathF.Min(1f, t / held) : 1f;
-                float f = f0 * MathF.Pow(ratio, glide);
+                float f = ratio == 1f ? f0 : f0 * MathF.Pow(ratio, glide);
                 if (vibrato > 0f) f *= 1f + vibrato * MathF.Sin(2f * MathF.PI * 5.5f * t);
                 phase += f / Rate;
                 buf[k] += Osc(wave, phase) * amp * env.At(t, held);
@@ -104,6 +104,76 @@ namespace Tovaro.Content.Audio
             }
         }
 
+        /// <summary>Adds band-passed noise between lo and hi Hz: the crisp part of an impact that small speakers can play.</summary>
+        public static void Band(float[] buf, float start, float held, float amp, float lo, float hi, Adsr env, int seed)
+        {
+            uint x = (uint)seed * 2654435761u + 7u;
+            int s0 = (int)(start * Rate);
+            int n = (int)(env.length(held) * Rate);
+            float aLo = 1f - MathF.Exp(-2f * MathF.PI * lo / Rate), aHi = 1f - MathF.Exp(-2f * MathF.PI * hi / Rate);
+            float l1 = 0f, l2 = 0f, h1 = 0f, h2 = 0f;
+            for (int i = 0; i < n; i++)
+            {
+                int k = s0 + i;
+                if (k >= buf.Length) break;
+                x ^= x << 13; x ^= x >> 17; x ^= x << 5;
+                float white = (x & 0xFFFFFF) / (float)0x7FFFFF - 1f;
+                h1 += (white - h1) * aHi; h2 += (h1 - h2) * aHi;
+                l1 += (white - l1) * aLo; l2 += (l1 - l2) * aLo;
+                if (k < 0) continue;
+                buf[k] += (h2 - l2) * amp * env.At(i / (float)Rate, held) * 2.5f;
+            }
+        }
+
+        /// <summary>
+        /// Adds low-passed noise to a whole loop so that it repeats exactly: the same white noise
+        /// runs through the filter twice and the second pass is kept, so the end leads into the start.
+        /// </summary>
+        public static void LoopNoise(float[] loop, float amp, float cutoff, int seed)
+        {
+            int n = loop.Length;
+            var white = new float[n];
+            uint x = (uint)seed * 2654435761u + 1u;
+            for (int i = 0; i < n; i++) { x ^= x << 13; x ^= x >> 17; x ^= x << 5; white[i] = (x & 0xFFFFFF) / (float)0x7FFFFF - 1f; }
+            float a = 1f - MathF.Exp(-2f * MathF.PI * cutoff / Rate), lp = 0f, lp2 = 0f;
+            for (int pass = 0; pass < 2; pass++)
+                for (int i = 0; i < n; i++)
+                {
+                    lp += (white[i] - lp) * a;
+                    lp2 += (lp - lp2) * a;
+                    if (pass == 1) loop[i] += lp2 * amp * 2f;
+                }
+        }
+
+        /// <summary>Adds a steady tone to a whole loop, tuned to the nearest frequency that makes whole cycles in it.</summary>
+        public static void LoopTone(float[] loop, float hz, float amp, Wave wave)
+        {
+            double cycles = Math.Max(1, Math.Round(hz * loop.Length / (double)Rate));
+            for (int i = 0; i < loop.Length; i++) loop[i] += Osc(wave, cycles * i / loop.Length) * amp;
+        }
+
+        /// <summary>Finishing for loops built whole: DC removed and the peak set, nothing faded, so the join stays exact.</summary>
+        public static float[] FinishWhole(float[] loop)
+        {
+            RemoveMean(loop);
+            Normalize(loop);
+            return loop;
+        }
+
+        /// <summary>Cuts silence off the end (below −60 dBFS), keeping a short fade so the clip still ends on zero.</summary>
+        public static float[] TrimTail(float[] buf, float threshold = 0.001f)
+        {
+            int last = buf.Length - 1;
+            while (last > 0 && MathF.Abs(buf[last]) < threshold) last--;
+            int keep = Math.Min(buf.Length, last + 1 + (int)(0.004f * Rate));
+            if (keep >= buf.Length - 16) return buf;
+            var outBuf = new float[keep];
+            Array.Copy(buf, outBuf, keep);
+            int fade = Math.Min(keep / 2, (int)(0.004f * Rate));
+            for (int i = 0; i < fade; i++) outBuf[keep - 1 - i] *= (float)i / fade;
+            return outBuf;
+        }
+
         public static void LowPass(float[] buf, float cutoff)
         {
             float a = 1f - MathF.Exp(-2f * MathF.PI * cutoff / Rate), y = 0f;
@@ -123,13 +193,10 @@ namespace Tovaro.Content.Audio
                 float y = buf[i] - prevX + r * prevY;
                 prevX = buf[i]; prevY = y; buf[i] = y;
             }
-            double mean = 0;
-            for (int i = 0; i < buf.Length; i++) mean += buf[i];
-            mean /= Math.Max(1, buf.Length);
-            for (int i = 0; i < buf.Length; i++) buf[i] -= (float)mean;
+            RemoveMean(buf);
             Fade(buf, fadeIn, fadeOut);
             Normalize(buf);
-            return buf;
+            return TrimTail(buf);
         }
 
         /// <summary>Finishing for loops: both ends are made to meet by a crossfade of the tail into the head.</summary>
@@ -144,10 +211,7 @@ namespace Tovaro.Content.Audio
                 // Equal-power: the sum keeps its loudness through the join.
                 outBuf[i] = outBuf[i] * MathF.Sin(w * MathF.PI / 2f) + buf[loopFrames + i] * MathF.Cos(w * MathF.PI / 2f);
             }
-            double mean = 0;
-            for (int i = 0; i < outBuf.Length; i++) mean += outBuf[i];
-            mean /= Math.Max(1, outBuf.Length);
-            for (int i = 0; i < outBuf.Length; i++) outBuf[i] -= (float)mean;
+            RemoveMean(outBuf);
             Normalize(outBuf);
             return outBuf;
         }
@@ -160,12 +224,17 @@ namespace Tovaro.Content.Audio
         {
             var outBuf = new float[loopFrames];
             for (int i = 0; i < buf.Length; i++) outBuf[i % loopFrames] += buf[i];
-            double mean = 0;
-            for (int i = 0; i < outBuf.Length; i++) mean += outBuf[i];
-            mean /= Math.Max(1, outBuf.Length);
-            for (int i = 0; i < outBuf.Length; i++) outBuf[i] -= (float)mean;
+            RemoveMean(outBuf);
             Normalize(outBuf);
             return outBuf;
+        }
+
+        static void RemoveMean(float[] buf)
+        {
+            double mean = 0;
+            for (int i = 0; i < buf.Length; i++) mean += buf[i];
+            mean /= Math.Max(1, buf.Length);
+            for (int i = 0; i < buf.Length; i++) buf[i] -= (float)mean;
         }
 
         static void Fade(float[] buf, float fadeIn, float fadeOut)

@@ -15,6 +15,8 @@ namespace Tovaro.Engine.Audio
         internal readonly int depth;
         internal int volumeParam;
         internal int lowPassParam = -1;
+        /// <summary>Most voices routed straight to this group that play at once (0 = no cap); a new one steals the quietest.</summary>
+        public int maxVoices;
 
         // Mixing state, touched only by the render pass.
         internal float[] buffer = System.Array.Empty<float>();

@@ -24,7 +24,7 @@ namespace Tovaro.Engine.Audio
         public float dopplerLevel = 1f;
         /// <summary>Stereo spread in degrees (0..360): 0 pans fully by direction, 360 not at all.</summary>
         public float spread;
-        /// <summary>0 highest, 256 lowest; kept for authored content (the mixer has no voice limit).</summary>
+        /// <summary>0 highest, 256 lowest; kept for authored content (voice caps steal by age and loudness).</summary>
         public int priority = 128;
         public AudioMixerGroup? outputAudioMixerGroup;
         /// <summary>Keeps playing while AudioListener.pause is set (interface sounds of a pause menu).</summary>
@@ -39,6 +39,8 @@ namespace Tovaro.Engine.Audio
         // Last gains, so that volume changes ramp across a block instead of stepping.
         internal float lastGainL, lastGainR;
         internal bool hasLastGain;
+        /// <summary>When the main clip last started, for stealing the oldest voice.</summary>
+        internal long playStamp;
 
         public AudioClip? clip
         {
@@ -46,6 +48,7 @@ namespace Tovaro.Engine.Audio
             set
             {
                 if (ReferenceEquals(_clip, value)) return;
+                AudioSystem.FadeOutVoice(this);
                 _clip = value;
                 // A new clip starts from its beginning; a playing source stops as it would on a real device.
                 playing = false; paused = false; position = 0; delay = 0;
@@ -96,6 +99,10 @@ namespace Tovaro.Engine.Audio
                 return;
             }
             if (_clip is null) return;
+            // A restart fades the voice that plays out under the new start instead of cutting it.
+            AudioSystem.FadeOutVoice(this);
+            AudioSystem.MakeRoom(this, _clip);
+            if (!_clip.isReady) _clip.RequestAudioData();
             position = 0;
             delay = seconds > 0f ? seconds : 0f;
             playing = true;
@@ -112,14 +119,18 @@ namespace Tovaro.Engine.Audio
             AudioSystem.RecordPlay(this, oneShot, volumeScale);
         }
 
-        /// <summary>Stops the main clip (one-shots play on).</summary>
+        /// <summary>Stops the main clip with a short fade (one-shots play on).</summary>
         public void Stop()
         {
+            AudioSystem.FadeOutVoice(this);
             playing = false;
             paused = false;
             position = 0;
             delay = 0;
         }
+
+        /// <summary>Another voice needs this one's place: it fades out and stops.</summary>
+        internal void Steal() => Stop();
 
         public void Pause() { if (playing) paused = true; }
         public void UnPause() { paused = false; }

@@ -9,6 +9,8 @@ namespace Tovaro.Engine.Audio
     /// The engine's mixer. Each frame (after LateUpdate) it moves snapshot blends on real time and
     /// lets the device pull mixed blocks; with no device it advances every playing sound on the
     /// clock instead, so play state, clip ends and the play log behave the same without sound.
+    /// A voice that is stopped, restarted or stolen fades out over a few milliseconds instead of
+    /// being cut, clips and groups may cap their voices, and a limiter ends the mix.
     /// </summary>
     public sealed class AudioSystem : EngineSystem
     {
@@ -25,7 +27,29 @@ namespace Tovaro.Engine.Audio
             public bool hasLast;
         }
 
+        /// <summary>How long a stopped, restarted or stolen voice takes to fade out.</summary>
+        public const float FadeSeconds = 0.01f;
+        const int MaxTails = 48;
+
+        /// <summary>A voice on its way out: it plays on from where it was, fading to silence.</summary>
+        struct Tail
+        {
+            public AudioClip clip;
+            public AudioMixerGroup? group;
+            public double position;
+            public float pitch, gainL, gainR, stepL, stepR;
+            public int remaining;
+            public bool loop;
+        }
+
         static readonly List<AudioSource> sources = new List<AudioSource>(128);
+        static readonly Tail[] tails = new Tail[MaxTails];
+        static int tailCount;
+        static long playStamp;
+        /// <summary>The end of the mix; its last block's gain shows how hard it had to work.</summary>
+        public static readonly MasterLimiter limiter = new MasterLimiter();
+        /// <summary>Off only to measure what the mix would be without it.</summary>
+        public static bool limiterEnabled = true;
         static OneShot[] oneShots = new OneShot[64];
         static int oneShotCount;
         static readonly List<AudioMixer> transitioning = new List<AudioMixer>(4);
@@ -66,6 +90,9 @@ namespace Tovaro.Engine.Audio
             sources.Clear();
             Array.Clear(oneShots, 0, oneShotCount);
             oneShotCount = 0;
+            Array.Clear(tails, 0, tailCount);
+            tailCount = 0;
+            limiter.Reset();
             transitioning.Clear();
             playedLog.Clear();
             AudioListener.ResetStatics();
@@ -105,8 +132,94 @@ namespace Tovaro.Engine.Audio
         internal static void StopOneShots(AudioSource s)
         {
             for (int i = oneShotCount - 1; i >= 0; i--)
-                if (ReferenceEquals(oneShots[i].source, s)) RemoveOneShot(i);
+            {
+                ref var o = ref oneShots[i];
+                if (!ReferenceEquals(o.source, s)) continue;
+                if (o.hasLast) AddTail(o.clip, s.outputAudioMixerGroup, o.position, s.pitch, false, o.lastL, o.lastR);
+                RemoveOneShot(i);
+            }
         }
+
+        // ---- fades and voice caps ----
+
+        /// <summary>Whether the source's main voice is being heard right now (so that cutting it would click).</summary>
+        static bool Audible(AudioSource s) => s.playing && !s.paused && s.delay <= 0 && s.hasLastGain && s.clip is not null && s.clip.isReady && s.position > 0;
+
+        /// <summary>Hands the source's main voice to a short fade-out before it is stopped, restarted or given another clip.</summary>
+        internal static void FadeOutVoice(AudioSource s)
+        {
+            if (!Audible(s)) return;
+            AddTail(s.clip!, s.outputAudioMixerGroup, s.position, s.pitch, s.loop, s.lastGainL, s.lastGainR);
+        }
+
+        static void AddTail(AudioClip clip, AudioMixerGroup? group, double position, float pitch, bool loop, float gl, float gr)
+        {
+            if (gl <= 0f && gr <= 0f) return;
+            int frames = Math.Max(1, (int)(FadeSeconds * sampleRate));
+            int at = tailCount;
+            if (tailCount == MaxTails)
+            {
+                // Full: the tail closest to its end gives way.
+                at = 0;
+                for (int i = 1; i < tailCount; i++) if (tails[i].remaining < tails[at].remaining) at = i;
+            }
+            else tailCount++;
+            tails[at] = new Tail
+            {
+                clip = clip, group = group, position = position, pitch = pitch, loop = loop,
+                gainL = gl, gainR = gr, stepL = gl / frames, stepR = gr / frames, remaining = frames,
+            };
+        }
+
+        static void RemoveTail(int i)
+        {
+            tailCount--;
+            tails[i] = tails[tailCount];
+            tails[tailCount] = default;
+        }
+
+        /// <summary>
+        /// Before a source starts a clip: if the clip or the source's group is at its voice cap, the
+        /// oldest voice of that clip, or the quietest of that group, is faded out to make room.
+        /// </summary>
+        internal static void MakeRoom(AudioSource s, AudioClip clip)
+        {
+            s.playStamp = ++playStamp;
+            int clipCap = clip.maxVoices;
+            var group = s.outputAudioMixerGroup;
+            int groupCap = group?.maxVoices ?? 0;
+            if (clipCap > 0)
+                while (true)
+                {
+                    int count = 0; AudioSource? oldest = null;
+                    for (int i = 0; i < sources.Count; i++)
+                    {
+                        var o = sources[i];
+                        if (ReferenceEquals(o, s) || !o.playing || !ReferenceEquals(o.clip, clip)) continue;
+                        count++;
+                        if (oldest is null || o.playStamp < oldest.playStamp) oldest = o;
+                    }
+                    if (count < clipCap || oldest is null) break;
+                    oldest.Steal();
+                }
+            if (groupCap > 0)
+                while (true)
+                {
+                    int count = 0; AudioSource? quietest = null; float quiet = float.MaxValue;
+                    for (int i = 0; i < sources.Count; i++)
+                    {
+                        var o = sources[i];
+                        if (ReferenceEquals(o, s) || !o.playing || !ReferenceEquals(o.outputAudioMixerGroup, group)) continue;
+                        count++;
+                        float level = o.hasLastGain ? MathF.Max(o.lastGainL, o.lastGainR) : o.volume;
+                        if (level < quiet || (level == quiet && quietest is not null && o.playStamp < quietest.playStamp)) { quiet = level; quietest = o; }
+                    }
+                    if (count < groupCap || quietest is null) break;
+                    quietest.Steal();
+                }
+        }
+
+        public static int fadingVoiceCount => tailCount;
 
         static void RemoveOneShot(int i)
         {
@@ -145,6 +258,7 @@ namespace Tovaro.Engine.Audio
             {
                 var s = sources[i];
                 if (!s.playing || Held(s) || s.clip is null) continue;
+                if (!s.clip.isReady) { s.clip.RequestAudioData(); continue; }
                 double dt = seconds;
                 if (s.delay > 0)
                 {
@@ -164,10 +278,13 @@ namespace Tovaro.Engine.Audio
             for (int i = oneShotCount - 1; i >= 0; i--)
             {
                 ref var o = ref oneShots[i];
-                if (Held(o.source)) continue;
+                if (Held(o.source) || !o.clip.isReady) continue;
                 o.position += seconds * MathF.Max(0f, o.source.pitch) * o.clip.frequency;
                 if (o.position >= o.clip.samples) RemoveOneShot(i);
             }
+            int aged = (int)(seconds * DefaultSampleRate);
+            for (int i = tailCount - 1; i >= 0; i--)
+                if ((tails[i].remaining -= aged) <= 0) RemoveTail(i);
         }
 
         // ---- mixing ----
@@ -201,6 +318,8 @@ namespace Tovaro.Engine.Audio
             {
                 var s = sources[i];
                 if (!s.playing || Held(s) || s.clip is null) continue;
+                // A clip still being made waits at its start, silent.
+                if (!s.clip.isReady) { s.clip.RequestAudioData(); continue; }
                 int skip = 0;
                 if (s.delay > 0)
                 {
@@ -219,13 +338,26 @@ namespace Tovaro.Engine.Audio
             for (int i = oneShotCount - 1; i >= 0; i--)
             {
                 ref var o = ref oneShots[i];
-                if (Held(o.source)) continue;
+                if (Held(o.source) || !o.clip.isReady) continue;
                 Gains(o.source, o.scale, ears, right, out float gl, out float gr);
                 if (!o.hasLast) { o.lastL = gl; o.lastR = gr; o.hasLast = true; }
                 bool ended = MixVoice(Target(o.source, offset, frames, dst, out int at), at, frames, o.clip, ref o.position, false, o.source.pitch, rate,
                     o.lastL, o.lastR, gl, gr);
                 o.lastL = gl; o.lastR = gr;
                 if (ended) RemoveOneShot(i);
+            }
+            for (int i = tailCount - 1; i >= 0; i--)
+            {
+                ref var t = ref tails[i];
+                int n = Math.Min(frames, t.remaining);
+                float gl1 = t.gainL - t.stepL * n, gr1 = t.gainR - t.stepR * n;
+                if (t.remaining == n) { gl1 = 0f; gr1 = 0f; }
+                var into = t.group is null || t.group.destroyed ? dst : Touch(t.group, frames);
+                int at = ReferenceEquals(into, dst) ? offset : 0;
+                bool ended = MixVoice(into, at, n, t.clip, ref t.position, t.loop, t.pitch, rate, t.gainL, t.gainR, gl1, gr1);
+                t.gainL = gl1; t.gainR = gr1;
+                t.remaining -= n;
+                if (ended || t.remaining <= 0) RemoveTail(i);
             }
 
             // Groups, deepest first, each into its parent; the masters into the output.
@@ -246,6 +378,7 @@ namespace Tovaro.Engine.Audio
             float master = AudioListener.volume;
             if (master != 1f)
                 for (int i = offset, end = offset + frames * 2; i < end; i++) dst[i] *= master;
+            if (limiterEnabled) limiter.Process(dst, offset, frames, rate);
         }
 
         static float[] Target(AudioSource s, int offset, int frames, float[] dst, out int at)
@@ -338,7 +471,7 @@ namespace Tovaro.Engine.Audio
             int n = clip.samples;
             if (n == 0) return true;
             double stepSize = MathF.Max(0f, pitch) * clip.frequency / (double)rate;
-            float[] data = clip.data;
+            float[] data = clip.mixData;
             bool stereo = clip.channels == 2;
             float dl = frames > 0 ? (gl1 - gl0) / frames : 0f, dr = frames > 0 ? (gr1 - gr0) / frames : 0f;
             float gl = gl0, gr = gr0;

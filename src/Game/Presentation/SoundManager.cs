@@ -53,6 +53,8 @@ namespace Tovaro.Game.Presentation
         Sequence? shopSequence;
 
         static readonly WaitSeconds ShopWait = new WaitSeconds(0.1f);
+        // Gems picked up in a line come every tenth of a second or so: each is quieter the faster they come.
+        RepeatLevel gemLevel = new RepeatLevel(0.4f), gemLandLevel = new RepeatLevel(0.4f);
 
         AudioMixer? mixer => mixerHolder.audioMixer ?? masterAudioMixer;
 
@@ -307,16 +309,16 @@ namespace Tovaro.Game.Presentation
             Debug.LogWarning("Sound group not found (" + groupName + ")");
         }
 
-        static void PlayGroup(AudioGroup? group, float pitch)
+        static void PlayGroup(AudioGroup? group, float pitch, float volume = 1f)
         {
-            if (group is not null) Audio.PlayClip(group, 1f, pitch, false);
+            if (group is not null) Audio.PlayClip(group, volume, pitch, false);
         }
 
         // ---- gems, keys and tickers ----
 
         public void GemCollectorGo()
         {
-            PlayGroup(audioReferences.gemCue, GemPitch(ref gemStep));
+            PlayGroup(audioReferences.gemCue, GemPitch(ref gemStep), gemLevel.Next(Time.realtimeSinceStartup));
         }
 
         /// <summary>Every second call plays the landing sound, at the next pitch of the sequence.</summary>
@@ -324,7 +326,7 @@ namespace Tovaro.Game.Presentation
         {
             skipShot = !skipShot;
             if (!skipShot) return;
-            PlayGroup(audioReferences.gemLand, GemPitch(ref step));
+            PlayGroup(audioReferences.gemLand, GemPitch(ref step), gemLandLevel.Next(Time.realtimeSinceStartup));
         }
 
         float GemPitch(ref int index)

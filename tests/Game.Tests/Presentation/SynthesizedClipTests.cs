@@ -20,7 +20,7 @@ namespace Tovaro.Game.Tests.Presentation
             var c = SoundLibrary.Get(name)!;
             float peak = 0f; double mean = 0;
             foreach (var s in c.data) { peak = MathF.Max(peak, MathF.Abs(s)); mean += s; }
-            Assert.InRange(peak, 0.3f, 0.9f);
+            Assert.InRange(peak, 0.05f, 0.9f); // the level itself is each category's loudness (ClipLoudnessTests)
             Assert.True(Math.Abs(mean / c.data.Length) < 0.005, "DC " + mean / c.data.Length);
             if (name.EndsWith("Loop"))
                 Assert.True(MaxStep(c.data) * 1.5f >= MathF.Abs(c.data[^1] - c.data[0]), "seam jump in " + name);
@@ -34,8 +34,9 @@ namespace Tovaro.Game.Tests.Presentation
             var b = MusicLibrary.Get(1, "Base");
             var r = MusicLibrary.Get(1, "Run");
             var a = MusicLibrary.Get(1, "Ambo");
+            foreach (var c in new[] { b, r, a }) Assert.True(c.LoadAudioData());
             Assert.Equal(b.samples, r.samples);
-            Assert.Equal(b.samples, a.samples);
+            Assert.True(a.samples > 0); // the ambience is a loop of its own, not tied to the beat
             foreach (var c in new[] { b, r, a })
             {
                 float peak = 0f;

@@ -98,7 +98,7 @@ namespace Tovaro.Game.Tests.Sound
             var log = AudioSystem.playedLog;
             Assert.True(log.Contains("Music0Base") && log.Contains("Music0Run") && log.Contains("Music0Ambo"));
             for (int i = 0; i < log.Count; i++)
-                Assert.EndsWith(log[i].clip.EndsWith("Ambo") ? "/Ambience" : "/Music", log[i].group);
+                Assert.Contains(log[i].clip.EndsWith("Ambo") ? "/Ambience" : "/Music/RaceMusic", log[i].group);
         }
     }
 }
