@@ -93,6 +93,9 @@ namespace Tovaro.Game.Tests.Sound
         {
             Load();
             var sm = SoundManager.instance!;
+            // No theme in force and the first level: the first tune, whatever ran before.
+            Tovaro.Game.Progression.EnvironmentManager.currentThemeData = null;
+            Save.gameData.levelPack.currentLevel = 0;
             AudioSystem.playedLog.Clear();
             sm.SetCurEnvironmentMusic(true);
             var log = AudioSystem.playedLog;
