@@ -21,6 +21,7 @@ namespace Tovaro.Content
             for (int i = 0; i < pieces.Length; i++) AssetCatalog.Register(pieces[i].name, pieces[i]);
             var trickPieces = Tricks.TrickPieces.All;
             for (int i = 0; i < trickPieces.Length; i++) AssetCatalog.Register(trickPieces[i].name, trickPieces[i]);
+            RegisterAll(TutorialPieces.All);
             RegisterAll(MovingPieces.All);
             RegisterAll(TrafficPieces.All);
             AssetCatalog.RegisterJsonFile(FIRST_LEVELS, "levels/firstLevels.json");

@@ -77,6 +77,7 @@ namespace Tovaro.Content.Scenes
             Placeholder(canvas.transform, ScreenType.Shop, "Back", () => GameUI.instance?.MainMenu());
             Screens.OfferScreens.BuildSkinOffer(canvas.transform, cameras.camera.transform);
 
+            var prompts = Screens.TutorialPromptsBuilder.Build(canvas.transform);
             ui.currencyParticles = Screens.CurrencyEffects.BuildParticles(canvas.transform);
             var fadeRt = UIFactory.Fill(canvas.transform, "ScreenFade");
             var fadeImage = UIFactory.Image(fadeRt, Color.Hex("#1B1B2F"));
@@ -129,6 +130,10 @@ namespace Tovaro.Content.Scenes
             loaded.AddListener(() => SoundManager.instance?.FadeFromWhite(0));
             var chest = wiring.On(Event("openChestGameEvent"));
             chest.AddListener(() => GameUI.instance?.ChestGame());
+            // The tutorial pieces' triggers bring up the prompts.
+            wiring.On(Event(Patterns.TutorialPieces.JUMP_EVENT)).AddListener(() => prompts.Arm(TutorialPrompts.Move.Jump));
+            wiring.On(Event(Patterns.TutorialPieces.SLIDE_EVENT)).AddListener(() => prompts.Arm(TutorialPrompts.Move.Slide));
+            wiring.On(Event(Patterns.TutorialPieces.GRAB_EVENT)).AddListener(() => prompts.Arm(TutorialPrompts.Move.Grab));
             var place = wiring.On(Event("playerRacePositionChanged"));
             place.AddListener(() => inGame.UpdatePlayerPlaceText());
             _ = stateManager;

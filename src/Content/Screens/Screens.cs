@@ -73,7 +73,8 @@ namespace Tovaro.Content.Screens
             s.levelBadge = levelPill.gameObject;
             s.startGameEvent = startGameEvent;
             LocalizedText.Localize(ChunkyButton(root, "PlayButton", Bottom, new Vector2(0f, 380f), new Vector2(720f, 230f), "PLAY", 130f, Coral, s.PlayGameButton), "play", TextTransformation.ToUpper);
-            LocalizedText.Localize(Label(root, "Hint", Bottom, new Vector2(0f, 200f), new Vector2(1000f, 80f), "Hold and drag to steer, swipe up to jump", 46f, Cream), "hint");
+            var hint = LocalizedText.Localize(Label(root, "Hint", Bottom, new Vector2(0f, 200f), new Vector2(1000f, 80f), "Hold and drag to steer, swipe up to jump", 46f, Cream), "hint");
+            hint.gameObject.AddComponent<InputHint>().text = hint.GetComponent<LocalizedText>();
             IconButton(root, "SettingsButton", TopRight, new Vector2(-110f, -110f), 150f, ScreenSprites.Gear, Sky, s.SettingsButton);
             // The shop arrives with its own screen; the button is laid out so the menu keeps its shape.
             var shop = LocalizedText.Localize(ChunkyButton(root, "ShopButton", TopLeft, new Vector2(170f, -110f), new Vector2(240f, 130f), "SHOP", 64f, Grape, () => { }), "shop", TextTransformation.ToUpper);

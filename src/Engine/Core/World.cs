@@ -83,6 +83,7 @@ namespace Tovaro.Engine.Core
             Time.Reset();
             SceneManager.Reset();
             Input.Input.Reset();
+            Application.quitRequested = false;
             for (int i = 0; i < systems.Count; i++) systems[i].Reset();
             lastClock = clock.Now;
         }

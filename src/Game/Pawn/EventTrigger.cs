@@ -7,14 +7,16 @@ namespace Tovaro.Game.Pawn
     public class EventTrigger : Behaviour, ITriggerable
     {
         public bool disableAfterEntering, disableAfterExiting;
+        /// <summary>Only the player sets it off (the tutorial's prompts), not the opponents.</summary>
+        public bool playerOnly;
         public GameEvent[] enterEvents = System.Array.Empty<GameEvent>();
         public GameEvent[] exitEvents = System.Array.Empty<GameEvent>();
 
-        public void Enter(Pawn pawn) => Fire(disableAfterEntering, enterEvents);
+        public void Enter(Pawn pawn) { if (!playerOnly || pawn is Player) Fire(disableAfterEntering, enterEvents); }
 
         public void Stay(Pawn pawn) { }
 
-        public void Exit(Pawn pawn) => Fire(disableAfterExiting, exitEvents);
+        public void Exit(Pawn pawn) { if (!playerOnly || pawn is Player) Fire(disableAfterExiting, exitEvents); }
 
         void Fire(bool disable, GameEvent[] events)
         {
