@@ -70,11 +70,11 @@ namespace Tovaro.Content.Scenes
             if (LocalizationManager.Instance == null) new GameObject("Localization").AddComponent<LocalizationManager>();
             var ui = canvas.gameObject.AddComponent<GameUI>();
             ui.canvas = canvas;
-            // The race screens; the chest game, shop and skin offer keep placeholders until they are built.
+            // The race screens, then the chest game, the shop and the skin offer.
             var screens = Screens.Screens.BuildAll(canvas.transform, data.playerRacePosition, Event("startGameEvent"), Event("openChestGameEvent"));
             var inGame = screens.inGame;
             Screens.ChestScreens.BuildChestGame(canvas.transform);
-            Placeholder(canvas.transform, ScreenType.Shop, "Back", () => GameUI.instance?.MainMenu());
+            Screens.ShopScreens.BuildShop(canvas.transform, screens.mainMenu, Event("onVehicleSkinChanged"), Event("onGroundVehicleTypeChanged"));
             Screens.OfferScreens.BuildSkinOffer(canvas.transform, cameras.camera.transform);
 
             var prompts = Screens.TutorialPromptsBuilder.Build(canvas.transform);

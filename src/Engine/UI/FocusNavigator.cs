@@ -129,12 +129,30 @@ namespace Tovaro.Engine.UI
             reachable.Sort(layoutOrder);
         }
 
+        /// <summary>The first choice: the highest priority among the buttons in sight (a strip's off-page buttons only when nothing else is left).</summary>
         static Button? Default()
         {
             Button? best = null;
-            for (int i = 0; i < reachable.Count; i++)
-                if (best is null || reachable[i].focusPriority > best.focusPriority) best = reachable[i];
+            for (int pass = 0; pass < 2 && best is null; pass++)
+                for (int i = 0; i < reachable.Count; i++)
+                {
+                    var b = reachable[i];
+                    if (pass == 0 && !InView(b)) continue;
+                    if (best is null || b.focusPriority > best.focusPriority) best = b;
+                }
             return best;
+        }
+
+        /// <summary>Whether a button's centre lies inside the viewport of the scroll view it sits in (always, outside one).</summary>
+        static bool InView(Button b)
+        {
+            var scroll = Above<ScrollRect>(b.transform.parent);
+            if (scroll is null) return true;
+            var view = scroll.viewport ?? RectTransform.Of(scroll.gameObject);
+            Rect r = view.rect;
+            Vector2 a = RectTransformUtility.LocalToScreenPoint(view, new Vector2(r.xMin, r.yMin)), z = RectTransformUtility.LocalToScreenPoint(view, new Vector2(r.xMax, r.yMax));
+            Vector2 c = Centre(b);
+            return c.X >= MathF.Min(a.X, z.X) && c.X <= MathF.Max(a.X, z.X) && c.Y >= MathF.Min(a.Y, z.Y) && c.Y <= MathF.Max(a.Y, z.Y);
         }
 
         static Button? Step(Button from, int by)

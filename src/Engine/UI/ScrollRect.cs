@@ -123,9 +123,13 @@ namespace Tovaro.Engine.UI
             prevPosition = content.anchoredPosition;
         }
 
+        /// <summary>Set by a scroller with pages of its own: it brings a rectangle into view its own way (a glide to the page holding it) instead of the least move.</summary>
+        public Action<RectTransform>? bringIntoView;
+
         /// <summary>Moves the content the least that brings a rectangle inside it fully into the viewport (keys and pads reach off-screen items so).</summary>
         public void ScrollIntoView(RectTransform target)
         {
+            if (bringIntoView is not null) { bringIntoView(target); return; }
             if (content is null) return;
             var view = View;
             target.GetWorldCorners(scratch);

@@ -70,6 +70,7 @@ namespace Tovaro.Game.Presentation
 
         public void RefreshSkin(string skinName)
         {
+            currentPawnSkinAddress = skinName;
             AssetCatalog.InstantiateAsync(skinName, h => { if (h.Result<GameObject>() is { } go) SetPawnSkin(go, false); });
         }
 

@@ -245,14 +245,24 @@ namespace Tovaro.Game.Services
             return null;
         }
 
-        /// <summary>The saved character skin if it still exists in the catalogue, else the default one.</summary>
+        static readonly HashSet<string> warnedNotOwned = new HashSet<string>();
+
+        /// <summary>A saved selection counts only for an item the player owns; a save that names a locked one is logged once and worn as the default.</summary>
+        static bool Owned(InventoryItem item)
+        {
+            if (!item.IsItemLocked()) return true;
+            if (warnedNotOwned.Add(item.name)) Debug.LogWarning("Saved selection " + item.name + " is not unlocked; wearing the default instead");
+            return false;
+        }
+
+        /// <summary>The saved character skin if it still exists in the catalogue and is owned, else the default one.</summary>
         public InventoryPawn? GetSelectedPlayerSkin(bool forceDefault = false)
         {
             string saved = Save.itemData.currentPlayerSkinName;
             if (!forceDefault && !string.IsNullOrWhiteSpace(saved))
             {
                 var item = GetPlayerSkin(saved);
-                if (item is not null && item.skin is not null && AddressableResourceExists(item.skin.AssetGUID)) return item;
+                if (item is not null && item.skin is not null && AddressableResourceExists(item.skin.AssetGUID) && Owned(item)) return item;
             }
             return GetPlayerSkin(GameConfig.current.defaultPlayerSkin);
         }
@@ -263,7 +273,7 @@ namespace Tovaro.Game.Services
             if (!forceDefault && !string.IsNullOrWhiteSpace(saved))
             {
                 var item = GetHookSkin(saved);
-                if (item is not null && item.skin is not null && AddressableResourceExists(item.skin.AssetGUID)) return item;
+                if (item is not null && item.skin is not null && AddressableResourceExists(item.skin.AssetGUID) && Owned(item)) return item;
             }
             return GetHookSkin(GameConfig.current.defaultHookSkin);
         }
@@ -282,7 +292,7 @@ namespace Tovaro.Game.Services
             if (!string.IsNullOrWhiteSpace(saved))
             {
                 var item = GetVehicleSkin(saved);
-                if (item is not null)
+                if (item is not null && Owned(item))
                 {
                     if (ground && item.mountableType != vehicleType) return anyGroundVehicle ? item : null;
                     return item;
@@ -353,6 +363,7 @@ namespace Tovaro.Game.Services
             loadedAssets.Clear();
             spawnedInstances.Clear();
             allActiveSkinAddresses.Clear();
+            warnedNotOwned.Clear();
             instance = null;
         }
     }

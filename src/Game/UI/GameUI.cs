@@ -111,8 +111,12 @@ namespace Tovaro.Game.UI
             OpenScreen(GameScreen.GameScreenType.SkinOffer);
         }
 
-        // TODO(integration): Shop(ShopCategory initialShopCategory) arrives with the shop's category type:
-        // same guard as the offers, set the shop screen's initialShopCategory, then OpenScreen(Shop).
+        public void Shop(ShopCategory initialShopCategory)
+        {
+            if (!CanOffer(GameScreen.GameScreenType.Shop)) return;
+            if (GetScreen(GameScreen.GameScreenType.Shop) is ShopScreen shop) shop.initialShopCategory = initialShopCategory;
+            OpenScreen(GameScreen.GameScreenType.Shop);
+        }
 
         public void ClickFeedback()
         {

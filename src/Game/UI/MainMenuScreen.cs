@@ -3,10 +3,12 @@ using Tovaro.Engine.UI;
 using Tovaro.Game.Core;
 using Tovaro.Game.Flow;
 using Tovaro.Game.Level;
+using Tovaro.Game.Progression;
+using Tovaro.Game.Services;
 
 namespace Tovaro.Game.UI
 {
-    /// <summary>The first screen of every level: level number, play, settings (and the shop once it exists).</summary>
+    /// <summary>The first screen of every level: level number, play, settings, and the shop button whose icon and category rotate with the level.</summary>
     public class MainMenuScreen : GameScreen
     {
         public const float PLAY_GUARD_SECONDS = 0.4f;
@@ -15,6 +17,8 @@ namespace Tovaro.Game.UI
         /// <summary>What shows the level number (the text's backing); hidden with it on the tutorial level.</summary>
         public GameObject? levelBadge;
         public GameObject? shopButton;
+        public Image? shopIcon;
+        public ShopIconContainer? iconContainer;
         public GameEvent? startGameEvent;
         public float allowedPlayTime;
         public bool isTutorialLevel, isBonusLevel;
@@ -29,8 +33,14 @@ namespace Tovaro.Game.UI
                 (levelBadge ?? levelText.gameObject).SetActive(!isTutorialLevel);
                 if (!isTutorialLevel) levelText.text = "关卡 " + (Save.gameData.levelPack.currentLevel + 1);
             }
-            // The shop screen is not part of the game yet; its button stays hidden until it is.
-            shopButton?.SetActive(false);
+            var cfg = GameConfig.current;
+            bool showShop = !isTutorialLevel && !isBonusLevel && Save.gameData.levelPack.currentLevel + 1 >= cfg.shopIconFromLevel;
+            shopButton?.SetActive(showShop);
+            if (showShop && shopIcon is not null)
+            {
+                var c = GetCurrentShopButtonCategory();
+                if (c != ShopCategory.ComingSoon && iconContainer?.GetShopCategoryButtonIcon(c)?.shopButtonIcon is { } sprite) shopIcon.sprite = sprite;
+            }
             base.Open();
             allowedPlayTime = Time.time + PLAY_GUARD_SECONDS;
         }
@@ -40,6 +50,36 @@ namespace Tovaro.Game.UI
             if (Time.time < allowedPlayTime) return;
             startGameEvent?.Raise();
             LevelGenerator.instance?.startPattern?.RemoveStartCameraPriority();
+        }
+
+        public void ShopButton() => GameUI.instance?.Shop(GetCurrentShopButtonCategory());
+
+        static readonly System.Collections.Generic.List<ShopButtonIcon> candidates = new System.Collections.Generic.List<ShopButtonIcon>(8);
+
+        /// <summary>
+        /// The category the shop button shows: the unlocked categories take turns, each for
+        /// shopIconChangeLevelsGap levels; ComingSoon when none qualifies.
+        /// </summary>
+        public ShopCategory GetCurrentShopButtonCategory()
+        {
+            candidates.Clear();
+            var icons = iconContainer?.shopButtonIcons;
+            var rewards = ProgressionRewardsManager.instance;
+            if (icons is not null)
+                for (int i = 0; i < icons.Count; i++)
+                {
+                    var icon = icons[i];
+                    if (icon is null || !icon.available) continue;
+                    if (icon.linkedUnlockable is null || (rewards is not null && rewards.IsUnlocked(icon.linkedUnlockable, 1))) candidates.Add(icon);
+                }
+            if (candidates.Count == 0) return ShopCategory.ComingSoon;
+            // A gap below one would divide by zero; the remote configuration must not send it, but one level per turn is the safe reading.
+            int gap = GameConfig.current.shopIconChangeLevelsGap;
+            if (gap < 1) gap = 1;
+            int level = Save.gameData.levelPack.currentLevel;
+            var pick = candidates[(level / gap) % candidates.Count].shopCategory;
+            candidates.Clear();
+            return pick;
         }
 
         public void SettingsButton() => GameUI.instance?.OpenScreen(GameScreenType.Settings);

@@ -117,6 +117,7 @@ namespace Tovaro.Game.Tests.Level
             am.inventoryVehicleSkins.Add(Vehicle("BmxBicycleSkin", AnimHash.VehicleId.Bicycle));
             am.inventoryVehicleSkins.Add(Vehicle("CasualSkateSkin2", AnimHash.VehicleId.Skate));
             am.inventoryVehicleSkins.Add(Vehicle("DefaultGliderSkin", AnimHash.VehicleId.Glider));
+            Save.itemData.UnlockVehicleSkin(am.inventoryVehicleSkins[0]);
             Save.itemData.currentGroundVehicleSkin = "BmxBicycleSkin";
             Assert.Equal(expected, am.GetSelectedVehicleSkin(type, any)?.name);
         }
