@@ -24,7 +24,14 @@ namespace Tovaro.Engine.Raylib
         /// <summary>The frame graph under the counter (F3 cycles counter, counter and graph, nothing).</summary>
         public static bool showFrameGraph;
 
-        readonly WorldProgram world, effects;
+        /// <summary>World program variants by feature switches (see <see cref="ShaderSources.World"/>), compiled on first use.</summary>
+        readonly WorldProgram?[] worldVariants = new WorldProgram?[ShaderSources.VariantCount];
+        readonly WorldProgram effects;
+        /// <summary>The program bound for the world draws, and the camera pass whose values every variant must hold.</summary>
+        WorldProgram? boundProgram;
+        int passStamp;
+        CameraDrawList? passList;
+        bool fogBand;
         readonly DynamicGeometry geometry = new DynamicGeometry();
         readonly RL.Texture2D white;
         int appliedFrameRate = int.MinValue;
@@ -34,6 +41,7 @@ namespace Tovaro.Engine.Raylib
         bool captureOk;
         bool closed;
         int lastDrawCalls;
+        uint boundTexture = uint.MaxValue;
         readonly List<IOverlayRenderer> sortedOverlays = new List<IOverlayRenderer>();
         static readonly OverlayOrder overlayOrder = new OverlayOrder();
         static readonly int WaveTextureId = Shader.PropertyToID("_WaveTexture"), WaveScaleId = Shader.PropertyToID("_WaveScale"),
@@ -66,7 +74,8 @@ namespace Tovaro.Engine.Raylib
             RL.Raylib.SetWindowMinSize(160, 160);
             RaylibInput.LoadMappings(Storage.DataFolder.File(RaylibInput.MappingFile));
             if (fullscreen) SetFullscreen(true);
-            world = new WorldProgram(ShaderSources.WorldVertex, ShaderSources.WorldFragment);
+            // The plain lit, fogged variant is what most surfaces use: compile it before the first frame.
+            Variant(ShaderSources.Lit | ShaderSources.Fog);
             effects = new WorldProgram(ShaderSources.EffectVertex, ShaderSources.EffectFragment);
             var img = RL.Raylib.GenImageColor(1, 1, new RL.Color(255, 255, 255, 255));
             white = RL.Raylib.LoadTextureFromImage(img);
@@ -238,10 +247,12 @@ namespace Tovaro.Engine.Raylib
                 RL.Rlgl.ColorMask(true, true, true, true);
             }
 
-            SetSceneUniforms(world, list);
+            passStamp++;
+            passList = list;
             SetSceneUniforms(effects, list);
             effects.Set(effects.viewProj, Matrix4x4.Transpose(list.worldToCamera * list.projection));
 
+            BeginWorldDraws();
             RL.Rlgl.DisableColorBlend();
             for (int i = 0; i < list.opaque.Count; i++) DrawItem(list.opaque[i], list);
             RL.Rlgl.EnableColorBlend();
@@ -249,6 +260,7 @@ namespace Tovaro.Engine.Raylib
             RL.Rlgl.DisableDepthMask();
             for (int i = 0; i < list.transparent.Count; i++) DrawItem(list.transparent[i], list);
             RL.Rlgl.EnableDepthMask();
+            EndWorldDraws();
 
             RL.Rlgl.DrawRenderBatchActive();
             RL.Rlgl.MatrixMode(RL.MatrixMode.Projection);
@@ -256,6 +268,15 @@ namespace Tovaro.Engine.Raylib
             RL.Rlgl.MatrixMode(RL.MatrixMode.ModelView);
             RL.Rlgl.LoadIdentity();
             RL.Rlgl.DisableDepthTest();
+        }
+
+        /// <summary>Fog start and end distance, then the vertical band's lower and upper height.</summary>
+        static Vector4 FogParams()
+        {
+            // Theme globals win over the scene's fog distances once set.
+            float fs = Shader.GetGlobalFloat(FogStartId), fe = Shader.GetGlobalFloat(FogEndId);
+            if (fe <= fs) { fs = RenderSettings.fogStartDistance; fe = RenderSettings.fogEndDistance; }
+            return new Vector4(fs, fe, Shader.GetGlobalFloat(MinFogHeightId), Shader.GetGlobalFloat(MaxFogHeightId));
         }
 
         void SetSceneUniforms(WorldProgram p, CameraDrawList list)
@@ -272,10 +293,7 @@ namespace Tovaro.Engine.Raylib
             p.Set(p.ambEquator, Rgb(RenderSettings.ambientEquatorColor));
             p.Set(p.ambGround, Rgb(RenderSettings.ambientGroundColor));
             p.Set(p.fogColor, Rgb(RenderSettings.fogColor));
-            // Theme globals win over the scene's fog distances once set.
-            float fs = Shader.GetGlobalFloat(FogStartId), fe = Shader.GetGlobalFloat(FogEndId);
-            if (fe <= fs) { fs = RenderSettings.fogStartDistance; fe = RenderSettings.fogEndDistance; }
-            p.Set(p.fogParams, new Vector4(fs, fe, Shader.GetGlobalFloat(MinFogHeightId), Shader.GetGlobalFloat(MaxFogHeightId)));
+            p.Set(p.fogParams, FogParams());
             p.Set(p.waveTime, Time.time);
         }
 
@@ -287,19 +305,23 @@ namespace Tovaro.Engine.Raylib
             var mesh = item.mesh!;
             var gpu = Upload(mesh);
             if ((uint)item.submesh >= (uint)gpu.parts.Length) return;
-            var p = world;
             var tex = m.mainTexture;
             bool water = m.shader.name == Shader.Water;
             bool unlit = m.shader.name != Shader.World && !water;
-            p.Set(p.fogOn, fog ? 1f : 0f);
-            p.Set(p.unlit, unlit ? 1f : 0f);
-            p.Set(p.isWater, water ? 1f : 0f);
-            p.Set(p.visibility, m.GetFloat(Material.VisibilityId));
-            p.Set(p.highlight, m.IsKeywordEnabled("HIGHLIGHTABLE") ? m.GetFloat(HighlightId) : 0f);
+            float highlight = m.IsKeywordEnabled("HIGHLIGHTABLE") ? m.GetFloat(HighlightId) : 0f;
             bool rim = m.IsKeywordEnabled("RIM_LIGHTING");
-            p.Set(p.rimOn, rim ? 1f : 0f);
-            if (rim) { p.Set(p.rimColor, m.GetColor(RimColorId).ToVector4()); p.Set(p.rimPower, m.GetFloat(RimPowerId)); }
-            Vector4 em = m.HasProperty(EmissionId) && m.GetVector(EmissionId) != Vector4.Zero ? m.GetVector(EmissionId) : Vector4.Zero;
+            int variant = (tex is null ? 0 : ShaderSources.Textured) | (unlit ? 0 : ShaderSources.Lit)
+                | (rim || highlight > 0f ? ShaderSources.Rim : 0) | (water ? ShaderSources.Water : 0)
+                | (fog ? ShaderSources.Fog | (fogBand ? ShaderSources.FogBand : 0) : 0);
+            var p = Use(variant);
+            p.Set(p.visibility, m.GetFloat(Material.VisibilityId));
+            if (p.highlight >= 0)
+            {
+                p.Set(p.highlight, highlight);
+                p.Set(p.rimOn, rim ? 1f : 0f);
+                if (rim) { p.Set(p.rimColor, m.GetColor(RimColorId).ToVector4()); p.Set(p.rimPower, m.GetFloat(RimPowerId)); }
+            }
+            Vector4 em = m.HasProperty(EmissionId) ? m.GetVector(EmissionId) : Vector4.Zero;
             p.Set(p.emission, new Vector3(em.X, em.Y, em.Z));
             p.Set(p.alphaScale, m.isTransparent ? Shader.GetGlobalFloat(CurvedAlphaId) : 1f);
             if (water)
@@ -307,16 +329,109 @@ namespace Tovaro.Engine.Raylib
                 p.Set(p.foamColor, m.GetColor(FoamColorId).ToVector4());
                 p.Set(p.waveAmplitude, m.GetFloat(WaveAmplitudeId));
                 p.Set(p.waveScale, m.GetFloat(WaveScaleId));
-                if (tex is null) tex = m.GetTexture(WaveTextureId) is null ? null : null;
             }
-            else p.Set(p.waveAmplitude, 0f);
-            unsafe
-            {
-                p.material.Maps[0].Texture = tex is null ? white : Upload(tex);
-                p.material.Maps[0].Color = ToRl(m.color);
-            }
-            RL.Raylib.DrawMesh(gpu.parts[item.submesh], p.material, Matrix4x4.Transpose(item.world));
+            p.Set(p.colDiffuse, m.color.ToVector4());
+            DrawPart(p, gpu.parts[item.submesh], tex is null ? white.Id : Upload(tex).Id, item.world);
             lastDrawCalls++;
+        }
+
+        WorldProgram Variant(int variant)
+        {
+            var p = worldVariants[variant];
+            if (p is null)
+            {
+                var (vs, fs) = ShaderSources.World(variant);
+                worldVariants[variant] = p = new WorldProgram(vs, fs);
+                if (!Compiled(p)) Debug.LogError("World program variant " + variant + " did not compile (see the messages above)");
+            }
+            return p;
+        }
+
+        /// <summary>Compiles every world program variant; returns the ones that did not compile.</summary>
+        internal List<int> CompileWorldVariants()
+        {
+            var failed = new List<int>();
+            for (int v = 0; v < ShaderSources.VariantCount; v++)
+                if (!Compiled(Variant(v))) failed.Add(v);
+            return failed;
+        }
+
+        /// <summary>
+        /// When a stage fails to compile the library links its own default stage in its place (or hands back
+        /// its default program); that draws, but wrongly. Every variant's vertex stage reads the curvature and
+        /// every fragment stage the visibility, so a missing one tells.
+        /// </summary>
+        static bool Compiled(WorldProgram p) => p.shader.Id != RL.Rlgl.GetShaderIdDefault() && p.curvature >= 0 && p.visibility >= 0;
+
+        /// <summary>
+        /// Binds the world program variant for the next draw; a variant first used in this camera pass
+        /// gets the pass's values (camera, light, fog, view and projection) before it draws.
+        /// </summary>
+        WorldProgram Use(int variant)
+        {
+            var p = Variant(variant);
+            if (ReferenceEquals(p, boundProgram)) return p;
+            RL.Rlgl.EnableShader(p.shader.Id);
+            boundProgram = p;
+            if (p.stamp != passStamp && passList is not null)
+            {
+                p.stamp = passStamp;
+                SetSceneUniforms(p, passList);
+                p.SetBound(p.matView, Matrix4x4.Transpose(passList.worldToCamera));
+                p.SetBound(p.matProjection, Matrix4x4.Transpose(passList.projection));
+            }
+            return p;
+        }
+
+        /// <summary>
+        /// Draws one uploaded part with the bound world program: only the model matrices go per draw, and
+        /// the texture is bound only when it changes.
+        /// </summary>
+        unsafe void DrawPart(WorldProgram p, RL.Mesh part, uint textureId, in Matrix4x4 world)
+        {
+            if (textureId != boundTexture)
+            {
+                RL.Rlgl.ActiveTextureSlot(0);
+                RL.Rlgl.EnableTexture(textureId);
+                boundTexture = textureId;
+            }
+            // Raylib reads matrices column-major: the model goes transposed; the normal matrix (inverse
+            // transpose of the transposed model) is the plain inverse.
+            p.SetBound(p.matModel, Matrix4x4.Transpose(world));
+            if (p.matNormal >= 0) p.SetBound(p.matNormal, Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity);
+            if (!RL.Rlgl.EnableVertexArray(part.VaoId))
+            {
+                // No vertex array object (should not happen on GL 3.3): the library's own path binds the buffers.
+                p.material.Maps[0].Texture = new RL.Texture2D { Id = textureId, Width = 1, Height = 1, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+                RL.Raylib.DrawMesh(part, p.material, Matrix4x4.Transpose(world));
+                p.Forget();
+                p.stamp = -1;
+                boundTexture = uint.MaxValue;
+                boundProgram = null;
+                return;
+            }
+            if (part.Indices != null) RL.Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
+            else RL.Rlgl.DrawVertexArray(0, part.VertexCount);
+            RL.Rlgl.DisableVertexArray();
+        }
+
+        /// <summary>Starts a camera's world draws: nothing bound yet, so the first draw binds its own.</summary>
+        void BeginWorldDraws()
+        {
+            var fp = FogParams();
+            fogBand = fp.W > fp.Z;
+            boundProgram = null;
+            boundTexture = uint.MaxValue;
+        }
+
+        void EndWorldDraws()
+        {
+            RL.Rlgl.ActiveTextureSlot(0);
+            RL.Rlgl.DisableTexture();
+            RL.Rlgl.DisableShader();
+            boundProgram = null;
+            boundTexture = uint.MaxValue;
+            passList = null;
         }
 
         void DrawDynamic(DynamicRenderer r, Material m, CameraDrawList list, bool fog)
@@ -349,6 +464,8 @@ namespace Tovaro.Engine.Raylib
             RL.Rlgl.SetTexture(0);
             RL.Raylib.EndShaderMode();
             RL.Rlgl.EnableBackfaceCulling();
+            boundTexture = uint.MaxValue;
+            boundProgram = null;
             lastDrawCalls++;
         }
 

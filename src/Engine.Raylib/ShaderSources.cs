@@ -3,9 +3,27 @@ namespace Tovaro.Engine.Raylib
     /// <summary>GLSL 330 programs: the lit world, water, and the unlit effect pass.</summary>
     internal static class ShaderSources
     {
+        // Feature switches of the world program: each combination is compiled on first use, so a pixel
+        // runs only the code its material needs (a software rasteriser runs both sides of a branch).
+        public const int Textured = 1, Lit = 2, Rim = 4, Water = 8, Fog = 16, FogBand = 32, VariantCount = 64;
+
+        /// <summary>The world program's sources with the switches of a variant defined.</summary>
+        public static (string vertex, string fragment) World(int variant)
+        {
+            var d = new System.Text.StringBuilder("#version 330\n");
+            if ((variant & Textured) != 0) d.Append("#define TEXTURED\n");
+            if ((variant & Lit) != 0) d.Append("#define LIT\n");
+            if ((variant & Rim) != 0) d.Append("#define RIM\n");
+            if ((variant & Water) != 0) d.Append("#define WATER\n");
+            if ((variant & Fog) != 0) d.Append("#define FOG\n");
+            if ((variant & FogBand) != 0) d.Append("#define FOG_BAND\n");
+            string head = d.ToString();
+            return (head + WorldVertexBody, head + WorldFragmentBody);
+        }
+
         // Shared by the world and water programs: the curvature bend happens in world space,
         // before the view, so every lit surface bends the same way.
-        public const string WorldVertex = @"#version 330
+        const string WorldVertexBody = @"
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
@@ -20,89 +38,116 @@ uniform float curvature;
 uniform float waveTime;
 uniform float waveAmplitude;
 uniform float waveScale;
-uniform float isWater;
+uniform vec3 sunDir;
+uniform vec3 sunColor;
+uniform vec3 ambSky;
+uniform vec3 ambEquator;
+uniform vec3 ambGround;
 out vec3 fragPos;
-out vec3 fragNormal;
 out vec4 fragColor;
+#ifdef TEXTURED
 out vec2 fragUV;
+#endif
+#ifdef LIT
+out vec3 fragLight;
+#endif
+#ifdef RIM
+out vec3 fragNormal;
+#endif
 void main()
 {
     vec4 wp = matModel * vec4(vertexPosition, 1.0);
+#ifdef WATER
+    float s = max(waveScale, 0.0001);
+    float w = sin(wp.x * s * 6.283 + waveTime * 1.7) * cos(wp.z * s * 6.283 + waveTime * 1.3);
+    wp.y += w * waveAmplitude;
+#endif
+#if defined(LIT) || defined(RIM)
     vec3 n = normalize(mat3(matNormal) * vertexNormal);
-    if (isWater > 0.5) {
-        float s = max(waveScale, 0.0001);
-        float w = sin(wp.x * s * 6.283 + waveTime * 1.7) * cos(wp.z * s * 6.283 + waveTime * 1.3);
-        wp.y += w * waveAmplitude;
-    }
+#endif
+#ifdef LIT
+    // Light is smooth over a surface, so it is worked out per corner and interpolated: the pixel
+    // only multiplies. Wrapped diffuse keeps the shadow side soft rather than black.
+    float diff = clamp(dot(n, -sunDir) * 0.6 + 0.4, 0.0, 1.0);
+    vec3 amb = n.y >= 0.0 ? mix(ambEquator, ambSky, n.y) : mix(ambEquator, ambGround, -n.y);
+    fragLight = amb * 0.55 + sunColor * diff * 0.75;
+#endif
+#ifdef RIM
+    fragNormal = n;
+#endif
     vec3 flatFwd = vec3(camForward.x, 0.0, camForward.z);
     float len = length(flatFwd);
     flatFwd = len > 0.0001 ? flatFwd / len : vec3(0.0, 0.0, 1.0);
     float d = dot(wp.xyz - camPos, flatFwd);
     wp.y -= curvature * d * d;
     fragPos = wp.xyz;
-    fragNormal = n;
     fragColor = vertexColor;
+#ifdef TEXTURED
     fragUV = vertexTexCoord;
+#endif
     gl_Position = matProjection * matView * wp;
 }";
 
-        public const string WorldFragment = @"#version 330
+        const string WorldFragmentBody = @"
 in vec3 fragPos;
-in vec3 fragNormal;
 in vec4 fragColor;
+#ifdef TEXTURED
 in vec2 fragUV;
 uniform sampler2D texture0;
-uniform vec4 colDiffuse;
-uniform vec3 camPos;
-uniform vec3 sunDir;
-uniform vec3 sunColor;
-uniform vec3 ambSky;
-uniform vec3 ambEquator;
-uniform vec3 ambGround;
-uniform vec3 fogColor;
-uniform vec4 fogParams;
-uniform float fogOn;
-uniform float visibility;
+#endif
+#ifdef LIT
+in vec3 fragLight;
+#endif
+#ifdef RIM
+in vec3 fragNormal;
 uniform float highlight;
 uniform vec4 rimColor;
 uniform float rimPower;
 uniform float rimOn;
+#endif
+#ifdef FOG
+uniform vec3 fogColor;
+uniform vec4 fogParams;
+#endif
+uniform vec4 colDiffuse;
+uniform vec3 camPos;
+uniform float visibility;
 uniform vec3 emission;
 uniform float alphaScale;
-uniform float unlit;
-uniform float isWater;
+#ifdef WATER
 uniform vec4 foamColor;
 uniform float waveTime;
+#endif
 out vec4 finalColor;
 void main()
 {
-    vec4 base = texture(texture0, fragUV) * fragColor * colDiffuse;
-    vec3 n = normalize(fragNormal);
-    vec3 v = normalize(camPos - fragPos);
-    vec3 lit;
-    if (unlit > 0.5) {
-        lit = base.rgb;
-    } else {
-        // Wrapped diffuse keeps the shadow side soft rather than black.
-        float ndl = dot(n, -sunDir);
-        float diff = clamp(ndl * 0.6 + 0.4, 0.0, 1.0);
-        vec3 amb = n.y >= 0.0 ? mix(ambEquator, ambSky, n.y) : mix(ambEquator, ambGround, -n.y);
-        lit = base.rgb * (amb * 0.55 + sunColor * diff * 0.75);
-    }
+    vec4 base = fragColor * colDiffuse;
+#ifdef TEXTURED
+    base *= texture(texture0, fragUV);
+#endif
+#ifdef LIT
+    vec3 lit = base.rgb * fragLight;
+#else
+    vec3 lit = base.rgb;
+#endif
     lit += emission;
-    float facing = 1.0 - max(dot(n, v), 0.0);
+#ifdef RIM
+    float facing = 1.0 - max(dot(normalize(fragNormal), normalize(camPos - fragPos)), 0.0);
     if (rimOn > 0.5) lit += rimColor.rgb * pow(facing, max(rimPower, 0.01));
-    if (highlight > 0.0) lit = mix(lit, lit * 1.25 + vec3(0.25) * (0.4 + pow(facing, 2.0)), highlight);
-    if (isWater > 0.5) {
-        float crest = sin(fragPos.x * 0.35 + waveTime * 1.5) * sin(fragPos.z * 0.3 - waveTime);
-        lit = mix(lit, foamColor.rgb, smoothstep(0.75, 1.0, crest) * foamColor.a);
-    }
-    if (fogOn > 0.5) {
-        float dist = length(fragPos - camPos);
-        float f = clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
-        if (fogParams.w > fogParams.z) f = max(f, 1.0 - smoothstep(fogParams.z, fogParams.w, fragPos.y));
-        lit = mix(lit, fogColor, f);
-    }
+    if (highlight > 0.0) lit = mix(lit, lit * 1.25 + vec3(0.25) * (0.4 + facing * facing), highlight);
+#endif
+#ifdef WATER
+    float crest = sin(fragPos.x * 0.35 + waveTime * 1.5) * sin(fragPos.z * 0.3 - waveTime);
+    lit = mix(lit, foamColor.rgb, smoothstep(0.75, 1.0, crest) * foamColor.a);
+#endif
+#ifdef FOG
+    // Distance stays per pixel: long strips of road would fog unevenly if it were interpolated.
+    float f = clamp((length(fragPos - camPos) - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+#ifdef FOG_BAND
+    f = max(f, 1.0 - smoothstep(fogParams.z, fogParams.w, fragPos.y));
+#endif
+    lit = mix(lit, fogColor, f);
+#endif
     finalColor = vec4(lit, base.a * visibility * alphaScale);
 }";
 
