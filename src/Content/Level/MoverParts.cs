@@ -104,6 +104,15 @@ namespace Tovaro.Content.Level
             return r;
         }
 
+        /// <summary>A part whose shape is drawn from a list from spawn to spawn.</summary>
+        public static MeshRandomizer Shapes(GameObject go, params Mesh[] meshes)
+        {
+            var r = go.AddComponent<MeshRandomizer>();
+            r.meshFilter = go.GetComponent<MeshFilter>();
+            r.meshes.AddRange(meshes);
+            return r;
+        }
+
         /// <summary>A part whose mesh and colour are drawn from lists (one index chooses both).</summary>
         public static MeshMaterialRandomizer Vary(GameObject go, IList<Mesh> meshes, params int[] swatches)
         {

@@ -44,7 +44,8 @@ namespace Tovaro.Content.Level
             var arm = MoverParts.Solid(spinner, "SweeperArm", new Vector3(0f, 1.3f + 0.45f, 0f), Quaternion.Identity, new Vector3(15f, 0.9f, 0.9f), TrackSurfaces.WallBlock, TrackSwatch.Block);
             for (int s = -1; s <= 1; s += 2)
                 MoverParts.Visual(arm, TrackMaterials.BoxMesh(new Vector3(1.2f, 1.1f, 1.1f)), new Vector3(s * 7.1f, 0f, 0f), TrackSwatch.Trim, "ArmEnd");
-            MoverParts.Visual(spinner, MeshBuilder.Cylinder(1.1f, 0.8f, 12), new Vector3(0f, 1.75f, 0f), TrackSwatch.Trim, "Hub");
+            var hubCap = MoverParts.Visual(spinner, MeshBuilder.Cylinder(1.1f, 0.8f, 12), new Vector3(0f, 1.75f, 0f), TrackSwatch.Trim, "Hub");
+            MoverParts.Shapes(hubCap, MeshBuilder.Cylinder(1.1f, 0.8f, 12), MeshBuilder.Cylinder(1.2f, 0.8f, 6), TrackMaterials.BoxMesh(new Vector3(1.9f, 0.8f, 1.9f)));
             MoverParts.Spin(spinner, 70f);
             b.Run(90f);
         }, randomYaw: 5f);

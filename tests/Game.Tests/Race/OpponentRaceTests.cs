@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
+using Tovaro.Content.Level;
 using Tovaro.Content.Patterns;
 using Tovaro.Content.Race;
 using Tovaro.Content.Tricks;
@@ -70,6 +71,8 @@ namespace Tovaro.Game.Tests.Race
         {
             var pieces = new List<Prefab>(TrackPieces.All);
             pieces.AddRange(TrickPieces.All);
+            pieces.AddRange(MovingPieces.All);
+            pieces.AddRange(TrafficPieces.All);
             foreach (var piece in pieces)
                 for (int seed = 1; seed <= 3; seed++) yield return new object[] { piece.name, seed };
         }
