@@ -16,6 +16,7 @@ namespace Tovaro.Content
         {
             AssetCatalog.Register(LevelEnds.StartPlaza.name, LevelEnds.StartPlaza);
             AssetCatalog.Register(LevelEnds.EndFinishPlatform.name, LevelEnds.EndFinishPlatform);
+            AssetCatalog.Register(Race.FinisherPieces.End.name, Race.FinisherPieces.End);
             AssetCatalog.Register(LevelEnds.LevelCompletePlatformTemplate.name, LevelEnds.LevelCompletePlatformTemplate);
             var pieces = TrackPieces.All;
             for (int i = 0; i < pieces.Length; i++) AssetCatalog.Register(pieces[i].name, pieces[i]);

@@ -17,7 +17,7 @@ namespace Tovaro.Content.Patterns
     /// </summary>
     public static class PatternGallery
     {
-        enum View { Top, Side, Play, Scenery }
+        enum View { Top, Side, Play, Scenery, Finisher }
 
         /// <summary>Writes the images into the folder; returns how many were written.</summary>
         public static int Run(string outputDir)
@@ -29,6 +29,7 @@ namespace Tovaro.Content.Patterns
             pieces.AddRange(MovingPieces.All);
             pieces.AddRange(TrafficPieces.All);
             pieces.Add(LevelEnds.EndFinishPlatform);
+            pieces.Add(Race.FinisherPieces.End);
             int written = 0;
             foreach (var piece in pieces)
                 foreach (View view in new[] { View.Top, View.Side, View.Play })
@@ -43,6 +44,9 @@ namespace Tovaro.Content.Patterns
             var pool = new[] { TrackPieces.SwimPool, TrackPieces.SlideUnderBars, TrackPieces.ObstacleDodge };
             var scenery = new[] { TrackPieces.RunStraight, TrackPieces.ObstacleDodge, TrackPieces.HillUpDown };
             var traffic = new[] { TrafficPieces.StreetCrossing, TrafficPieces.RoadsideTraffic, MovingPieces.SweeperBar };
+            // The distance finisher as the thrown player sees it: the swing, the drop and the labelled piles beyond.
+            var finisher = new[] { Race.FinisherPieces.End, Race.FinisherPieces.FieldLeft, Race.FinisherPieces.FieldRight, Race.FinisherPieces.FieldLeft, Race.FinisherPieces.FieldRight };
+            written += Shoot(outputDir, "finisher-field", ThemeLibrary.Contrasty, View.Finisher, 0, 0f, finisher);
             foreach (string theme in ThemeLibrary.All)
             {
                 written += Shoot(outputDir, "theme-" + theme, theme, View.Play, 0, 0f, canyon);
@@ -100,10 +104,13 @@ namespace Tovaro.Content.Patterns
                 Vector3 at = Vector3.Zero;
                 Quaternion heading = Quaternion.Identity;
                 bool any = false;
+                float multiplier = 1f;
                 foreach (var template in chain)
                 {
                     var go = EngineObject.Instantiate(template, at, heading, null);
                     first ??= go.transform;
+                    var group = go.GetComponent<Game.Race.ScoreMultiplierGroup>();
+                    if (group is not null) multiplier = group.Number(multiplier, 0.1f);
                     var p = go.GetComponent<Game.Level.Pattern>();
                     if (p?.endPoint is not null) { at = p.endPoint.position; heading = p.endPoint.rotation; }
                     p?.ApplyGroundVariant(groundType);
@@ -146,13 +153,13 @@ namespace Tovaro.Content.Patterns
             var placed = new List<Game.Level.Pattern>();
             EngineObject.FindObjectsOfType(placed);
             // Overviews show the track alone; scenery would stand between it and the camera, the land below behind it.
-            if (view == View.Play || view == View.Scenery)
+            if (view == View.Play || view == View.Scenery || view == View.Finisher)
                 foreach (var pattern in placed) pattern.ApplyTheme(look);
             else
                 foreach (var pattern in placed) pattern.transform.Find("GroundBelow")?.gameObject.SetActive(false);
             EnvironmentManager.instance?.GetComponent<WaterColorController>()?.ApplyWaterColor();
             // Overviews look from far away: fog would hide the very shapes they are for.
-            RenderSettings.fog = view == View.Play || view == View.Scenery;
+            RenderSettings.fog = view == View.Play || view == View.Scenery || view == View.Finisher;
             for (int f = 0; f < 3; f++) World.RunFrame();
             // The theme's far clip is for the game's cameras; the overview must see the whole piece.
             camera.farClipPlane = 2000f;
@@ -179,6 +186,13 @@ namespace Tovaro.Content.Patterns
                         float radius = b.extents.Length();
                         float d = radius / MathF.Min(tanV, tanH) * 0.6f;
                         cam.SetPositionAndRotation(c + dir * d, Quat.LookRotation(-dir));
+                        break;
+                    }
+                case View.Finisher:
+                    {
+                        // Up where the throw leaves the swing, looking down the field.
+                        Vector3 eye = new Vector3(-14f, 42f, 40f);
+                        cam.SetPositionAndRotation(eye, Quat.LookRotation(new Vector3(0f, 0f, 220f) - eye));
                         break;
                     }
                 case View.Scenery:

@@ -246,6 +246,7 @@ namespace Tovaro.Content.Screens
             var badge = At(rt.transform, "MultiplierBadge", new Vector2(1f, 1f), new Vector2(-30f, -10f), new Vector2(200f, 200f));
             UIFactory.Image(badge, Grape, UISpriteAtlas.Circle).raycastTarget = false;
             box.multiplierText = UIFactory.Text(UIFactory.Fill(badge.transform, "Text"), "x1", 84f, Color.white);
+            box.multiplierBadge = badge.gameObject;
             badge.localScale = Vector3.Zero;
             var animator = badge.gameObject.AddComponent<Animator>();
             animator.runtimeAnimatorController = TweenClips.Controller("MultiplierBadge", TweenClips.Show("ShowScoreMultiplier"), TweenClips.Pop("Close", 1.15f));

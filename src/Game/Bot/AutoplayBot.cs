@@ -76,6 +76,7 @@ namespace Tovaro.Game.Bot
         public override void FixedUpdate()
         {
             var player = Player.instance;
+            if (player is not null && FinisherSwing(player)) return;
             if (player is null || !player.controls.enabled || !player.health.alive || player.raceSystem.crossedFinishline)
             {
                 Release();
@@ -191,6 +192,39 @@ namespace Tovaro.Game.Bot
             else if (steerPulse <= -0.5f) { steerKey = -1; steerPulse += 1f; }
             else steerKey = 0;
         }
+
+        /// <summary>
+        /// On the distance finisher's swing (the controls are off): keeps the finger down while the swing gathers
+        /// speed and lifts it on an upward forward swing at a good throwing angle. True while it has the swing.
+        /// </summary>
+        bool FinisherSwing(Player player)
+        {
+            var ph = player.physics;
+            if (!player.raceSystem.distanceFinisherReached || player.controls.enabled || !ph.swingingSystem.swinging || player.raceSystem.crossedFinishline)
+            {
+                finisherSwingStart = -1f;
+                return false;
+            }
+            if (finisherSwingStart < 0f) finisherSwingStart = Time.time;
+            Vector3 v = ph.rigidbody.velocity;
+            float forward = ph.localPathVelocity.Z, held = Time.time - finisherSwingStart;
+            bool throwing = forward > 0f && v.Y > 0.5f * forward && v.Y < 1.3f * forward && (v.Length() > finisherThrowSpeed || held > 8f);
+            if (held > 1f && throwing)
+            {
+                holding = true;
+                Release();
+                return true;
+            }
+            Input.virtualDevice.pointerHeld = true;
+            Input.virtualDevice.pointerPosition = new Vector2(Screen.width * 0.5f, Screen.height * 0.65f);
+            holding = true;
+            fingerDown = true;
+            return true;
+        }
+
+        float finisherSwingStart = -1f;
+        /// <summary>Swing speed at which the bot lets go of the finisher swing: pumped well up, for a throw deep into the field.</summary>
+        public float finisherThrowSpeed = 80f;
 
         void TrackSliding(PawnPhysics ph)
         {

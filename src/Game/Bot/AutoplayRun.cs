@@ -4,7 +4,9 @@ using Tovaro.Engine.UI;
 using Tovaro.Platform.Publisher;
 using Tovaro.Game.Core;
 using Tovaro.Game.Flow;
+using Tovaro.Game.Level;
 using Tovaro.Game.Pawn;
+using Tovaro.Game.Progression;
 using Tovaro.Game.Services;
 using Tovaro.Game.UI;
 
@@ -148,7 +150,9 @@ namespace Tovaro.Game.Bot
         {
             var player = Player.instance;
             float reached = player is null ? bestPathPosition : Mathf.Max(bestPathPosition, player.physics.pathPosition);
-            Debug.Log($"Autoplay: level {levelIndex} {result} in {Time.unscaledTime - levelStart:0.0} s, path position {reached:0.00}, deaths {deaths}");
+            string finisher = LevelGenerator.instance?.endPattern?.finisher is Race.DistanceFinisher
+                ? $", distance finisher x{ProgressionManager.instance?.raceStatus.finishMultiplier ?? 1f}" : "";
+            Debug.Log($"Autoplay: level {levelIndex} {result} in {Time.unscaledTime - levelStart:0.0} s, path position {reached:0.00}, deaths {deaths}{finisher}");
         }
 
         void Restart(GameStateManager state)

@@ -17,6 +17,15 @@ namespace Tovaro.Game.Level
 
         public List<Pattern> spawnedExtraPatterns => _spawnedExtraPatterns;
 
+        /// <summary>The configured step between multiplier labels; one at or below 0 would number labels below x1, so all read x1.</summary>
+        public static float MultiplierIncrement()
+        {
+            float step = Flow.GameConfig.current.finisherScoreMultiplierIncrement;
+            if (step > 0f && !float.IsNaN(step)) return step;
+            Debug.LogWarning("finisherScoreMultiplierIncrement is " + step + ", not above 0: every multiplier pile reads x1");
+            return 0f;
+        }
+
         /// <summary>Lays extraPatternCount random extra pieces end to end from this piece's end point, with no yaw.</summary>
         public List<Pattern> SpawnExtraPatterns()
         {
@@ -39,7 +48,20 @@ namespace Tovaro.Game.Level
                 _spawnedExtraPatterns.Add(p);
                 if (p.endPoint is not null) anchor = p.endPoint;
             }
+            NumberMultipliers();
             return _spawnedExtraPatterns;
+        }
+
+        /// <summary>Numbers the multiplier labels of the extra pieces from x1 on, piece by piece in the order they were laid.</summary>
+        public void NumberMultipliers()
+        {
+            currentScoreMultiplier = 1f;
+            float step = MultiplierIncrement();
+            for (int i = 0; i < _spawnedExtraPatterns.Count; i++)
+            {
+                var group = _spawnedExtraPatterns[i].GetComponentInChildren<ScoreMultiplierGroup>(true);
+                if (group is not null) currentScoreMultiplier = group.Number(currentScoreMultiplier, step);
+            }
         }
     }
 }

@@ -18,6 +18,8 @@ namespace Tovaro.Game.Level
         public RangeF randomRotation;
         /// <summary>Scenery dressed by the theme.</summary>
         public Prop[] props = Array.Empty<Prop>();
+        /// <summary>The finish-box piles of a distance finisher's field.</summary>
+        public ScoreMultiplierPile[] scoreMultiplierPiles = Array.Empty<ScoreMultiplierPile>();
         public GameObject[] disableableGroundObjects = Array.Empty<GameObject>();
         public GameObject? lavaWaterObject;
         /// <summary>Shown only when the ground variant takes the ground away (stepping stones where a pool was).</summary>

@@ -165,7 +165,11 @@ namespace Tovaro.Game.Pawn
         public override void OnCollisionEnter(Collision collision)
         {
             if (exploded) return;
-            // TODO(integration): a FinishBox on the other body crashes, lands the finisher and explodes the player.
+            var box = collision.rigidbody?.GetComponent<Race.FinishBox>();
+            if (box is null) return;
+            box.CrashInto();
+            LevelGenerator.instance?.endPattern?.finisher?.PlayerLanded();
+            Explode();
         }
     }
 }

@@ -149,6 +149,7 @@ namespace Tovaro.Game.UI
             var end = LevelGenerator.instance?.endPattern;
             float back = end is not null && end.dontCatsBackOnFinish ? 0f : -10f;
             var p = camT.position + Vector3.Transform(new Vector3(0f, -8f, back), rotation);
+            if (end is not null) HidePilesBehind(end, p);
             p.Y = Physics.SphereCast(p + new Vector3(0f, 100f, 0f), 2.7f, Vec3.down, out var hit, 100f) ? hit.point.Y + 2f : 20f;
 
             var assets = AssetManager.instance;
@@ -164,6 +165,26 @@ namespace Tovaro.Game.UI
             levelCompletePlatform.transform.SetPositionAndRotation(p, rotation);
             levelCompletePlatform.Setup();
             yield return null;
+        }
+
+        /// <summary>The multiplier piles between the camera and the platform would stand in front of the player: they go.</summary>
+        public static void HidePilesBehind(EndPattern end, Vector3 platformPosition)
+        {
+            var extras = end.spawnedExtraPatterns;
+            for (int i = 0; i < extras.Count; i++)
+            {
+                var pattern = extras[i];
+                if (pattern is null) continue;
+                var piles = pattern.scoreMultiplierPiles;
+                for (int j = 0; j < piles.Length; j++)
+                {
+                    var pile = piles[j];
+                    if (pile is null) continue;
+                    var parent = pile.transform.parent;
+                    float z = parent is null ? platformPosition.Z : parent.InverseTransformPoint(platformPosition).Z;
+                    if (pile.transform.localPosition.Z < z) pile.gameObject.SetActive(false);
+                }
+            }
         }
 
         IEnumerator PlaceSequence()

@@ -4,6 +4,7 @@ using Tovaro.Engine.Core;
 using Tovaro.Engine.UI;
 using Tovaro.Game.Core;
 using Tovaro.Game.Flow;
+using Tovaro.Game.Presentation;
 using Tovaro.Game.Progression;
 
 namespace Tovaro.Game.UI
@@ -14,6 +15,8 @@ namespace Tovaro.Game.UI
         public LevelCompleteScreen? levelCompleteScreen;
         public Animator? animator, currencyAnimator;
         public Text? multiplierText, currencyText;
+        /// <summary>The badge that carries multiplierText: shown only for a multiplier above x1.</summary>
+        public GameObject? multiplierBadge;
         public float scoreCounterDuration = 1.5f;
         public float startCurrencyAmount;
         /// <summary>The balance counter the payment flies into as coins; without one the gems are added at once.</summary>
@@ -33,19 +36,31 @@ namespace Tovaro.Game.UI
 
         public Sequence ShowMultiplier()
         {
-            float m = ProgressionManager.instance?.raceStatus.finishMultiplier ?? 1f;
+            float m = PayableMultiplier(ProgressionManager.instance?.raceStatus.finishMultiplier ?? 1f);
             if (multiplierText is not null) multiplierText.text = "x" + m.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            multiplierBadge?.SetActive(m > 1f);
             return StartSequence(CountUp(m));
+        }
+
+        /// <summary>The finish multiplier as paid: one that is not a number or not above 0 would take the run's gems away, so it pays x1.</summary>
+        public static float PayableMultiplier(float multiplier)
+        {
+            if (multiplier > 0f && !float.IsInfinity(multiplier)) return multiplier;
+            Debug.LogWarning("Finish multiplier " + multiplier + " is not above 0: the gems are paid x1");
+            return 1f;
         }
 
         IEnumerator CountUp(float multiplier)
         {
             float start = startCurrencyAmount, goal = start * multiplier, amount = start;
             yield return WaitBefore;
+            var sounds = SoundManager.instance;
             if (multiplier > 1f)
             {
+                sounds?.PlayAudioGroup(sounds.audioReferences.multiplierText);
                 animator?.SetTrigger("ShowScoreMultiplier");
                 yield return WaitShowMultiplier;
+                sounds?.PlayAudioGroup(sounds.audioReferences.multiplier);
                 float t = 0f;
                 while (t < 1f)
                 {
@@ -55,6 +70,7 @@ namespace Tovaro.Game.UI
                     yield return null;
                 }
                 amount = goal;
+                sounds?.GemCollectorGo();
                 currencyAnimator?.SetTrigger("Pop");
                 yield return WaitHalf;
             }
