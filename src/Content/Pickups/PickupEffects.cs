@@ -20,8 +20,9 @@ namespace Tovaro.Content.Pickups
         public static readonly Prefab Explosion = new Prefab("PlayerExplosion", root =>
         {
             var blast = root.AddComponent<Tovaro.Game.Pawn.Explosion>();
-            blast.radius = 7f;
-            blast.power = 10f;
+            // Wide and hard enough to scatter the pile the thrown player lands on.
+            blast.radius = 10f;
+            blast.power = 22f;
             // Finish boxes and props are bodies on the solid layer.
             blast.layers = 1 << 0;
             blast.explosionSound = GameAudio.SoundGroup("explosion");

@@ -89,8 +89,10 @@ namespace Tovaro.Content.Race
 
             finisher.swingIndicator = Indicator(finisherObject);
 
-            var swingCam = finisherObject.AddChild("SwingingCamera", new Vector3(22f, 8f, -6f));
-            swingCam.transform.localRotation = Quat.LookRotation(new Vector3(0f, 6f, 6f) - new Vector3(22f, 8f, -6f));
+            // Behind and to one side: the whole loop of the swing, and the field it throws onto beyond it.
+            var swingEye = new Vector3(20f, 13f, -27f);
+            var swingCam = finisherObject.AddChild("SwingingCamera", swingEye);
+            swingCam.transform.localRotation = Quat.LookRotation(new Vector3(0f, 14f, 12f) - swingEye);
             finisher.swingingCamera = swingCam.AddComponent<VirtualCamera>();
             var view = finisherObject.AddChild("FlyingCameraViewPoint");
             var look = finisherObject.AddChild("FlyingCameraLookAtPoint");
@@ -106,7 +108,8 @@ namespace Tovaro.Content.Race
             var landCam = finisherObject.AddChild("LandedCamera").AddComponent<VirtualCamera>();
             landCam.Follow = look.transform;
             landCam.LookAt = look.transform;
-            landCam.followOffset = new Vector3(9f, 9f, -16f);
+            // Back far enough to see the crashed pile and its label whole.
+            landCam.followOffset = new Vector3(13f, 13f, -28f);
             landCam.followOffsetSpace = FollowOffsetSpace.World;
             landCam.positionDamping = 0.8f;
             finisher.landedCamera = landCam;
@@ -190,19 +193,33 @@ namespace Tovaro.Content.Race
             beam.isStatic = true;
         }
 
-        /// <summary>The gauge shown on the finisher swing: a glowing arc round the grab point, tilted down the track.</summary>
+        /// <summary>
+        /// The gauge shown on the finisher swing: a thin glowing hoop round the grab point standing in the plane of
+        /// the swing, and a ribbon behind the player that brightens as the swing gathers speed.
+        /// </summary>
         static SwingIndicator Indicator(GameObject finisherObject)
         {
             var go = finisherObject.AddChild("SwingIndicator", new Vector3(0f, SWING_HEIGHT + 5f, 4f));
             var content = go.AddChild("Content");
-            var look = content.AddChild("Arc");
-            look.transform.localScale = new Vector3(9f, 0.2f, 9f);
+            var look = content.AddChild("Hoop");
+            // The ring mesh lies flat; turned on its side it stands along the track, where the player loops.
+            look.transform.localRotation = Quat.Euler(0f, 0f, 90f);
+            look.transform.localScale = new Vector3(4.5f, 1.5f, 4.5f);
             look.AddComponent<MeshFilter>().sharedMesh = PickupMeshes.Ring;
             var renderer = look.AddComponent<MeshRenderer>();
-            renderer.sharedMaterial = new Material(Shader.Find(Shader.Unlit), new Color(1f, 0.9f, 0.35f, 0.8f)) { name = "SwingIndicator" };
+            renderer.sharedMaterial = new Material(Shader.Find(Shader.Unlit), new Color(1f, 0.9f, 0.35f, 0.7f)) { name = "SwingIndicator" };
             var indicator = go.AddComponent<SwingIndicator>();
             indicator.contentTransform = content.transform;
             indicator.renderer = renderer;
+            var trail = go.AddChild("PlayerTrail").AddComponent<TrailRenderer>();
+            trail.time = 0.45f;
+            trail.startWidth = 1.1f;
+            trail.endWidth = 0f;
+            trail.startColor = new Color(1f, 0.93f, 0.45f, 1f);
+            trail.endColor = new Color(1f, 0.6f, 0.25f, 0f);
+            trail.minVertexDistance = 0.4f;
+            trail.sharedMaterial = new Material(Shader.Find(Shader.Unlit), new Color(1f, 0.9f, 0.4f, 0f)) { name = "SwingTrail" };
+            indicator.playerTrail = trail;
             return indicator;
         }
 
