@@ -18,6 +18,8 @@ namespace Tovaro.Content.Vehicles
             for (int i = 0; i < Skins.Length; i++) AssetCatalog.Register(Skins[i].name, Skins[i]);
             var templates = VehicleTemplates.All;
             for (int i = 0; i < templates.Length; i++) AssetCatalog.Register(templates[i].name, templates[i]);
+            var pieces = VehiclePieces.All;
+            for (int i = 0; i < pieces.Length; i++) AssetCatalog.Register(pieces[i].name, pieces[i]);
         }
     }
 }

@@ -15,6 +15,18 @@ namespace Tovaro.Content.Vehicles
         public const string GLIDER = "GliderMountable", SKATE = "SkateMountable", SCOOTER = "ScooterMountable",
             BICYCLE = "BicycleMountable", JET_SKI = "JetSkiMountable";
 
+        /// <summary>
+        /// A gem's push along the track for a rider on wheels or water: riders take whole rows of gems at speed, so
+        /// each gives a little that the ground's drag soon takes back, and none lifts the rider off.
+        /// </summary>
+        const float RIDER_BOOST = 8f;
+
+        /// <summary>
+        /// What pickups may push a rider on wheels or water up to along the track: a quarter over the ground
+        /// top speed of the default tunables, so a row of gems is a surge and not a launch.
+        /// </summary>
+        const float RIDER_BOOST_LIMIT = 75f;
+
         public static readonly Prefab Glider = new Prefab(GLIDER, root =>
         {
             var g = Setup<MountableGlider>(root, new Vector3(0f, -1f, 0f));
@@ -30,7 +42,8 @@ namespace Tovaro.Content.Vehicles
         public static readonly Prefab JetSki = new Prefab(JET_SKI, root =>
         {
             var j = Setup<MountableWaterVehicle>(root, new Vector3(0f, -0.55f, 0f));
-            j.pickupBoostUp = 8f;
+            j.pickupBoostForward = RIDER_BOOST;
+            j.boostedSpeedLimit = RIDER_BOOST_LIMIT;
         });
 
         public static readonly Prefab[] All = { Glider, Skate, Scooter, Bicycle, JetSki };
@@ -50,7 +63,8 @@ namespace Tovaro.Content.Vehicles
         {
             var v = Setup<MountableGroundVehicle>(root, new Vector3(0f, -1f, 0f));
             v.mountableType = kind;
-            v.pickupBoostUp = 8f;
+            v.pickupBoostForward = RIDER_BOOST;
+            v.boostedSpeedLimit = RIDER_BOOST_LIMIT;
             // Rolling noise only while the wheels are on the ground.
             v.toggleEngineSourceMidAir = true;
         });

@@ -146,8 +146,8 @@ namespace Tovaro.Game.Bot
                             Begin(Gesture.Flick, dodgeX > ph.localPathPosition.X ? 1f : -1f, ref flicks);
                         break;
                     case PhysicsState.Swimming:
-                        // Jump out onto the bank instead of crawling up it.
-                        if (BankAhead(ph, player.transform.position)) Swipe(-0.16f * w, 2, ref jumps);
+                        // Jump out onto the bank instead of crawling up it; a jet ski rides up the bank and throws its rider on.
+                        if (!player.mountableSystem.IsWaterVehicleMounted && BankAhead(ph, player.transform.position)) Swipe(-0.16f * w, 2, ref jumps);
                         break;
                     case PhysicsState.MidAir:
                         if (!ph.swingingSystem.swinging) targetX = SideWallTarget(ph, player.transform.position);

@@ -6,6 +6,7 @@ using Tovaro.Game.Core;
 using Tovaro.Game.Flow;
 using Tovaro.Game.Level;
 using Tovaro.Game.Pawn;
+using Tovaro.Game.Presentation;
 using Tovaro.Game.Progression;
 using Tovaro.Game.Services;
 using Tovaro.Game.UI;
@@ -34,6 +35,8 @@ namespace Tovaro.Game.Bot
         float attemptStart = -1f, levelStart = -1f, bestPathPosition;
         bool resultSeen, restarting;
         int levelIndex = -1;
+        /// <summary>The vehicle kinds ridden in the level, one bit per kind.</summary>
+        int riddenKinds;
         readonly System.Collections.Generic.List<Button> buttons = new System.Collections.Generic.List<Button>();
 
         public override void Update()
@@ -51,6 +54,8 @@ namespace Tovaro.Game.Bot
                     break;
                 case GameState.Gameplay:
                     if (player.physics.pathPosition > bestPathPosition) bestPathPosition = player.physics.pathPosition;
+                    var mounts = player.mountableSystem;
+                    if (mounts.isMounted && mounts.currentMountable is not null) riddenKinds |= 1 << (int)mounts.currentMountable.mountableType;
                     if (Time.time > attemptStart + MAX_ATTEMPT_SECONDS && !restarting)
                     {
                         var ph = player.physics;
@@ -105,6 +110,7 @@ namespace Tovaro.Game.Bot
                 deaths = 0;
                 levelStart = Time.unscaledTime;
                 bestPathPosition = 0f;
+                riddenKinds = 0;
             }
             attemptStart = Time.time;
             if (LaunchOptions.autoplay) return;
@@ -152,7 +158,17 @@ namespace Tovaro.Game.Bot
             float reached = player is null ? bestPathPosition : Mathf.Max(bestPathPosition, player.physics.pathPosition);
             string finisher = LevelGenerator.instance?.endPattern?.finisher is Race.DistanceFinisher
                 ? $", distance finisher x{ProgressionManager.instance?.raceStatus.finishMultiplier ?? 1f}" : "";
-            Debug.Log($"Autoplay: level {levelIndex} {result} in {Time.unscaledTime - levelStart:0.0} s, path position {reached:0.00}, deaths {deaths}{finisher}");
+            Debug.Log($"Autoplay: level {levelIndex} {result} in {Time.unscaledTime - levelStart:0.0} s, path position {reached:0.00}, deaths {deaths}{finisher}{Ridden()}");
+        }
+
+        /// <summary>", rode Skate, JetSki" for the vehicle kinds ridden in the level; empty when none.</summary>
+        string Ridden()
+        {
+            if (riddenKinds == 0) return "";
+            var names = new System.Collections.Generic.List<string>();
+            foreach (AnimHash.VehicleId kind in System.Enum.GetValues<AnimHash.VehicleId>())
+                if ((riddenKinds & (1 << (int)kind)) != 0) names.Add(kind.ToString());
+            return ", rode " + string.Join(", ", names);
         }
 
         void Restart(GameStateManager state)

@@ -54,7 +54,11 @@ namespace Tovaro.Game.Pawn
                     var origin = position + new Vector3(0f, -0.75f, 0f);
                     if (!Physics.Raycast(origin, fwd, out _, 1f, PawnPhysics.SOLID_MASK)
                         && Physics.Raycast(origin + fwd, Vec3.up, out _, 2f, PawnPhysics.SOLID_MASK))
+                    {
+                        // A rider cannot duck: a bar too low to ride under takes the vehicle away and the runner slides on.
+                        if (mounts.isMounted) mounts.Unmount(false, 1f);
                         ph.SetSliding(true);
+                    }
                 }
             }
 

@@ -26,6 +26,11 @@ namespace Tovaro.Game.Pawn
         public GameEvent? onMounted, onUnmounted;
         public float pickupBoostUp;
         public float pickupBoostForward = 40f;
+        /// <summary>
+        /// The forward speed along the track that pickups may push a rider up to (a rider already faster keeps its
+        /// speed): rows of gems taken in the air, where nothing slows a rider, must not add up without end.
+        /// </summary>
+        public float boostedSpeedLimit = float.PositiveInfinity;
 
         public Pawn? pawn { get; private set; }
         protected PawnPhysics? pawnPhysics;
@@ -79,7 +84,7 @@ namespace Tovaro.Game.Pawn
             Destroy(gameObject, DISCARD_LIFETIME);
         }
 
-        /// <summary>A push up and forward along the track; ground vehicles keep their world z speed under 250.</summary>
+        /// <summary>A push up and forward along the track, up to the boosted speed limit; ground vehicles keep their world z speed under 250.</summary>
         public virtual void Boost(float boostUp, float boostForward, bool reset)
         {
             if (pawnPhysics is null || riderBody is null) return;
@@ -90,6 +95,18 @@ namespace Tovaro.Game.Pawn
                 return;
             }
             var v = riderBody.velocity + b;
+            if (boostForward > 0f && float.IsFinite(boostedSpeedLimit))
+            {
+                var toPath = Quaternion.Inverse(pawnPhysics.pathRotation);
+                float before = Vector3.Transform(riderBody.velocity, toPath).Z;
+                var local = Vector3.Transform(v, toPath);
+                float ceiling = Mathf.Max(boostedSpeedLimit, before);
+                if (local.Z > ceiling)
+                {
+                    local.Z = ceiling;
+                    v = Vector3.Transform(local, pawnPhysics.pathRotation);
+                }
+            }
             if (this is MountableGroundVehicle && v.Z > 250f) v.Z = 250f;
             riderBody.velocity = v;
         }

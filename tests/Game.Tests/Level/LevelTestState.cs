@@ -27,6 +27,7 @@ namespace Tovaro.Game.Tests.Level
             foreach (var f in typeof(VendraGameConfig).GetFields(BindingFlags.Public | BindingFlags.Instance)) f.SetValue(GameConfig.current, f.GetValue(fresh));
             AnalyticsWrapper.ResetProcessState();
             Game.Progression.EnvironmentManager.ResetProcessState();
+            Game.Level.GroundVehiclePickupRandomizer.ResetAllowedVehicles();
             sentEvents.Clear();
             AnalyticsWrapper.OnSendEvent.Add((name, context) => sentEvents.Add(name + ":" + context));
         }

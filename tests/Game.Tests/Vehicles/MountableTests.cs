@@ -187,12 +187,22 @@ namespace Tovaro.Game.Tests.Vehicles
         }
 
         [Fact]
-        public void A_ground_vehicle_boost_adds_to_the_velocity_but_never_past_250_along_z()
+        public void A_ground_vehicle_boost_adds_to_the_velocity_up_to_its_limit_and_never_past_250_along_z()
         {
             var f = VehicleFixture.Track();
             f.StartRun();
             VehicleFixture.Give(f, VehicleTemplates.Skate, "CasualSkateSkin2");
             var m = f.player.mountableSystem.currentMountable!;
+            // The template's limit: a push stops at it, a rider already past it keeps its speed and still gets the lift.
+            Assert.Equal(75f, m.boostedSpeedLimit);
+            f.body.velocity = new Vector3(0f, 0f, 70f);
+            m.Boost(0f, 8f, false);
+            Assert.Equal(new Vector3(0f, 0f, 75f), f.body.velocity);
+            f.body.velocity = new Vector3(0f, 0f, 90f);
+            m.Boost(3f, 8f, false);
+            Assert.Equal(new Vector3(0f, 3f, 90f), f.body.velocity);
+
+            m.boostedSpeedLimit = float.PositiveInfinity;
             f.body.velocity = new Vector3(0f, 0f, 30f);
             m.Boost(8f, 40f, false);
             Assert.Equal(new Vector3(0f, 8f, 70f), f.body.velocity);
@@ -200,6 +210,19 @@ namespace Tovaro.Game.Tests.Vehicles
             Assert.Equal(250f, f.body.velocity.Z, 3);
             m.Boost(2f, 5f, true);
             Assert.Equal(new Vector3(0f, 2f, 5f), f.body.velocity);
+        }
+
+        [Fact]
+        public void A_rider_meeting_a_bar_too_low_to_ride_under_loses_the_vehicle_and_slides_under()
+        {
+            var f = VehicleFixture.Track(groundEnd: 400f);
+            f.Block(new Vector3(0f, 1.9f, 120f), new Vector3(50f, 1.2f, 1.5f), TrackSurfaces.WallBlock, name: "LowBar");
+            f.StartRun();
+            VehicleFixture.Give(f, VehicleTemplates.Skate, "CasualSkateSkin2");
+            Assert.True(f.RunUntil(() => f.position.Z > 125f || !f.player.mountableSystem.isMounted && f.physics.sliding, 6f), $"held at {f.position}");
+            Assert.False(f.player.mountableSystem.isMounted);
+            Assert.True(f.RunUntil(() => f.position.Z > 125f, 6f), $"wedged at {f.position}");
+            Assert.Equal(PhysicsState.Grounded, f.stateType);
         }
 
         [Fact]
