@@ -34,7 +34,9 @@ namespace Tovaro.Engine.Physics
         internal static readonly DynamicTree tree = new DynamicTree();
         static readonly Dictionary<ulong, ContactPair> pairMap = new Dictionary<ulong, ContactPair>(1024);
         static readonly List<ContactPair> pairs = new List<ContactPair>(1024);
-        static readonly Stack<ContactPair> pairPool = new Stack<ContactPair>();
+        /// <summary>Pairs made ahead, so that bodies meeting new colliders mid-race allocate nothing.</summary>
+        const int PairsMadeAhead = 256;
+        static readonly Stack<ContactPair> pairPool = MakePairs(PairsMadeAhead);
         static readonly List<ContactPair> released = new List<ContactPair>(64);
         internal static readonly List<PhysicsEvent> events = new List<PhysicsEvent>(256);
         static readonly List<PhysicsEvent> pendingExits = new List<PhysicsEvent>(32);
@@ -61,6 +63,9 @@ namespace Tovaro.Engine.Physics
             colliders.Clear(); bodyColliders.Clear(); bodies.Clear(); joints.Clear();
             Array.Clear(slots); freeSlots.Clear(); slotCount = 0;
             tree.Clear();
+            // Pairs of the old scene are kept for the next one.
+            for (int i = 0; i < pairs.Count; i++) pairPool.Push(pairs[i]);
+            for (int i = 0; i < released.Count; i++) pairPool.Push(released[i]);
             pairMap.Clear(); pairs.Clear(); released.Clear();
             events.Clear(); pendingExits.Clear();
             jointIgnores.Clear();
@@ -68,6 +73,13 @@ namespace Tovaro.Engine.Physics
             pendingSync.Clear();
             bindingsDirty = false;
             nextId = 0; step = 0;
+        }
+
+        static Stack<ContactPair> MakePairs(int n)
+        {
+            var pool = new Stack<ContactPair>(n * 2);
+            for (int i = 0; i < n; i++) pool.Push(new ContactPair());
+            return pool;
         }
 
         // ---- membership ----

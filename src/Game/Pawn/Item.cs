@@ -44,7 +44,7 @@ namespace Tovaro.Game.Pawn
             collected = true;
             if (collider is not null) collider.enabled = false;
             StartSequence(CollectSequence());
-            if (collectEffect is not null) Instantiate(collectEffect, transform.position, Quaternion.Identity);
+            if (collectEffect is not null) EffectPool.Play(collectEffect, transform.position, Quaternion.Identity);
             collectEvent?.Raise();
         }
 

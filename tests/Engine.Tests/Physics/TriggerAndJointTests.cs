@@ -42,6 +42,31 @@ namespace Tovaro.Engine.Tests.Physics
             return (listener, body);
         }
 
+        [Fact]
+        public void A_body_meeting_one_new_trigger_after_another_allocates_nothing()
+        {
+            Start();
+            Phys.gravity = Vector3.Zero;
+            // More volumes than a step ever meets at once, but each crossing makes new pairs.
+            var volumes = new List<Listener>();
+            for (int i = 0; i < 60; i++)
+            {
+                var v = StaticBox(new Vector3(i * 1.5f, 0f, 0f), new Vector3(1f, 2f, 2f), null, 8);
+                v.isTrigger = true;
+                volumes.Add(v.gameObject.AddComponent<Listener>());
+            }
+            var body = Capsule(new Vector3(-3f, 0f, 0f));
+            body.isKinematic = true;
+            void Move(float x) { body.MovePosition(new Vector3(x, 0f, 0f)); Steps(1); }
+            // The first crossing runs every callback path once.
+            for (int i = 0; i < 15; i++) Move(-3f + i * 0.3f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 320; i++) Move(1.5f + i * 0.3f);
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.All(volumes, v => Assert.Equal(1, v.enter));
+            Assert.Equal(0, used);
+        }
+
         [Theory]
         [InlineData(true)]
         [InlineData(false)]
