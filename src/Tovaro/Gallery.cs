@@ -2,7 +2,7 @@ using System.IO;
 
 namespace Tovaro
 {
-    /// <summary>--gallery: renders shapes, track pieces, interface pieces, skins and the shop one at a time to PNG files, each kind in its own folder.</summary>
+    /// <summary>--gallery: renders shapes, track pieces, interface pieces, skins and the shop one at a time, then the game's screens, to PNG files, each kind in its own folder.</summary>
     public static class Gallery
     {
         public static void Run(string outputDir)
@@ -12,6 +12,7 @@ namespace Tovaro
             n += Content.UI.InterfaceGallery.Run(Path.Combine(outputDir, "interface"));
             n += Content.Pawns.SkinGallery.Run(Path.Combine(outputDir, "skins"));
             n += Content.Screens.ShopGallery.Run(Path.Combine(outputDir, "shop"));
+            n += Content.Gallery.ScreenGallery.Run(Path.Combine(outputDir, "screens"));
             Engine.Core.Debug.Log("Gallery: " + n + " images in " + outputDir);
         }
     }

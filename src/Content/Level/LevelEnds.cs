@@ -46,22 +46,42 @@ namespace Tovaro.Content.Level
             b.Run(60f, 24f);
         });
 
-        /// <summary>The pedestal the winner stands on while the reward is shown.</summary>
+        /// <summary>
+        /// The pedestal the winner stands on while the reward is shown. Its origin is the pedestal's top (the
+        /// screen places it 2 above the ground), and its own camera, which outranks the finish camera, looks
+        /// back at the runner from the front so that the pose sits in the clear band between the gem box and
+        /// the buttons; the reward camera closes in once the reward is the runner's.
+        /// </summary>
         public static readonly Prefab LevelCompletePlatformTemplate = new Prefab(LevelCompletePlatform.ADDRESS, root =>
         {
             var platform = root.AddComponent<LevelCompletePlatform>();
-            var pedestal = root.AddChild("Pedestal", new Vector3(0f, 1f, 0f));
+            var pedestal = root.AddChild("Pedestal", new Vector3(0f, -1f, 0f));
             pedestal.AddComponent<Engine.Rendering.MeshFilter>().sharedMesh = TrackMaterials.BoxMesh(new Vector3(6f, 2f, 6f));
             pedestal.AddComponent<Engine.Rendering.MeshRenderer>().sharedMaterial = TrackMaterials.Swatch(TrackSwatch.Finish);
             var box = pedestal.AddComponent<Engine.Physics.BoxCollider>();
             box.size = new Vector3(6f, 2f, 6f);
             pedestal.AddComponent<Surface>().data = TrackSurfaces.Ground;
-            platform.playerSpawnPoint = root.AddChild("PlayerSpawnPoint", new Vector3(0f, 2.1f, 0f)).transform;
-            platform.rewardSpawnPoint = root.AddChild("RewardSpawnPoint", new Vector3(3.5f, 3f, 1f)).transform;
-            var rewardCam = root.AddChild("RewardCamera", new Vector3(0f, 4f, 10f));
-            rewardCam.transform.localRotation = Quat.Euler(10f, 180f, 0f);
-            rewardCam.AddComponent<VirtualCamera>().Priority = 0;
-            platform.rewardCamera = rewardCam;
+            var trim = root.AddChild("Trim", new Vector3(0f, -0.05f, 0f));
+            trim.AddComponent<Engine.Rendering.MeshFilter>().sharedMesh = TrackMaterials.BoxMesh(new Vector3(6.4f, 0.3f, 6.4f));
+            trim.AddComponent<Engine.Rendering.MeshRenderer>().sharedMaterial = TrackMaterials.Swatch(TrackSwatch.Trim);
+            platform.playerSpawnPoint = root.AddChild("PlayerSpawnPoint", new Vector3(0f, 0.1f, 0f)).transform;
+            platform.rewardSpawnPoint = root.AddChild("RewardSpawnPoint", new Vector3(1.6f, 0.6f, 1.2f)).transform;
+            platform.platformCamera = FixedCamera(root, "PlatformCamera", new Vector3(0f, 5.95f, 13.1f), new Vector3(0f, 3.64f, 0f), PlatformCameraPriority);
+            var rewardCam = FixedCamera(root, "RewardCamera", new Vector3(0.4f, 4.6f, 10f), new Vector3(0.4f, 2.9f, 0f), PlatformCameraPriority + 10);
+            platform.rewardCamera = rewardCam.gameObject;
         });
+
+        /// <summary>Above the finish camera, so the platform's view takes over as soon as it is placed.</summary>
+        public const int PlatformCameraPriority = BasicRaceFinisher.CAMERA_ON_PRIORITY + 50;
+
+        static VirtualCamera FixedCamera(GameObject root, string name, Vector3 position, Vector3 lookAt, int priority)
+        {
+            var go = root.AddChild(name, position);
+            go.transform.localRotation = Quat.LookRotation(lookAt - position);
+            var cam = go.AddComponent<VirtualCamera>();
+            cam.Priority = priority;
+            cam.lens.fieldOfView = 50f;
+            return cam;
+        }
     }
 }

@@ -41,12 +41,16 @@ namespace Tovaro.Content.Screens
         public static Text Label(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Color color)
             => UIFactory.Text(At(parent, name, anchor, position, size), text, fontSize, color);
 
-        /// <summary>A fixed title with a soft dark drop under it so it reads over a bright sky (the drop does not follow text changes).</summary>
+        /// <summary>A fixed title with a soft dark drop under it so it reads over a bright sky; the drop follows the title's text.</summary>
         public static Text Title(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Color color)
         {
             var holder = At(parent, name, anchor, position, size);
-            UIFactory.Text(UIFactory.Rect(holder.transform, "Drop", Vector2.Zero, Vector2.One, new Vector2(0f, -10f), Vector2.Zero), text, fontSize, new Color(0.06f, 0.07f, 0.16f, 0.45f));
-            return UIFactory.Text(UIFactory.Fill(holder.transform, "Text"), text, fontSize, color);
+            var drop = UIFactory.Text(UIFactory.Rect(holder.transform, "Drop", Vector2.Zero, Vector2.One, new Vector2(0f, -10f), Vector2.Zero), text, fontSize, new Color(0.06f, 0.07f, 0.16f, 0.45f));
+            var label = UIFactory.Text(UIFactory.Fill(holder.transform, "Text"), text, fontSize, color);
+            var follow = holder.gameObject.AddComponent<TextDrop>();
+            follow.source = label;
+            follow.drop = drop;
+            return label;
         }
 
         public static Image Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color)

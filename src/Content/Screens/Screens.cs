@@ -195,19 +195,34 @@ namespace Tovaro.Content.Screens
             var root = s.transform;
             s.playerRacePosition = playerRacePosition;
             s.openChestGameEvent = openChestGameEvent;
-            s.levelTitleText = Pill(root, "LevelTitle", Top, new Vector2(0f, -140f), new Vector2(420f, 120f), "关卡 1", 76f, Color.white, out _);
+            s.levelTitleText = Pill(root, "LevelTitle", Top, new Vector2(0f, -140f), new Vector2(420f, 120f), "关卡 1", 76f, Color.white, out var titlePill);
+            s.levelTitleBadge = titlePill.gameObject;
 
+            // Top to bottom: the title, one slot that holds the gem box and then the place, the strip, the
+            // posed runner in the clear band above the buttons.
             var title = At(root, "LevelCompleteTitle", Top, new Vector2(0f, -300f), new Vector2(1060f, 160f));
             s.levelCompleteTitleAnimator = Popper(title.gameObject, "Show");
-            s.levelCompleteTitle = Title(title.transform, "Text", Centre, Vector2.Zero, new Vector2(1060f, 160f), "LEVEL COMPLETE!", 100f, Sun);
+            s.levelCompleteTitle = Title(title.transform, "Text", Centre, Vector2.Zero, new Vector2(1060f, 160f), "LEVEL COMPLETE!", 104f, Color.white);
+            Fit(s.levelCompleteTitle, 104f);
 
             // The place sits on a dark pill of its own: its texts change, so they carry no drop.
-            var place = At(root, "PlayerPosition", Top, new Vector2(0f, -560f), new Vector2(520f, 320f));
+            var place = At(root, "PlayerPosition", Top, new Vector2(0f, -610f), new Vector2(560f, 300f));
             s.playerPositionAnimator = Popper(place.gameObject, "Show");
-            Panel(place.transform, "Pill", Centre, Vector2.Zero, new Vector2(520f, 320f), new Color(0.06f, 0.07f, 0.16f, 0.55f));
-            s.racePositionNumber = Label(place.transform, "Number", Centre, new Vector2(0f, 35f), new Vector2(500f, 230f), "1st", 200f, Color.white);
-            s.placeText = LocalizedText.Localize(Label(place.transform, "PlaceWord", Bottom, new Vector2(0f, 55f), new Vector2(500f, 80f), "PLACE", 64f, Sun), "place", TextTransformation.ToUpper);
-            s.tutorialText = LocalizedText.Localize(Label(place.transform, "Tutorial", Centre, Vector2.Zero, new Vector2(500f, 200f), "GREAT RUN!", 96f, Mint), "great_run", TextTransformation.ToUpper);
+            Panel(place.transform, "Pill", Centre, Vector2.Zero, new Vector2(560f, 300f), new Color(0.06f, 0.07f, 0.16f, 0.55f));
+            s.racePositionNumber = Label(place.transform, "Number", Centre, new Vector2(0f, 35f), new Vector2(520f, 210f), "1st", 190f, Color.white);
+            s.placeText = LocalizedText.Localize(Label(place.transform, "PlaceWord", Bottom, new Vector2(0f, 50f), new Vector2(520f, 80f), "PLACE", 64f, Sun), "place", TextTransformation.ToUpper);
+            s.tutorialText = LocalizedText.Localize(Label(place.transform, "Tutorial", Centre, Vector2.Zero, new Vector2(520f, 200f), "GREAT RUN!", 96f, Mint), "great_run", TextTransformation.ToUpper);
+            Fit(s.tutorialText, 96f);
+
+            var caption = At(root, "RewardCaption", Top, new Vector2(0f, -610f), new Vector2(900f, 300f));
+            s.rewardCaptionAnimator = Popper(caption.gameObject, "Show");
+            Panel(caption.transform, "Pill", Centre, Vector2.Zero, new Vector2(900f, 300f), new Color(0.06f, 0.07f, 0.16f, 0.55f));
+            Fit(LocalizedText.Localize(Label(caption.transform, "Heading", Top, new Vector2(0f, -80f), new Vector2(840f, 110f), "NEW GEAR!", 96f, Sun), "new_gear", TextTransformation.ToUpper), 96f);
+            var rewardName = Label(caption.transform, "Name", Bottom, new Vector2(0f, 80f), new Vector2(840f, 100f), "", 72f, Color.white);
+            Fit(rewardName, 72f);
+            s.rewardNameText = rewardName.gameObject.AddComponent<LocalizedText>();
+            s.rewardNameText.updateSelf = false;
+            s.rewardNameText.textTransformation = TextTransformation.ToUpper;
 
             s.multiplierBox = BuildMultiplierBox(root, s);
             s.multiplierBox.payoutCounter = CurrencyEffects.Counter(root, "Gems", TopLeft, new Vector2(165f, -140f), new Vector2(270f, 100f), 64f, Shade, false);
@@ -236,7 +251,7 @@ namespace Tovaro.Content.Screens
 
         static UICurrencyMultiplierBox BuildMultiplierBox(Transform root, LevelCompleteScreen screen)
         {
-            var rt = At(root, "MultiplierBox", Top, new Vector2(0f, -905f), new Vector2(680f, 240f));
+            var rt = At(root, "MultiplierBox", Top, new Vector2(0f, -610f), new Vector2(680f, 240f));
             var box = rt.gameObject.AddComponent<UICurrencyMultiplierBox>();
             box.levelCompleteScreen = screen;
             Panel(rt.transform, "Panel", Centre, Vector2.Zero, new Vector2(680f, 240f), new Color(0.06f, 0.07f, 0.16f, 0.65f));
@@ -248,10 +263,21 @@ namespace Tovaro.Content.Screens
             box.multiplierText = UIFactory.Text(UIFactory.Fill(badge.transform, "Text"), "x1", 84f, Color.white);
             box.multiplierBadge = badge.gameObject;
             badge.localScale = Vector3.Zero;
-            var animator = badge.gameObject.AddComponent<Animator>();
-            animator.runtimeAnimatorController = TweenClips.Controller("MultiplierBadge", TweenClips.Show("ShowScoreMultiplier"), TweenClips.Pop("Close", 1.15f));
+            // One animator on the box: the badge grows in for a multiplier, and the whole box shrinks away
+            // once paid, leaving its slot to the place.
+            var animator = rt.gameObject.AddComponent<Animator>();
+            animator.runtimeAnimatorController = TweenClips.Controller("MultiplierBox", TweenClips.Show("ShowScoreMultiplier", path: "MultiplierBadge"), TweenClips.Hide("Close", 0.3f));
             box.animator = animator;
             return box;
+        }
+
+        /// <summary>One line that shrinks to fit its box rather than wrapping (long words in some languages).</summary>
+        static void Fit(Text text, float size)
+        {
+            text.enableWordWrapping = false;
+            text.enableAutoSizing = true;
+            text.fontSizeMax = size;
+            text.fontSizeMin = size * 0.4f;
         }
 
         /// <summary>An animator that plays one tween by its trigger name on the object.</summary>

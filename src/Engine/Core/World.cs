@@ -46,6 +46,13 @@ namespace Tovaro.Engine.Core
             Application.isPlaying = true;
         }
 
+        /// <summary>Moves the running engine onto another clock (the screen gallery steps a manual one in the window).</summary>
+        public static void UseClock(IClock c)
+        {
+            clock = c;
+            lastClock = c.Now;
+        }
+
         public static void AddSystem(EngineSystem s)
         {
             for (int i = 0; i < systems.Count; i++) if (systems[i].GetType() == s.GetType()) { systems[i] = s; SortSystems(); return; }

@@ -18,6 +18,8 @@ namespace Tovaro.Game.Race
         public const int WIN_ANIMATION_COUNT = 6;
 
         public GameObject? rewardCamera;
+        /// <summary>The view of the posed runner, live while the platform stands; the reward camera outranks it.</summary>
+        public Engine.Cameras.VirtualCamera? platformCamera;
         public Transform? playerSpawnPoint, rewardSpawnPoint;
         public Engine.Animation.Animator? rewardAnimator;
         public Player? player;
@@ -40,6 +42,7 @@ namespace Tovaro.Game.Race
                 animator.SetInteger(AnimHash.WIN_ID, Random.Range(0, WIN_ANIMATION_COUNT));
             }
             rewardCamera?.SetActive(false);
+            if (platformCamera is not null) platformCamera.enabled = true;
         }
 
         public void ResetPlayer()

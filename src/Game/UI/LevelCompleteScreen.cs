@@ -32,6 +32,12 @@ namespace Tovaro.Game.UI
         public Text? levelTitleText, levelCompleteTitle, placeText, tutorialText, bonusLevelGemsText, bonusLevelMultiplyButtonText;
         public Button? continueButton, chestGameButton, bonusLevelMultiplyButton, bonusLevelContinueButton;
         public GameObject? bonusLevelContent, bonusLevelGems;
+        /// <summary>What the level title sits on; hidden with the title on the tutorial level.</summary>
+        public GameObject? levelTitleBadge;
+        /// <summary>Shown in the place's slot while an unlocked reward is presented: a heading and the reward's name.</summary>
+        public Animator? rewardCaptionAnimator;
+        public LocalizedText? rewardNameText;
+        public const string REWARD_NAME_KEY_PREFIX = "reward_";
         public GameEvent? openChestGameEvent;
         public int ordinalSizePercent = 50;
         public float bonusLevelContinueButtonDelay = 4f;
@@ -50,8 +56,8 @@ namespace Tovaro.Game.UI
             isBonusLevel = level is not null && level.bonusLevel;
             isTutorialLevel = level is not null && level.tutorialLevel;
             shouldShowSkinOffer = (ShouldShowSkinOffer() || Save.gameData.shouldShowSkinOffer) && !isBonusLevel;
-            if (isTutorialLevel) levelTitleText?.gameObject.SetActive(false);
-            else
+            (levelTitleBadge ?? levelTitleText?.gameObject)?.SetActive(!isTutorialLevel);
+            if (!isTutorialLevel)
             {
                 RefreshPlayerRacePosition();
                 if (levelTitleText is not null) levelTitleText.text = "关卡 " + Save.gameData.levelPack.currentLevel;
@@ -61,6 +67,7 @@ namespace Tovaro.Game.UI
             tutorialText?.gameObject.SetActive(false);
             levelCompleteTitleAnimator?.gameObject.SetActive(false);
             playerPositionAnimator?.gameObject.SetActive(false);
+            rewardCaptionAnimator?.gameObject.SetActive(false);
             scoreMultiplier?.SetActive(false);
             continueButton?.gameObject.SetActive(false);
             bonusLevelContent?.SetActive(false);
@@ -120,6 +127,7 @@ namespace Tovaro.Game.UI
                 yield return BonusGemsSequence();
                 yield return new WaitSeconds(bonusLevelGemsCounterDuration);
                 if (bonusLevelMultiplyButtonText is not null) bonusLevelMultiplyButtonText.text = GameConfig.current.bonusLevelGemsMultiplier + "X";
+                SoundManager.instance?.PlayAudioGroup(SoundManager.instance.audioReferences.multiplierText);
                 ShowNextStateButton();
                 yield return new WaitSeconds(bonusLevelContinueButtonDelay);
                 if (!bonusLevelMultiplierApplied)
@@ -195,15 +203,22 @@ namespace Tovaro.Game.UI
                 placeText?.gameObject.SetActive(false);
                 racePositionNumber?.gameObject.SetActive(false);
                 SoundManager.instance?.PositionTextSound();
-                playerPositionAnimator?.gameObject.SetActive(true);
+                Appear(playerPositionAnimator);
                 yield return new WaitSeconds(0.5f);
                 yield break;
             }
-            levelCompleteTitleAnimator?.gameObject.SetActive(true);
+            Appear(levelCompleteTitleAnimator);
             yield return new WaitSeconds(0.5f);
             SoundManager.instance?.PositionTextSound();
-            playerPositionAnimator?.gameObject.SetActive(true);
+            Appear(playerPositionAnimator);
             yield return new WaitSeconds(0.5f);
+        }
+
+        static void Appear(Animator? animator)
+        {
+            if (animator is null) return;
+            animator.gameObject.SetActive(true);
+            animator.SetTrigger("Show");
         }
 
         /// <summary>The strip's reward step: a mechanic that unlocks at the level now reached is presented on the platform.</summary>
@@ -213,6 +228,9 @@ namespace Tovaro.Game.UI
             unlockedReward = FindUnlockedReward(Save.gameData.levelPack.currentLevel);
             if (unlockedReward is null || string.IsNullOrEmpty(unlockedReward.rewardAssetAdress) || levelCompletePlatform is null) yield break;
             playerPositionAnimator?.SetTrigger("Hide");
+            if (rewardNameText is not null) rewardNameText.key = REWARD_NAME_KEY_PREFIX + unlockedReward.name;
+            rewardNameText?.UpdateText();
+            Appear(rewardCaptionAnimator);
             yield return levelCompletePlatform.SpawnRewardObject(unlockedReward);
             yield return new WaitSeconds(3f);
         }
@@ -238,6 +256,7 @@ namespace Tovaro.Game.UI
 
         IEnumerator GemsCounter(int start, int goal)
         {
+            SoundManager.instance?.PlayAudioGroup(SoundManager.instance.audioReferences.bonusMultiplier);
             float t = 0f;
             while (t < 1f)
             {
@@ -245,6 +264,7 @@ namespace Tovaro.Game.UI
                 if (bonusLevelGemsText is not null) bonusLevelGemsText.text = UICurrencyMultiplierBox.GemText(Mathf.Lerp(start, goal, Curves.easeOut(t)));
                 yield return null;
             }
+            SoundManager.instance?.GemCollectorGo();
         }
 
         public void ShowNextStateButton()
@@ -293,7 +313,12 @@ namespace Tovaro.Game.UI
 
         public void BonusLevelMultiplyButton()
         {
-            Tovaro.Platform.Publisher.VendraSdk.ShowRewarded(BONUS_AD_PLACE, rewarded => { if (rewarded) ApplyBonusMultiplier(); });
+            Tovaro.Platform.Publisher.VendraSdk.ShowRewarded(BONUS_AD_PLACE, rewarded =>
+            {
+                if (rewarded) ApplyBonusMultiplier();
+                // Closed early: the button looks again whether an advert is there to watch.
+                else if (bonusLevelMultiplyButton is WatchAdButton watch) watch.CheckAd(false);
+            });
         }
 
         public void ApplyBonusMultiplier()
@@ -304,6 +329,7 @@ namespace Tovaro.Game.UI
             Save.gameData.ModifyCurrency(CurrencyType.Basic, g * m - g, true, false);
             Save.SaveGameData();
             bonusLevelGemsAnimator?.SetTrigger("Pop");
+            SoundManager.instance?.PlayAudioGroup(SoundManager.instance.audioReferences.skinReward);
             StartSequence(GemsCounter(g, g * m));
             bonusLevelMultiplyButton?.gameObject.SetActive(false);
             bonusLevelContinueButton?.gameObject.SetActive(false);

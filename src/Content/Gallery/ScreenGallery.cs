@@ -1,0 +1,212 @@
+using System;
+using System.IO;
+using System.Numerics;
+using Tovaro.Engine.Core;
+using Tovaro.Engine.Storage;
+using Tovaro.Game.Flow;
+using Tovaro.Game.Level;
+using Tovaro.Game.Pawn;
+using Tovaro.Game.Race;
+using Tovaro.Game.Services;
+using Tovaro.Game.UI;
+using ScreenType = Tovaro.Game.UI.GameScreen.GameScreenType;
+
+namespace Tovaro.Content.Gallery
+{
+    /// <summary>
+    /// Plays the real game scene up to each screen and saves what the window shows, once per language:
+    /// the main menu, settings, level complete (a plain level, each unlock, the tutorial, a bonus level),
+    /// the chest game, game over and rate-us. It runs on a stepped clock, on progress of its own in a
+    /// fresh folder under the output, so the player's saves are never touched.
+    /// </summary>
+    public static class ScreenGallery
+    {
+        public static readonly string[] Languages = { "english", "chinese" };
+        const float Step = 1f / 60f;
+
+        static string outDir = "";
+        static int written;
+        static ManualClock clock = new ManualClock();
+
+        /// <summary>Writes the pictures into the folder; returns how many were written.</summary>
+        public static int Run(string outputDir)
+        {
+            try { Directory.CreateDirectory(outputDir); }
+            catch (Exception e) { Debug.LogError("Screen gallery: cannot make " + outputDir + ": " + e.Message); return 0; }
+            outDir = outputDir;
+            written = 0;
+            var realClock = World.Clock;
+            clock = new ManualClock();
+            World.UseClock(clock);
+            string dataBefore = DataFolder.path;
+            bool askBefore = Platform.Publisher.VendraSdk.askConsent;
+            Platform.Publisher.VendraSdk.askConsent = false;
+            try
+            {
+                string data = Path.Combine(outputDir, "data");
+                if (Directory.Exists(data)) Directory.Delete(data, true);
+                DataFolder.Override(data);
+                DataFolder.Ensure();
+                foreach (var language in Languages) Shots(language);
+            }
+            catch (Exception e) { Debug.LogError("Screen gallery stopped: " + e); }
+            finally
+            {
+                DataFolder.Override(dataBefore);
+                Platform.Publisher.VendraSdk.askConsent = askBefore;
+                World.UseClock(realClock);
+            }
+            Debug.Log("Screen gallery: " + written + " images in " + outputDir);
+            return written;
+        }
+
+        static void Shots(string language)
+        {
+            string tag = language == "english" ? "en" : language == "chinese" ? "zh" : language;
+
+            Menu(9, language);
+            Shot("main-menu-" + tag);
+            GameUI.instance?.OpenScreen(ScreenType.Settings);
+            Run(1f);
+            Shot("settings-" + tag);
+
+            // A plain level: the posed runner, the gem count, then the place and the strip.
+            Menu(10, language);
+            Finish();
+            Run(4f);
+            Shot("level-complete-pose-" + tag);
+            Run(6f);
+            Shot("level-complete-" + tag);
+            GameUI.instance?.RateUs();
+            Run(1.5f);
+            Shot("rate-us-" + tag);
+
+            // Each unlock: the reward shown on the platform after the strip's step.
+            foreach (int index in new[] { 3, 9, 15 })
+            {
+                Menu(index, language);
+                Finish();
+                RunUntil(RewardShown, 14f);
+                Run(0.6f);
+                Shot("level-complete-unlock-" + (index + 1) + "-a-" + tag);
+                Run(3f);
+                Shot("level-complete-unlock-" + (index + 1) + "-b-" + tag);
+            }
+
+            Menu(0, language);
+            Finish();
+            Run(9f);
+            Shot("level-complete-tutorial-" + tag);
+
+            Menu(8, language);
+            Finish();
+            Run(9f);
+            Shot("level-complete-bonus-" + tag);
+
+            // The chest game from three keys: the screen, then a chest opened.
+            Menu(11, language);
+            Save.gameData.collectedChestKeys = ChestGameScreen.MAX_KEYS;
+            Finish();
+            Run(10f);
+            GameUI.instance?.ChestGame();
+            Run(2f);
+            Shot("chest-game-" + tag);
+            var chest = ChestGameScreen.instance;
+            if (chest is not null && chest.chestButtons.Count > 4) chest.chestButtons[4].button?.onClick.Invoke();
+            Run(1.2f);
+            Shot("chest-game-opening-" + tag);
+            Run(2.5f);
+            Shot("chest-game-opened-" + tag);
+
+            Menu(10, language);
+            StartRun();
+            Run(1.5f);
+            Player.instance?.health.Death();
+            Run(2.5f);
+            Shot("game-over-" + tag);
+        }
+
+        // A fresh start at the level (zero-based), waiting for the playable menu.
+        static void Menu(int levelIndex, string language)
+        {
+            Save.gameData.Reset();
+            Save.itemData.Reset();
+            Save.gameData.levelPack.currentLevel = levelIndex;
+            Save.gameData.showedRateUs = true;
+            Save.SaveGameData();
+            // The loading scene runs once a process, as in play; every later start reloads the game scene.
+            if (GameUI.instance is null) SceneManager.LoadScene(0);
+            else SceneManager.LoadScene(Scenes.GameSceneBuilder.Name);
+            float waited = 0f;
+            while (waited < 20f && !(GameUI.instance?.currentGameScreen is { type: ScreenType.MainMenu, toggling: false }))
+            {
+                Frame();
+                waited += Step;
+            }
+            LocalizationManager.Instance?.SetLanguage(language);
+            Run(1.5f);
+        }
+
+        static void StartRun()
+        {
+            if (GameUI.instance?.GetScreen(ScreenType.MainMenu) is MainMenuScreen menu) menu.PlayGameButton();
+            Run(0.5f);
+        }
+
+        // Starts the run and puts the runner a few steps before the finish line.
+        static void Finish()
+        {
+            StartRun();
+            if (!PutRunnerBeforeFinish()) { Debug.LogWarning("Screen gallery: no finish line to run to"); return; }
+            float waited = 0f;
+            while (waited < 6f && GameUI.instance?.currentGameScreen?.type != ScreenType.LevelComplete)
+            {
+                Frame();
+                waited += Step;
+            }
+        }
+
+        /// <summary>Puts the running player a few steps before the level's finish line, running at it; false without a line or a player.</summary>
+        public static bool PutRunnerBeforeFinish()
+        {
+            var end = LevelGenerator.instance?.endPattern;
+            var line = end?.gameObject.GetComponentInChildren<RaceFinishlineTrigger>(true);
+            var player = Player.instance;
+            if (line is null || player is null) return false;
+            var t = line.transform;
+            var p = t.position - t.forward * 6f + new Vector3(0f, 1f, 0f);
+            player.transform.SetPositionAndRotation(p, Quat.Euler(0f, t.eulerAngles.Y, 0f));
+            var body = player.physics.rigidbody;
+            if (body is not null) { body.position = p; body.velocity = t.forward * 12f; }
+            player.physics.RefreshPathPosition();
+            return true;
+        }
+
+        static bool RewardShown()
+        {
+            var platform = (GameUI.instance?.GetScreen(ScreenType.LevelComplete) as LevelCompleteScreen)?.levelCompletePlatform;
+            return platform?.rewardSpawnPoint is { } point && point.childCount > 0;
+        }
+
+        static void RunUntil(Func<bool> done, float seconds)
+        {
+            for (float t = 0f; t < seconds && !done(); t += Step) Frame();
+        }
+
+        static void Run(float seconds)
+        {
+            for (float t = 0f; t < seconds; t += Step) Frame();
+        }
+
+        static void Frame()
+        {
+            clock.Advance(Step);
+            World.RunFrame();
+        }
+
+        static void Shot(string name)
+        {
+            if (World.Backend.SaveScreenshot(Path.Combine(outDir, name + ".png"))) written++;
+        }
+    }
+}
