@@ -71,7 +71,7 @@ namespace Tovaro.Content.Gallery
             Shot("settings-" + tag);
 
             // A plain level: the posed runner, the gem count, then the place and the strip.
-            Menu(10, language);
+            Menu(11, language);
             Finish();
             Run(4f);
             Shot("level-complete-pose-" + tag);
@@ -104,7 +104,7 @@ namespace Tovaro.Content.Gallery
             Shot("level-complete-bonus-" + tag);
 
             // The chest game from three keys: the screen, then a chest opened.
-            Menu(11, language);
+            Menu(12, language);
             Save.gameData.collectedChestKeys = ChestGameScreen.MAX_KEYS;
             Finish();
             Run(10f);
@@ -118,7 +118,7 @@ namespace Tovaro.Content.Gallery
             Run(2.5f);
             Shot("chest-game-opened-" + tag);
 
-            Menu(10, language);
+            Menu(11, language);
             StartRun();
             Run(1.5f);
             Player.instance?.health.Death();
@@ -170,7 +170,7 @@ namespace Tovaro.Content.Gallery
         public static bool PutRunnerBeforeFinish()
         {
             var end = LevelGenerator.instance?.endPattern;
-            var line = end?.gameObject.GetComponentInChildren<RaceFinishlineTrigger>(true);
+            var line = end?.gameObject.GetComponentInChildren<FinishlineTrigger>(true);
             var player = Player.instance;
             if (line is null || player is null) return false;
             var t = line.transform;

@@ -58,8 +58,8 @@ namespace Tovaro.Game.Tests.Screens
         }
 
         [Theory]
-        [InlineData(10, false)]  // level 11: nothing unlocks
-        [InlineData(3, true)]    // level 4: the grappling hook
+        [InlineData(11, false)]  // level 12: nothing unlocks
+        [InlineData(9, true)]    // level 10: the ground vehicles
         public void The_screen_poses_the_runner_in_view_then_counts_shows_the_place_any_reward_and_continue(int levelIndex, bool unlock)
         {
             var seen = FinishLevel(levelIndex, out var screen, out bool runnerSeen);
@@ -72,7 +72,7 @@ namespace Tovaro.Game.Tests.Screens
             {
                 Assert.True(seen["place"] < seen["reward"] && seen["reward"] < seen["continue"]);
                 // The caption names the reward from the table, never a raw asset name.
-                Assert.Equal("GRAPPLING HOOK", screen.rewardNameText!.TextComponent!.text);
+                Assert.Equal("SKATEBOARDS, SCOOTERS AND BIKES", screen.rewardNameText!.TextComponent!.text);
                 // Presented for a while before the way on: 1 s, 2.5 s, then 3 s.
                 Assert.InRange(seen["continue"] - seen["reward"], 6f, 7.5f);
             }
