@@ -51,7 +51,8 @@ namespace Tovaro.Engine.Raylib
             WorldCurvatureId = Shader.PropertyToID("_WorldCurvature"), CurvedAlphaId = Shader.PropertyToID("_CurvedAlpha"),
             FogStartId = Shader.PropertyToID("_FogStart"), FogEndId = Shader.PropertyToID("_FogEnd"),
             MinFogHeightId = Shader.PropertyToID("_MinFogHeight"), MaxFogHeightId = Shader.PropertyToID("_MaxFogHeight"),
-            BackgroundTexId = Shader.PropertyToID("_BackgroundTex");
+            BackgroundTexId = Shader.PropertyToID("_BackgroundTex"),
+            OccluderId = Shader.PropertyToID(Shader.OccluderFadeGlobal), NearFadeId = Shader.PropertyToID(Shader.NearFadeGlobal);
 
         public RaylibBackend(int width = 540, int height = 960, bool fullscreen = false, string title = "Tovaro")
         {
@@ -295,6 +296,11 @@ namespace Tovaro.Engine.Raylib
             p.Set(p.fogColor, Rgb(RenderSettings.fogColor));
             p.Set(p.fogParams, FogParams());
             p.Set(p.waveTime, Time.time);
+            // The camera fades only act in the main camera's view (not in screens' model views).
+            bool main = ReferenceEquals(list.camera, Camera.main);
+            p.Set(p.occluder, main ? Shader.GetGlobalVector(OccluderId) : Vector4.Zero);
+            var near = main ? Shader.GetGlobalVector(NearFadeId) : Vector4.Zero;
+            p.Set(p.nearFade, new Vector2(near.X, near.Y));
         }
 
         void DrawItem(in DrawItem item, CameraDrawList list)

@@ -118,9 +118,33 @@ uniform float alphaScale;
 uniform vec4 foamColor;
 uniform float waveTime;
 #endif
+uniform vec4 occluder;
+uniform vec2 nearFade;
 out vec4 finalColor;
+const float dither[16] = float[16](0.03, 0.53, 0.16, 0.66, 0.78, 0.28, 0.91, 0.41, 0.22, 0.72, 0.09, 0.59, 0.97, 0.47, 0.84, 0.34);
 void main()
 {
+    // What stands right at the camera, or between it and the runner, thins out in an ordered dither.
+    if (nearFade.y > 0.0 || occluder.w > 0.0) {
+        vec3 toFrag = fragPos - camPos;
+        float keep = nearFade.y > 0.0 ? smoothstep(nearFade.x, nearFade.y, length(toFrag)) : 1.0;
+        if (occluder.w > 0.0) {
+            vec3 toRunner = occluder.xyz - camPos;
+            float runnerDist = max(length(toRunner), 0.001);
+            float along = dot(toFrag, toRunner) / runnerDist;
+            if (along > 0.0 && along < runnerDist - occluder.w) {
+                float off = length(toFrag - toRunner * (along / runnerDist));
+                float r = 1.3 * along / runnerDist + 0.15;
+                keep = min(keep, mix(0.3, 1.0, smoothstep(r, r + 0.9, off)));
+            }
+            // The runner itself never thins, however close the camera comes.
+            if (length(fragPos - occluder.xyz) < 1.6) keep = 1.0;
+        }
+        if (keep < 1.0) {
+            ivec2 q = ivec2(mod(gl_FragCoord.xy, 4.0));
+            if (keep < dither[q.y * 4 + q.x]) discard;
+        }
+    }
     vec4 base = fragColor * colDiffuse;
 #ifdef TEXTURED
     base *= texture(texture0, fragUV);

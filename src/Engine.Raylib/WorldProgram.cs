@@ -15,7 +15,7 @@ namespace Tovaro.Engine.Raylib
         public RL.Material material;
         public int camPos, camForward, curvature, sunDir, sunColor, ambSky, ambEquator, ambGround, fogColor, fogParams, fogOn,
             visibility, highlight, rimColor, rimPower, rimOn, emission, alphaScale, foamColor, waveTime,
-            waveAmplitude, waveScale, colDiffuse, viewProj, matModel, matNormal, matView, matProjection;
+            waveAmplitude, waveScale, colDiffuse, viewProj, matModel, matNormal, matView, matProjection, occluder, nearFade;
         /// <summary>The camera pass whose values this program last received (set by the back end).</summary>
         public int stamp = -1;
 
@@ -33,6 +33,7 @@ namespace Tovaro.Engine.Raylib
             waveTime = Loc("waveTime"); waveAmplitude = Loc("waveAmplitude"); waveScale = Loc("waveScale");
             colDiffuse = Loc("colDiffuse"); viewProj = Loc("viewProj");
             matModel = Loc("matModel"); matNormal = Loc("matNormal"); matView = Loc("matView"); matProjection = Loc("matProjection");
+            occluder = Loc("occluder"); nearFade = Loc("nearFade");
             material = RL.Raylib.LoadMaterialDefault();
             material.Shader = shader;
             sent = new Vector4[maxLoc + 1];
@@ -63,6 +64,7 @@ namespace Tovaro.Engine.Raylib
 
         public void Set(int loc, float v) { if (loc >= 0 && Changed(loc, new Vector4(v, 0f, 0f, 0f))) RL.Raylib.SetShaderValue(shader, loc, v, RL.ShaderUniformDataType.Float); }
         public void Set(int loc, Vector3 v) { if (loc >= 0 && Changed(loc, new Vector4(v, 0f))) RL.Raylib.SetShaderValue(shader, loc, v, RL.ShaderUniformDataType.Vec3); }
+        public void Set(int loc, Vector2 v) { if (loc >= 0 && Changed(loc, new Vector4(v, 0f, 0f))) RL.Raylib.SetShaderValue(shader, loc, v, RL.ShaderUniformDataType.Vec2); }
         public void Set(int loc, Vector4 v) { if (loc >= 0 && Changed(loc, v)) RL.Raylib.SetShaderValue(shader, loc, v, RL.ShaderUniformDataType.Vec4); }
         public void Set(int loc, Matrix4x4 m) { if (loc >= 0) RL.Raylib.SetShaderValueMatrix(shader, loc, m); }
 

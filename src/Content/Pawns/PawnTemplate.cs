@@ -25,6 +25,8 @@ namespace Tovaro.Content.Pawns
         public static readonly PhysicMaterial MidAirMaterial = new PhysicMaterial("PawnMidAir") { dynamicFriction = 0f, staticFriction = 0f };
 
         public static readonly Prefab Player = new Prefab("Player", root => Build<Player>(root));
+        /// <summary>The player's floor ring: an electric lime that stands out on every theme's track.</summary>
+        public static readonly Engine.Core.Color PlayerMarkerColor = Engine.Core.Color.Hex("#B6FF3B");
 
         /// <summary>
         /// The body passes through liquid surfaces, and trigger volumes hear of a pawn through its contact alone,
@@ -75,6 +77,8 @@ namespace Tovaro.Content.Pawns
             {
                 var shadow = root.AddChild("Shadow");
                 var blob = shadow.AddComponent<BlobShadow>();
+                // A ring in a colour no opponent wears marks the player among racers in the same skin.
+                blob.ringColor = PlayerMarkerColor;
                 player.playerGraphics.shadowTransform = shadow.transform;
                 player.playerGraphics.shadowRenderer = blob;
             }

@@ -52,6 +52,8 @@ namespace Tovaro.Content.Race
             o.opponents.enemyNames = Inventory.enemyNames;
             o.opponents.enemyColors = TeamColors.All;
             o.opponents.racePawns = racePawns;
+            // The opponents' labels are laid out together so none covers another.
+            o.opponents.gameObject.AddComponent<RaceLabels>().racePawns = racePawns;
 
             var progressionObject = new GameObject("Progression");
             o.progression = progressionObject.AddComponent<ProgressionManager>();

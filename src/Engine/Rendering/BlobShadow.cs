@@ -7,6 +7,7 @@ namespace Tovaro.Engine.Rendering
     /// <summary>
     /// A soft dark disc on the ground under its object, fading as the object rises. The ground is
     /// the ground probe's hit when one is installed, else the plane at <see cref="groundPlaneY"/>.
+    /// With a ring colour it also draws a bright ring round the disc (the player's marker among look-alike racers).
     /// </summary>
     public sealed class BlobShadow : DynamicRenderer
     {
@@ -22,6 +23,9 @@ namespace Tovaro.Engine.Rendering
         /// </summary>
         public static GroundProbe? groundProbe;
         const int Segments = 16;
+        /// <summary>The marker ring's colour (alpha 0: no ring) and its radius, which does not shrink with height.</summary>
+        public Color ringColor = new Color(0f, 0f, 0f, 0f);
+        public float ringRadius = 0.95f, ringWidth = 0.16f;
 
         Vector3 groundPoint, groundNormal = Vector3.UnitY;
         float strength;
@@ -54,6 +58,27 @@ namespace Tovaro.Engine.Rendering
         {
             if (strength <= 0f) return;
             AddDisc(into, groundPoint, groundNormal, radius * (1f + 0.3f * (1f - strength)), opacity * strength);
+            if (ringColor.a > 0f) AddRing(into, groundPoint + groundNormal * 0.01f, groundNormal, ringRadius, ringWidth, ringColor, MathF.Max(strength, 0.4f));
+        }
+
+        /// <summary>A flat ring with soft inner and outer edges.</summary>
+        internal static void AddRing(DynamicGeometry into, Vector3 centre, Vector3 normal, float r, float width, Color color, float alpha)
+        {
+            Vector3 u = MathF.Abs(normal.Y) > 0.9f ? Vector3.UnitX : Vector3.UnitY;
+            Vector3 w = Vec3.Normalize(Vector3.Cross(normal, u));
+            u = Vector3.Cross(w, normal);
+            var solid = new Color(color.r, color.g, color.b, color.a * alpha);
+            var clear = new Color(color.r, color.g, color.b, 0f);
+            float r0 = r - width, r1 = r - width * 0.35f, r2 = r + width * 0.35f, r3 = r + width;
+            const int N = Segments * 2;
+            for (int i = 0; i < N; i++)
+            {
+                float a0 = MathF.PI * 2f * i / N, a1 = MathF.PI * 2f * (i + 1) / N;
+                Vector3 d0 = u * MathF.Cos(a0) + w * MathF.Sin(a0), d1 = u * MathF.Cos(a1) + w * MathF.Sin(a1);
+                into.AddQuad(centre + d0 * r0, centre + d1 * r0, centre + d1 * r1, centre + d0 * r1, clear, clear, solid, solid);
+                into.AddQuad(centre + d0 * r1, centre + d1 * r1, centre + d1 * r2, centre + d0 * r2, solid, solid, solid, solid);
+                into.AddQuad(centre + d0 * r2, centre + d1 * r2, centre + d1 * r3, centre + d0 * r3, solid, solid, clear, clear);
+            }
         }
 
         /// <summary>A disc dark at the centre, clear at the rim.</summary>

@@ -91,6 +91,12 @@ namespace Tovaro.Engine.Rendering
         public static float GetGlobalFloat(int id) => Valid(id) ? gFloats[id] : 0f;
         public static float GetGlobalFloat(string name) => GetGlobalFloat(PropertyToID(name));
 
+        /// <summary>
+        /// Globals the world shader reads in the main camera's view: a point to keep in sight (xyz, with the depth margin
+        /// in front of it in w; w = 0 turns it off), and the near band (x, y: distances) inside which geometry thins out.
+        /// </summary>
+        public const string OccluderFadeGlobal = "_OccluderFade", NearFadeGlobal = "_NearFade";
+
         public static void SetGlobalVector(int id, Vector4 value) { if (Valid(id)) { gVectors[id] = value; gHasVector[id] = true; globalsVersion++; } }
         public static void SetGlobalVector(string name, Vector4 value) => SetGlobalVector(PropertyToID(name), value);
         public static Vector4 GetGlobalVector(int id) => Valid(id) ? gVectors[id] : Vector4.Zero;

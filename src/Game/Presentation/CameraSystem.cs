@@ -179,11 +179,64 @@ namespace Tovaro.Game.Presentation
             PatternVisibilityManager.instance?.UpdateVisibility();
         }
 
+        /// <summary>The runner's height from its feet, for framing.</summary>
+        public const float RUNNER_HEIGHT = 1.8f;
+
+        /// <summary>The share of the screen height a runner of this height standing at the point takes up in the camera's view.</summary>
+        public static float RunnerScreenShare(Camera cam, Vector3 feet, float height)
+        {
+            var a = cam.WorldToViewportPoint(feet);
+            var b = cam.WorldToViewportPoint(feet + new Vector3(0f, height, 0f));
+            if (a.Z <= 0f || b.Z <= 0f) return 0f;
+            return System.MathF.Abs(b.Y - a.Y);
+        }
+
         /// <summary>The air camera widens from 100 to 120 degrees as the player reaches 70 units per second.</summary>
         public static float MidAirFieldOfView(float speed) => 100f + 20f * Mathf.Clamp(speed / 70f, 0f, 1f);
 
+        /// <summary>The least share of the screen height the runner may take up during a run; the camera closes in to keep it.</summary>
+        public const float MIN_RUNNER_SHARE = 0.09f;
+
+        /// <summary>
+        /// After the brain has placed the camera: when the runner would look smaller than <see cref="MIN_RUNNER_SHARE"/>
+        /// (a wide air lens, a camera left behind by a swing or a throw), the camera slides in along its line to the
+        /// runner until it does not. The view keeps its direction, so nothing jumps; only the distance changes.
+        /// </summary>
+        void KeepRunnerInFrame(Camera cam)
+        {
+            var player = Player.instance;
+            if (!ReferenceEquals(cam, camera) || player is null || player.raceSystem.crossedFinishline
+                || GameStateManager.instance is not { currentGameState: GameState.Gameplay }) return;
+            var t = cam.transform;
+            Vector3 C = t.position;
+            Vector3 R = player.transform.position + new Vector3(0f, RUNNER_HEIGHT * 0.5f, 0f);
+            float depth = Vector3.Dot(R - C, t.forward);
+            if (depth <= 0.01f) return;
+            float tan = System.MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad);
+            float most = RUNNER_HEIGHT / (2f * tan * MIN_RUNNER_SHARE);
+            if (depth <= most) return;
+            t.position = R + (C - R) * (most / depth);
+        }
+
+        /// <summary>Geometry nearer the camera than the first distance is gone, whole beyond the second.</summary>
+        public static readonly Vector2 NEAR_FADE = new Vector2(2f, 5.5f);
+        static readonly int OccluderId = Shader.PropertyToID(Shader.OccluderFadeGlobal), NearFadeId = Shader.PropertyToID(Shader.NearFadeGlobal);
+
+        /// <summary>During a run, what stands between the camera and the runner thins out so the runner stays in sight.</summary>
+        void SetFades(Camera cam)
+        {
+            if (!ReferenceEquals(cam, camera)) return;
+            var player = Player.instance;
+            bool run = player is not null && GameStateManager.instance is { currentGameState: GameState.Gameplay };
+            var centre = run ? player!.transform.position + new Vector3(0f, RUNNER_HEIGHT * 0.5f, 0f) : Vector3.Zero;
+            Shader.SetGlobalVector(OccluderId, run ? new Vector4(centre, 1.2f) : Vector4.Zero);
+            Shader.SetGlobalVector(NearFadeId, new Vector4(NEAR_FADE.X, NEAR_FADE.Y, 0f, 0f));
+        }
+
         void OnPreCull(Camera cam)
         {
+            KeepRunnerInFrame(cam);
+            SetFades(cam);
             cam.ResetWorldToCameraMatrix();
             cam.ResetCullingMatrix();
             var main = camera;

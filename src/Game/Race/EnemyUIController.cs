@@ -29,6 +29,13 @@ namespace Tovaro.Game.Race
         public float minRacePlaceSize = 0.2f;
         Vector3 defaultScale = Vector3.One, minScale = new Vector3(0.2f);
 
+        /// <summary>Where the label sits and how opaque it is before the layout keeps it clear of the others.</summary>
+        public Vector3 labelBase { get; private set; }
+        public float labelAlpha { get; private set; }
+        public bool labelShown => racePlaceCanvas is not null && racePlaceCanvas.enabled && labelAlpha > 0.01f;
+        /// <summary>The label's panel: its centre above the label's point and its half size, in the label's own units.</summary>
+        public Vector2 panelOffset = new Vector2(0f, 150f), panelHalfSize = new Vector2(140f, 65f);
+
         // Places are formatted once: the standing writes every 0.15 s and must not allocate.
         static readonly string[] PlaceTexts = BuildPlaceTexts(32);
 
@@ -66,15 +73,32 @@ namespace Tovaro.Game.Race
                 }
                 var head = skin.headCenterPoint ?? skin.transform;
                 infoPoint.SetPositionAndRotation(head.position, head.rotation);
-                if (racePlaceCanvasGroup is not null) racePlaceCanvasGroup.alpha = LabelAlpha(d);
+                float toBody = Vector3.Distance(camT.position, enemy!.transform.position);
+                // A racer right at the camera thins out (the world shader's near band); its label goes with it.
+                labelAlpha = LabelAlpha(d) * NearAlpha(toBody);
+                if (racePlaceCanvasGroup is not null) racePlaceCanvasGroup.alpha = labelAlpha;
+                labelBase = infoPoint.position;
                 if (racePlaceCanvasTransform is not null)
                 {
-                    float near = Mathf.InverseLerp(0f, minDistanceFromCamera, Vector3.Distance(camT.position, enemy!.transform.position));
+                    float near = Mathf.InverseLerp(0f, minDistanceFromCamera, toBody);
                     racePlaceCanvasTransform.localScale = Vector3.Lerp(minScale, defaultScale, near);
                     racePlaceCanvasTransform.SetPositionAndRotation(infoPoint.position, camT.rotation);
                 }
             }
             else if (racePlaceCanvas.enabled) racePlaceCanvas.enabled = false;
+        }
+
+        /// <summary>0 inside the camera's near band, 1 a little beyond it.</summary>
+        public static float NearAlpha(float distance) => Mathf.InverseLerp(CameraSystem.NEAR_FADE.X + 1f, CameraSystem.NEAR_FADE.Y + 2f, distance);
+
+        /// <summary>The label's size in world units now (its scale follows the camera distance).</summary>
+        public float worldScale => racePlaceCanvasTransform is null ? 0f : racePlaceCanvasTransform.localScale.X;
+
+        /// <summary>The layout's answer: lifted by this many world units along the camera's up, or hidden.</summary>
+        public void ApplyLayout(Vector3 lift, bool shown)
+        {
+            if (racePlaceCanvasTransform is not null) racePlaceCanvasTransform.position = labelBase + lift;
+            if (racePlaceCanvasGroup is not null) racePlaceCanvasGroup.alpha = shown ? labelAlpha : 0f;
         }
 
         /// <summary>0 at 64 units from the camera, 1 at 32 or nearer.</summary>

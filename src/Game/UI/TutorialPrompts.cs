@@ -41,6 +41,10 @@ namespace Tovaro.Game.UI
 
         InputDevice textDevice = (InputDevice)(-1);
         bool slowing;
+        float armedAt;
+
+        /// <summary>Game seconds an armed move may wait for the runner to be on the ground before it lapses (the gap is behind by then).</summary>
+        public const float ARMED_LAPSE = 0.8f;
 
         // Line keys and English fallbacks per move and device (pointer, keyboard, pad).
         static readonly string[,] LineKeys =
@@ -62,6 +66,7 @@ namespace Tovaro.Game.UI
         {
             if (!Active()) return;
             armed = move;
+            armedAt = Time.time;
         }
 
         public override void Update()
@@ -81,7 +86,7 @@ namespace Tovaro.Game.UI
                 // Armed in the air (over the last gap), the prompt waits for the ground; shown, it goes with the move.
                 case Move.Jump:
                     if (ph.physicsStateType == PhysicsState.Grounded) want = Move.Jump;
-                    else if (shown == Move.Jump) armed = Move.None;
+                    else if (shown == Move.Jump || ph.rigidbody.velocity.Y > 1f) armed = Move.None;
                     break;
                 case Move.Slide:
                     if (ph.rolling || ph.sliding) armed = Move.None;
@@ -92,6 +97,7 @@ namespace Tovaro.Game.UI
                     if (!swing.swinging && swing.nearestGrabPoint is not null) want = Move.Grab;
                     break;
             }
+            if (want == Move.None && shown == Move.None && armed != Move.Grab && Time.time > armedAt + ARMED_LAPSE) armed = Move.None;
             Show(want);
             if (want != Move.None)
             {
