@@ -14,11 +14,12 @@ namespace Tovaro
     /// <summary>
     /// --bench NAME: plays a fixed, seeded scenario and prints what its frames cost. "gameplay": the bot
     /// races ten opponents on a mixed level; "menu": the main menu idles; "restart": the game scene is
-    /// loaded again and again; "autoplay": the bot plays five levels headless. The window runs uncapped.
+    /// loaded again and again; "autoplay": the bot plays five levels headless; "shop": the shop opens again
+    /// and again and pages through its strip. The window runs uncapped.
     /// </summary>
-    public static class Bench
+    public static partial class Bench
     {
-        public static readonly string[] names = { "gameplay", "menu", "restart", "autoplay" };
+        public static readonly string[] names = { "gameplay", "menu", "restart", "autoplay", "shop" };
         /// <summary>The level the gameplay scenario races: five main pieces (ten opponents), turns, walls, gaps.</summary>
         public const int GameplayLevel = 4;
         const int Restarts = 20;
@@ -101,6 +102,9 @@ namespace Tovaro
                         report.Add("restart_cpu_ms_p50", BenchReport.Percentile(cpu, Restarts, 0.5), "ms");
                         break;
                     }
+                case "shop":
+                    if (ShopScenario(manual, report) is { } why) return Fail(why);
+                    break;
                 case "autoplay":
                     {
                         var run = World.FindObjectOfType<Game.Bot.AutoplayRun>(true);

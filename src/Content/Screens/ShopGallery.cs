@@ -40,8 +40,11 @@ namespace Tovaro.Content.Screens
                 shop.SetCategory(category, -1);
                 written += Shot(outputDir, name);
             }
-            // What keys and a pad see: the ring on a slot.
+            // What keys and a pad see: the ring on a slot (a key press first, so the ring shows).
             shop.SetCategory(ShopCategory.Character, -1);
+            Tovaro.Engine.Input.Input.virtualDevice.keys[(int)Tovaro.Engine.Input.KeyCode.LeftShift] = true;
+            Frames(1);
+            Tovaro.Engine.Input.Input.virtualDevice.keys[(int)Tovaro.Engine.Input.KeyCode.LeftShift] = false;
             Tovaro.Engine.UI.FocusNavigator.Focus(shop.currentTabItems[1].buttonComponent);
             written += Shot(outputDir, "shop-keys-focus");
             shop.scrollSnapRect?.NextScreen();
@@ -55,6 +58,11 @@ namespace Tovaro.Content.Screens
             written += Shot(outputDir, "shop-roulette", 1);
             for (int f = 0; f < 600 && (unlock?.busy ?? false); f++) World.RunFrame();
             written += Shot(outputDir, "shop-roulette-won", 20);
+            // Back on the menu the runner wears what was won.
+            shop.BackButton();
+            written += Shot(outputDir, "menu-after-purchase", 40);
+            shop = OpenShop(ShopCategory.Character);
+            if (shop is null) return written;
 
             foreach (var skin in Characters)
             {

@@ -11,7 +11,7 @@ namespace Tovaro.Game.UI
 {
     /// <summary>
     /// The shop's large 3D preview of the item selected in the shown category, turning slowly (and bobbing
-    /// for things that ride or fly). Reloaded on every refresh; a model that arrives after its tab was left is dropped.
+    /// for things that ride or fly). Reloaded whenever the shown item changes; a model that arrives after its tab was left is dropped.
     /// </summary>
     public class ShopItemPreviewController : Behaviour
     {
@@ -28,6 +28,9 @@ namespace Tovaro.Game.UI
 
         float turn;
         int request;
+        /// <summary>A spawn of the newest request is on its way.</summary>
+        bool loading;
+        ShopCategory requestedCategory = (ShopCategory)(-1);
         static readonly List<Renderer> scratch = new List<Renderer>(32);
         static readonly List<GameObject> children = new List<GameObject>(4);
 
@@ -39,12 +42,6 @@ namespace Tovaro.Game.UI
             var holder = skinHolder;
             if (holder?.contentTransform is null) return;
             var content = holder.contentTransform;
-            children.Clear();
-            for (int i = 0; i < content.childCount; i++) children.Add(content.GetChild(i).gameObject);
-            for (int i = 0; i < children.Count; i++) { children[i].SetActive(false); Destroy(children[i]); }
-            children.Clear();
-            holder.ClearMaterials();
-            shownModel = null;
             var assets = AssetManager.instance;
             InventoryItem? item = category switch
             {
@@ -55,6 +52,23 @@ namespace Tovaro.Game.UI
                 ShopCategory.WaterVehicle => assets?.GetSelectedVehicleSkin(AnimHash.VehicleId.JetSki, false),
                 _ => null,
             };
+            // The same item of the same tab, shown or on its way: nothing to reload (turning pages within a tab
+            // would otherwise build the model again at every turn).
+            if (item is not null && ReferenceEquals(item, representingItem) && category == requestedCategory && (shownModel is not null || loading)) return;
+            // The model shown goes to the parking place (kept, so coming back to its tab builds nothing); anything else goes.
+            children.Clear();
+            for (int i = 0; i < content.childCount; i++) children.Add(content.GetChild(i).gameObject);
+            for (int i = 0; i < children.Count; i++)
+            {
+                var child = children[i];
+                if (IsKept(child)) child.transform.SetParent(Parking(), false);
+                else { child.SetActive(false); Destroy(child); }
+            }
+            children.Clear();
+            holder.ClearMaterials();
+            shownModel = null;
+            loading = false;
+            requestedCategory = category;
             if (item is null)
             {
                 representingItem = null;
@@ -63,19 +77,48 @@ namespace Tovaro.Game.UI
             }
             representingItem = item;
             holder.SetOrientation(item.shopPreviewOrientation);
-            LoadItemSkin(item.name, content, holder, category);
+            if (kept.TryGetValue(item, out var model) && model.IsAlive())
+            {
+                model.transform.SetParent(content, false);
+                holder.SetupModel(model, shopScreen?.UiLayer ?? 0, Color.white, scratch);
+                shownModel = model;
+                return;
+            }
+            LoadItemSkin(item, content, holder, category);
         }
 
-        void LoadItemSkin(string address, Transform parent, ShopSkinHolder holder, ShopCategory category)
+        /// <summary>Every preview model built so far, by item; one is shown, the others wait parked. They go with the scene.</summary>
+        readonly Dictionary<InventoryItem, GameObject> kept = new Dictionary<InventoryItem, GameObject>();
+        Transform? parking;
+
+        bool IsKept(GameObject model)
         {
+            foreach (var pair in kept) if (ReferenceEquals(pair.Value, model)) return true;
+            return false;
+        }
+
+        Transform Parking()
+        {
+            if (parking is not null && parking.gameObject.IsAlive()) return parking;
+            var go = new GameObject("ParkedPreviews");
+            go.transform.SetParent(skinHolder?.anchor?.parent, false);
+            go.SetActive(false);
+            return parking = go.transform;
+        }
+
+        void LoadItemSkin(InventoryItem item, Transform parent, ShopSkinHolder holder, ShopCategory category)
+        {
+            string address = item.name;
             var assets = AssetManager.instance;
             if (assets is null || !AssetManager.AddressableResourceExists(address)) return;
             int mine = ++request;
-            assets.LoadAsset<Prefab>(address, () =>
+            loading = true;
+            bool asked = assets.LoadAsset<Prefab>(address, () =>
             {
                 if (!IsCurrent(mine, category)) return;
-                assets.SpawnAsset(address, (instance, _) =>
+                bool spawning = assets.SpawnAsset(address, (instance, _) =>
                 {
+                    if (mine == request) loading = false;
                     if (instance is null) return;
                     if (!IsCurrent(mine, category) || !parent.gameObject) { Destroy(instance); return; }
                     Pose(instance);
@@ -87,8 +130,11 @@ namespace Tovaro.Game.UI
                         for (int i = 0; i < animators.Length; i++) animators[i].enabled = false;
                     }
                     shownModel = instance;
+                    kept[item] = instance;
                 });
+                if (!spawning && mine == request) loading = false;
             });
+            if (!asked && mine == request) loading = false;
         }
 
         // Only the newest request of the tab still shown may put its model up.

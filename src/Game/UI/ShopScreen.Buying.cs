@@ -343,5 +343,8 @@ namespace Tovaro.Game.UI
             // The stage stays up while the screen fades out, and goes with it.
             if (!open && !toggling) SetStageShown(false);
         }
+
+        // The screen's object is switched off at the end of its fade, after which it gets no more frames.
+        public override void OnDisable() => SetStageShown(false);
     }
 }

@@ -103,6 +103,8 @@ namespace Tovaro.Game.Tests.Shop
             Tap(KeyCode.Escape);
             HeadlessHost.Run(0.5f);
             Assert.Same(menu, UI.currentGameScreen);
+            // The models' stage (and its backdrop) goes with the shop, so the menu shows the level again.
+            Assert.False(shop.stage!.gameObject.activeSelf);
         }
 
         [Fact]
@@ -165,10 +167,14 @@ namespace Tovaro.Game.Tests.Shop
             var shop = OpenShop(ShopCategory.Character);
             var pager = shop.scrollSnapRect!;
             Assert.Equal(0, pager.currentPage);
+            var model = shop.ItemPreviewController!.shownModel;
+            Assert.NotNull(model);
             FocusNavigator.Focus(shop.currentTabItems[2].buttonComponent);
             Tap(KeyCode.RightArrow);
             HeadlessHost.Run(0.5f);
             Assert.Equal(1, pager.currentPage);
+            // Still the characters' tab: the preview keeps its model rather than building it again.
+            Assert.Same(model, shop.ItemPreviewController.shownModel);
             Assert.Same(shop.currentTabItems[0].buttonComponent, FocusNavigator.focused);
             Assert.Equal("SenseiSkin", shop.currentTabItems[0].RepresentingInventoryItem!.name);
             Tap(KeyCode.LeftArrow);
