@@ -30,6 +30,18 @@ namespace Tovaro.Content.Audio
             return list;
         }
 
+        static float[] Mono(float[] data, int channels)
+        {
+            var mono = new float[data.Length / channels];
+            for (int i = 0; i < mono.Length; i++)
+            {
+                float sum = 0f;
+                for (int c = 0; c < channels; c++) sum += data[i * channels + c];
+                mono[i] = sum / channels;
+            }
+            return mono;
+        }
+
         public static void Run(string dir)
         {
             var inv = CultureInfo.InvariantCulture;
@@ -37,13 +49,16 @@ namespace Tovaro.Content.Audio
             Directory.CreateDirectory(Path.Combine(dir, "music"));
             Directory.CreateDirectory(Path.Combine(dir, "mix"));
             var report = new StringBuilder();
-            report.AppendLine("clip                    category   length s  peak dBFS  loudness LUFS  target");
+            report.AppendLine("clip                    category   length s  peak dBFS  loudness LUFS  target  centroid Hz  1-4 kHz %  small speaker LU");
             foreach (var (c, cat) in AllClips())
             {
                 bool music = c.name.StartsWith("Music");
                 WavWriter.Write(Path.Combine(dir, music ? "music" : "clips", c.name + ".wav"), c.data, c.channels, c.frequency);
-                report.AppendLine(string.Format(inv, "{0,-23} {1,-10} {2,8:F2} {3,10:F1} {4,14:F1} {5,7:F0}", c.name, cat, c.length,
-                    LoudnessMeter.ToDb(LoudnessMeter.Peak(c.data)), ClipLevels.Measure(c.data, cat), ClipLevels.Target(cat)));
+                var mono = c.channels == 1 ? c.data : Mono(c.data, c.channels);
+                report.AppendLine(string.Format(inv, "{0,-23} {1,-10} {2,8:F2} {3,10:F1} {4,14:F1} {5,7:F0} {6,12:F0} {7,10:F1} {8,17:F1}", c.name, cat, c.length,
+                    LoudnessMeter.ToDb(LoudnessMeter.Peak(c.data)), ClipLevels.Measure(c.data, cat), ClipLevels.Target(cat),
+                    SpectrumMeter.Centroid(mono, c.frequency), 100f * SpectrumMeter.BandShare(mono, c.frequency, 1000f, 4000f),
+                    ClipLevels.SmallSpeakerLoss(mono, cat)));
             }
             report.AppendLine();
             report.AppendLine("music (base + run as heard)  length s  bars  loudness LUFS  range LU");

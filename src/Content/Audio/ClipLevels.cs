@@ -34,6 +34,10 @@ namespace Tovaro.Content.Audio
             ? LoudnessMeter.Integrated(mono, 1, Synth.Rate)
             : LoudnessMeter.Loudest(mono, 1, Synth.Rate);
 
+        /// <summary>How much quieter (LU) the clip is heard on a small speaker than on a full-range one.</summary>
+        public static float SmallSpeakerLoss(float[] mono, SoundCategory c) =>
+            Measure(mono, c) - Measure(SpectrumMeter.SmallSpeaker(mono, Synth.Rate), c);
+
         /// <summary>
         /// Scales the clip in place to its category's target. A clip too peaky to get there below
         /// MaxPeak has its peaks rounded off (a soft saturation, the way an impact is made punchier)

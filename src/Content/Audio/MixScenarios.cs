@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Tovaro.Engine.Audio;
 using Tovaro.Engine.Core;
+using Tovaro.Game.Flow;
 using Tovaro.Game.Presentation;
 using Tovaro.Game.Services;
 
@@ -40,6 +41,8 @@ namespace Tovaro.Content.Audio
             SoundManager.instance = null;
             SoundManager.instanceGenerated = false;
             AudioManager.instance = null;
+            // Heard as a new player hears it: sound and music on, every volume at its default.
+            Save.settingsSaveData = new SettingsSaveData();
             GameAudio.mixer.ResetState();
             PrepareAll(0);
             new GameObject("Pool").AddComponent<ObjectPooling>();

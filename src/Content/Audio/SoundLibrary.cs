@@ -76,9 +76,9 @@ namespace Tovaro.Content.Audio
                         int v = name[^1] - '0';
                         b = Buffer(0.12f);
                         // A scuff in the 2-4 kHz band carries the step on small speakers; the thump gives it weight.
-                        Band(b, 0f, 0.006f, 0.55f, 1400f + 300f * v, 4500f, snap, 11 * v);
-                        Noise(b, 0f, 0.015f, 0.35f, 900f + 250f * v, 300f, new Adsr(0.002f, 0.03f, 0.2f, 0.06f), 13 * v);
-                        Tone(b, 0f, 0.02f, 120f + 15f * v, 0.4f, Wave.Sine, new Adsr(0.002f, 0.03f, 0.1f, 0.05f));
+                        Band(b, 0f, 0.008f, 0.8f, 1400f + 300f * v, 4500f, snap, 11 * v);
+                        Noise(b, 0f, 0.015f, 0.35f, 1100f + 250f * v, 400f, new Adsr(0.002f, 0.03f, 0.2f, 0.06f), 13 * v);
+                        Tone(b, 0f, 0.02f, 140f + 15f * v, 0.3f, Wave.Sine, new Adsr(0.002f, 0.03f, 0.1f, 0.05f));
                         return Finish(b);
                     }
                 case "Jump":
@@ -88,9 +88,11 @@ namespace Tovaro.Content.Audio
                     return Finish(b);
                 case "Land":
                     b = Buffer(0.3f);
-                    Band(b, 0f, 0.01f, 0.6f, 1200f, 4000f, snap, 4);
-                    Noise(b, 0f, 0.03f, 0.5f, 1400f, 300f, new Adsr(0.002f, 0.05f, 0.2f, 0.15f), 5);
-                    Note(b, 0f, 0.06f, 170f, 85f, 0.5f, Wave.Sine, new Adsr(0.002f, 0.05f, 0.3f, 0.12f));
+                    // The slap of the feet (1-4 kHz) and a short scuff carry the landing on small speakers; the thud under them gives it weight.
+                    Band(b, 0f, 0.018f, 1.0f, 1200f, 4000f, snap, 4);
+                    Band(b, 0.012f, 0.03f, 0.35f, 600f, 2500f, new Adsr(0.002f, 0.04f, 0.2f, 0.08f), 6);
+                    Noise(b, 0f, 0.03f, 0.5f, 1800f, 400f, new Adsr(0.002f, 0.05f, 0.2f, 0.15f), 5);
+                    Note(b, 0f, 0.06f, 190f, 95f, 0.35f, Wave.Sine, new Adsr(0.002f, 0.05f, 0.3f, 0.12f));
                     return Finish(b);
                 case "Climb":
                     b = Buffer(0.14f);
@@ -175,7 +177,7 @@ namespace Tovaro.Content.Audio
                 case "SkateLoop": return RollLoop(2.0f, 3000f, 43, 24f);
                 case "ScooterLoop": return RollLoop(2.0f, 2200f, 47, 30f);
                 case "BicycleLoop": return RollLoop(2.0f, 1500f, 53, 18f);
-                case "JetSkiLoop": return EngineLoop(1.0f, 55f, 59);
+                case "JetSkiLoop": return EngineLoop(1.0f, 82f, 59);
                 case "GliderWindLoop": return WindLoop(3.0f, 61);
                 case "SwimLoop": return WindLoop(2.0f, 67, 900f);
                 default: return null;
@@ -200,7 +202,8 @@ namespace Tovaro.Content.Audio
         {
             var b = Buffer(seconds);
             for (int h = 1; h <= 5; h++) LoopTone(b, baseHz * h, 0.3f / h, h % 2 == 0 ? Wave.Triangle : Wave.Saw);
-            LoopNoise(b, 0.15f, 1800f, seed);
+            // The hiss of the water jet: what a small speaker keeps of the motor.
+            LoopNoise(b, 0.3f, 3200f, seed);
             float putter = System.MathF.Round(9f * seconds);
             for (int i = 0; i < b.Length; i++) b[i] *= 0.8f + 0.2f * System.MathF.Sin(2f * System.MathF.PI * putter * i / b.Length);
             return FinishWhole(b);

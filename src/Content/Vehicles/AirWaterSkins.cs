@@ -32,12 +32,14 @@ namespace Tovaro.Content.Vehicles
         {
             var skin = Skin(root, "JetSkiLoop", m => Hull(m, White, Color.Hex("2D9CDB"), Color.Hex("F2C94C")), JetSkiSeat, Vector3.Zero,
                 new Vector3(0.9f, 0.7f, 2.4f), new Vector3(0f, 0.2f, 0f));
+            skin.particleSoundId = 1; // the splash as it comes down on the water
             Trail(root, skin, "Wake", new Vector3(0f, 0.02f, -1.25f), new Color(1f, 1f, 1f, 0.7f), 0.8f, 0.7f);
         });
 
         public static readonly Prefab SharkJetSki = new Prefab("SharkJetSkiSkin", root =>
         {
             var skin = Skin(root, "JetSkiLoop", Shark, JetSkiSeat, Vector3.Zero, new Vector3(0.9f, 1f, 2.6f), new Vector3(0f, 0.3f, 0f));
+            skin.particleSoundId = 1; // the splash as it comes down on the water
             Trail(root, skin, "Wake", new Vector3(0f, 0.02f, -1.35f), new Color(0.85f, 0.95f, 1f, 0.7f), 0.8f, 0.7f);
         });
 

@@ -155,6 +155,7 @@ namespace Tovaro.Content.Vehicles
 
             skin.engineLoop = Source(root, "EngineLoop", engineClip, true, 0.5f);
             skin.audioSource = Source(root, "Sounds", null, false, 0.8f);
+            skin.audioSource.outputAudioMixerGroup = GameAudio.Group("Physics");
             skin.unmountSound = SoundLibrary.Get("Whoosh");
             return skin;
         }

@@ -12,6 +12,7 @@ namespace Tovaro.Game.Presentation
         public Transform? pawnPoint;
         public AudioSource? audioSource, engineLoop, particleSource;
         public AudioClip? unmountSound;
+        /// <summary>The sound manager's trail sound played when the trails start (1: the water vehicle's splash; 0: none).</summary>
         public int particleSoundId;
         public Animator? animator;
         public List<GameObject> trailObjects = new List<GameObject>();
@@ -28,6 +29,7 @@ namespace Tovaro.Game.Presentation
 
         public void EnableTrails()
         {
+            if (particleSoundId != 0) SoundManager.instance?.PlayParticleSound(particleSoundId);
             for (int i = 0; i < trailObjects.Count; i++) trailObjects[i].SetActive(true);
             for (int i = 0; i < trailEffects.Count; i++) trailEffects[i].Play();
         }

@@ -66,6 +66,37 @@ namespace Tovaro.Game.Tests.Presentation
             Assert.InRange(Db(joined, 0, w) - median, -1.5f, 1.5f);
         }
 
+        // Impacts and steps must still be heard on a laptop or phone speaker, under the music's bass.
+        [Theory]
+        [InlineData("Footstep1")]
+        [InlineData("Footstep2")]
+        [InlineData("Footstep3")]
+        [InlineData("Land")]
+        [InlineData("Splash")]
+        [InlineData("Explosion")]
+        [InlineData("JetSkiLoop")]
+        public void Impacts_steps_and_the_water_motor_keep_their_loudness_on_a_small_speaker(string name)
+        {
+            var (clip, category) = All()[name];
+            Assert.InRange(ClipLevels.SmallSpeakerLoss(clip.data, category), 0f, 4f);
+            Assert.True(SpectrumMeter.Centroid(clip.data, clip.frequency) > 400f, "centroid of " + name);
+            Assert.True(SpectrumMeter.BandShare(clip.data, clip.frequency, 1000f, 4000f) > 0.08f, "no 1-4 kHz transient in " + name);
+        }
+
+        [Fact]
+        public void The_spectrum_meter_finds_a_tone_where_it_is()
+        {
+            int rate = Synth.Rate;
+            var tone = new float[rate];
+            for (int i = 0; i < tone.Length; i++) tone[i] = 0.5f * MathF.Sin(2f * MathF.PI * 2000f * i / rate);
+            Assert.InRange(SpectrumMeter.Centroid(tone, rate), 1970f, 2030f);
+            Assert.InRange(SpectrumMeter.BandShare(tone, rate, 1000f, 4000f), 0.99f, 1f);
+            var low = new float[rate];
+            for (int i = 0; i < low.Length; i++) low[i] = 0.5f * MathF.Sin(2f * MathF.PI * 60f * i / rate);
+            // A 60 Hz hum is almost gone on a small speaker.
+            Assert.True(LoudnessMeter.Integrated(low, 1, rate) - LoudnessMeter.Integrated(SpectrumMeter.SmallSpeaker(low, rate), 1, rate) > 20f);
+        }
+
         static float Db(float[] d, int at, int n)
         {
             double s = 0;

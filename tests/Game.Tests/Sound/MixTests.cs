@@ -29,6 +29,7 @@ namespace Tovaro.Game.Tests.Sound
         {
             float one = LoudnessMeter.MomentaryMax(MixScenarios.Render("OneGem"), 2, Rate);
             float line = LoudnessMeter.MomentaryMax(MixScenarios.Render("GemLine"), 2, Rate);
+            Assert.True(one > -30f, "one gem is not heard");
             Assert.InRange(line - one, -3f, 3f);
         }
 
