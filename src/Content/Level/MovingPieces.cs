@@ -37,6 +37,7 @@ namespace Tovaro.Content.Level
             var root = b.gameObject;
             Vector3 hub = b.At(45f);
             MoverParts.Solid(root, "SweeperPost", hub + new Vector3(0f, 2.5f, 0f), b.Heading, new Vector3(1.6f, 5f, 1.6f), TrackSurfaces.WallBlock, TrackSwatch.Block);
+            b.RouteAround(45f, 0f, new Vector3(1.6f, 5f, 1.6f));
             MoverParts.Deco(root, "SweeperBase", hub + new Vector3(0f, 0.15f, 0f), b.Heading, new Vector3(3.2f, 0.3f, 3.2f), TrackSwatch.Accent);
             var spinner = root.AddChild("Sweeper", hub);
             spinner.transform.localRotation = b.Heading;

@@ -239,14 +239,44 @@ namespace Tovaro.Content.Patterns
             return this;
         }
 
+        /// <summary>Something the piece builds by itself stands on the track here: the opponents' lines step round it.</summary>
+        public PatternBuilder RouteAround(float ahead, float side, Vector3 size)
+        {
+            lanes.Obstacle(Walked() + ahead, side, size);
+            return this;
+        }
+
         // ---- grab points, spawn points ----
 
         public PatternBuilder Grab(float ahead, float height, GrabPointType type, float side = 0f)
         {
             lanes.Block();
-            GrabPointLook.Point(root, At(ahead, side, height), type);
+            var point = GrabPointLook.Point(root, At(ahead, side, height), type);
+            if (pullLaunch is { } launch) point.pullTowardsJumpVelocity = launch;
             return this;
         }
+
+        Vector3? pullLaunch;
+
+        /// <summary>The launch at the end of a pull for the pull points laid after this (along the track, up).</summary>
+        public PatternBuilder PullLaunch(float up, float forward)
+        {
+            pullLaunch = new Vector3(0f, up, forward);
+            return this;
+        }
+
+        /// <summary>
+        /// A point with a lower one close beside it: a point holds one opponent at a time, and two
+        /// opponents running close together would otherwise leave the second without a rope. The
+        /// higher one is everyone's first choice, so the player's swing is the single point's.
+        /// </summary>
+        public PatternBuilder TwinGrab(float ahead, float height, GrabPointType type)
+        {
+            Grab(ahead, height, type);
+            return Grab(ahead, height - TWIN_DROP, type, TWIN_SIDE);
+        }
+
+        public const float TWIN_SIDE = 2f, TWIN_DROP = 0.4f;
 
         /// <summary>A bar across the track to grab anywhere along.</summary>
         public PatternBuilder GrabBar(float ahead, float height, float halfLength, GrabPointType type)

@@ -30,8 +30,8 @@ namespace Tovaro.Content.Patterns
             // Along the swings and the long throw off the second one, which lands beyond the piece.
             .Gems(4f, 18f, 5).ChestKey(22f).GemArc(26f, 52f, 0.8f, 5, 2.4f, 3.4f).GemArc(58f, 88f, 0.95f, 6, 4.6f, 7.5f)
             .Run(25f)
-            .Grab(12f, 15f, GrabPointType.SwingAround)
-            .Grab(33f, 15f, GrabPointType.SwingAround)
+            .TwinGrab(12f, 15f, GrabPointType.SwingAround)
+            .TwinGrab(33f, 15f, GrabPointType.SwingAround)
             .Gap(50f).Run(15f));
 
         public static readonly Prefab SwingBarGap = PatternBuilder.Main("SwingBarGap", b => b
@@ -47,16 +47,17 @@ namespace Tovaro.Content.Patterns
             .Gems(4f, 24f, 6).GemArc(30f, 50f, -0.35f, 4, 1.3f, 10.6f).ChestKey(62f, 0f, 16.5f).GemArc(56f, 88f, 1.55f, 6, 14.6f, 19.7f)
             .Gems(66f, 84f, 3)
             .Run(30f)
-            .Grab(22f, 13f, GrabPointType.PullTowards)
+            .TwinGrab(22f, 13f, GrabPointType.PullTowards)
             .Gap(30f).Run(30f));
 
         public static readonly Prefab PullTowerLedge = PatternBuilder.Main("PullTowerLedge", b => b
             .Tree(14f, 17f).Building(60f, -40f)
-            .Gems(2f, 10f, 3).GemArc(14f, 27f, -1.6f, 3, 1.1f, 11.8f).GemArc(34f, 88f, 3.35f, 9, 16.2f, 18.5f).ChestKey(48f, 0f, 19.5f)
-            .Gems(44f, 80f, 4, 0f, 10f).BoostPad(62f, 0f).Crates(70f, -4f, 4f)
+            .Gems(2f, 10f, 3).GemArc(14f, 27f, -1.6f, 3, 1.1f, 11.8f).GemArc(30f, 56f, 4.3f, 6, 14.9f, 10.8f).ChestKey(40f, 0f, 17.3f)
+            .Gems(60f, 84f, 4, 0f, 10f).BoostPad(62f, 0f).Crates(70f, -4f, 4f)
             .Run(30f)
-            // In front of the wall face: from the ground the wall would hide a point above its top.
-            .Grab(-2f, 14f, GrabPointType.PullTowards)
+            // In front of the wall face: from the ground the wall would hide a point above its top. The pull
+            // lands the runner on the tower's top, short of the boost pad, not out over the next piece.
+            .PullLaunch(12f, 18f).TwinGrab(-2f, 14f, GrabPointType.PullTowards)
             .ClimbWall(10f).Run(56f));
 
         public static readonly Prefab ClimbWallHigh = PatternBuilder.Main("ClimbWallHigh", b => b

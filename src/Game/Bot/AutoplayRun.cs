@@ -72,7 +72,7 @@ namespace Tovaro.Game.Bot
                     {
                         resultSeen = true;
                         var ph = player.physics;
-                        Debug.LogWarning($"Autoplay: level {levelIndex} death at path position {ph.pathPosition:0.00} ({ph.physicsStateType} at {player.transform.position}, velocity {ph.rigidbody.velocity})");
+                        Debug.LogWarning($"Autoplay: level {levelIndex} death at path position {ph.pathPosition:0.00}, {Time.time - attemptStart:0.0} s in ({ph.physicsStateType} at {player.transform.position}, velocity {ph.rigidbody.velocity})");
                         Died(state);
                     }
                     break;

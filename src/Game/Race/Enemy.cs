@@ -3,6 +3,7 @@ using Tovaro.Engine.Core;
 using Tovaro.Game.Flow;
 using Tovaro.Game.Level;
 using Tovaro.Game.Pawn;
+using Tovaro.Game.Presentation;
 
 namespace Tovaro.Game.Race
 {
@@ -39,6 +40,16 @@ namespace Tovaro.Game.Race
         /// <summary>While hidden: how far ahead of the player, in path units, it waits before waking.</summary>
         public float wakeDistance = EnemyManagerFacade.OPPONENT_SPAWN_DISTANCE;
         public float finishTime = -1f;
+
+        /// <summary>Where past the line it stops: lanes across the finish ground, rows a little further on.</summary>
+        public const float FINISH_RUN_ON = 7f, FINISH_ROW_DEPTH = 3f, FINISH_SPOT_RADIUS = 0.6f;
+        static readonly float[] FinishLanes = { -6f, -2f, 2f, 6f };
+        Vector3 finishSpot;
+        bool hasFinishSpot;
+        /// <summary>How many opponents crossed the line before this one (-1 until it has).</summary>
+        public int finishOrder = -1;
+        /// <summary>Stopped at its finish spot and playing a win dance.</summary>
+        public bool cheering;
 
         public bool CheapMode { get; private set; }
 
@@ -101,6 +112,7 @@ namespace Tovaro.Game.Race
             if (raceSystem.crossedFinishline && finishTime < 0f) finishTime = Time.timeSinceLevelLoad;
             if (!health.alive || raceSystem.crossedFinishline)
             {
+                if (health.alive && raceSystem.crossedFinishline) RunOnToFinishSpot();
                 if (state == GameState.Gameplay)
                 {
                     // One that has finished stays finished: bringing it back behind the player would undo its place.
@@ -152,13 +164,53 @@ namespace Tovaro.Game.Race
             return y < MinOutOfBoundsHeight || y > MaxOutOfBoundsHeight;
         }
 
+        /// <summary>
+        /// Past the line an opponent runs on to a spot of its own on the finish ground (a row of four
+        /// across, by the place it finished in), stops there facing the runners still coming, and cheers.
+        /// </summary>
+        void RunOnToFinishSpot()
+        {
+            var ph = physics;
+            var body = ph.rigidbody;
+            int k = finishOrder >= 0 ? finishOrder : Mathf.Max(0, raceSystem.racePosition - 1);
+            if (!hasFinishSpot)
+            {
+                var centre = transform.position - Vector3.Transform(new Vector3(ph.localPathPosition.X, 0f, 0f), ph.pathRotation);
+                finishSpot = centre + Vector3.Transform(new Vector3(FinishLanes[k % FinishLanes.Length], 0f,
+                    FINISH_RUN_ON + FINISH_ROW_DEPTH * (k / FinishLanes.Length % 3)), ph.pathRotation);
+                hasFinishSpot = true;
+            }
+            if (body is null || body.isKinematic || ph.physicsStateType != PhysicsState.Grounded) return;
+            var to = finishSpot - transform.position;
+            to.Y = 0f;
+            float d = to.Length();
+            float pathYaw = Quat.ToEuler(ph.pathRotation).Y;
+            if (!cheering && d > FINISH_SPOT_RADIUS)
+            {
+                var dir = to / d;
+                float speed = Mathf.Min(GameConfig.current.pawnRunSpeed / 5f, d * 2f + 1f);
+                body.velocity = new Vector3(dir.X * speed, body.velocity.Y, dir.Z * speed);
+                ph.yaw = ph.yawTarget = Mathf.DeltaAngle(pathYaw, Mathf.Atan2(dir.X, dir.Z) * Mathf.Rad2Deg);
+                return;
+            }
+            body.velocity = new Vector3(0f, body.velocity.Y, 0f);
+            ph.yaw = ph.yawTarget = 180f;
+            if (cheering) return;
+            cheering = true;
+            var animator = graphics.currentPawnSkin?.animator;
+            if (animator is null) return;
+            animator.SetInteger(AnimHash.WIN_ID, k % LevelCompletePlatform.WIN_ANIMATION_COUNT);
+            animator.SetTrigger(AnimHash.WIN);
+        }
+
         /// <summary>Back into the race 10 up and 10 behind the player, keeping velocity, state and route.</summary>
         public void ReSpawn()
         {
             var player = Player.instance;
             if (player is null) return;
             Debug.Log("Opponent brought back after a fall at path position " + physics.pathPosition.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)
-                      + " (" + (waypointFollower.nextWaypoint?.patternPath?.pattern.name ?? "off its route") + ")");
+                      + " (" + (waypointFollower.nextWaypoint?.patternPath?.pattern.name ?? "off its route")
+                      + " from " + (waypointFollower.prevWaypoint?.patternPath?.pattern.name ?? "nowhere") + ")");
             var p = player.transform.position + Vector3.Transform(ReSpawnOffset, player.physics.pathRotation);
             transform.position = p;
             if (physics.rigidbody is not null) physics.rigidbody.position = p;

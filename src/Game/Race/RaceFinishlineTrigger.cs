@@ -6,6 +6,9 @@ namespace Tovaro.Game.Race
     /// </summary>
     public class RaceFinishlineTrigger : FinishlineTrigger
     {
+        /// <summary>Opponents across this line so far: each one's number picks its spot on the finish ground.</summary>
+        public int opponentsFinished;
+
         public override void Stay(Pawn.Pawn pawn)
         {
             var race = pawn.raceSystem;
@@ -14,6 +17,7 @@ namespace Tovaro.Game.Race
             race.CrossFinishline();
             physics.swingingSystem.StopSwinging(false);
             if (pawn.isPlayer) finisher?.Execute();
+            else if (pawn is Enemy enemy) enemy.finishOrder = opponentsFinished++;
         }
     }
 }

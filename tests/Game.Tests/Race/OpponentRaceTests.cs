@@ -101,6 +101,38 @@ namespace Tovaro.Game.Tests.Race
         }
 
         /// <summary>
+        /// Two opponents that finish while the player still runs stop on the finish ground, each on
+        /// its own spot, face back down the track and cheer, instead of running off the far end.
+        /// </summary>
+        [Fact]
+        public void Finished_opponents_stop_on_the_finish_ground_and_cheer()
+        {
+            var f = RunnerFixture.Level(4, "Start_Plaza", "Run_Straight", "End_FinishPlatform");
+            var a = Opponent(f, 1);
+            var b = Opponent(f, 2);
+            f.StartRun(waitForControls: false);
+            f.player.TogglePawn(false);
+            a.GameStarted();
+            b.GameStarted();
+            Assert.True(f.RunUntil(() => a.raceSystem.crossedFinishline && b.raceSystem.crossedFinishline, 30f), "they did not both finish");
+            f.Steps(250);
+
+            var end = f.generator.allPatterns[^1].transform.position;
+            foreach (var e in new[] { a, b })
+            {
+                Assert.True(e.cheering, "not cheering");
+                Assert.Equal(0, e.respawnCount);
+                var v = e.physics.rigidbody.velocity;
+                Assert.True(new Vector2(v.X, v.Z).Length() < 0.5f, $"still moving at {v}");
+                // On the platform: above its top, between the finish line and its far end.
+                var p = e.transform.position - end;
+                Assert.InRange(p.Y, 0.5f, 2f);
+                Assert.InRange(p.Z, 40f, 58f);
+            }
+            Assert.True(Vector3.Distance(a.transform.position, b.transform.position) > 2f, "they stopped on one spot");
+        }
+
+        /// <summary>
         /// While it runs, the opponent's mid-air damping and swing values follow its place on the level
         /// (slower towards the end), and switch to the catch-up values as soon as the player is well ahead.
         /// </summary>
