@@ -43,11 +43,11 @@ namespace Tovaro.Content.Patterns
 
         public static readonly Prefab PullAcrossGap = PatternBuilder.Main("PullAcrossGap", b => b
             .Tree(12f, -17f).Building(50f, 40f)
-            // The pull throws the runner high over the far side: the gems follow it up there.
-            .Gems(4f, 24f, 6).GemArc(30f, 50f, -0.35f, 4, 1.3f, 10.6f).ChestKey(62f, 0f, 16.5f).GemArc(56f, 88f, 1.55f, 6, 14.6f, 19.7f)
-            .Gems(66f, 84f, 3)
+            // The pull throws the runner up over the gap and down onto the far side: the gems follow it.
+            .Gems(4f, 24f, 6).GemArc(30f, 50f, -0.35f, 4, 1.3f, 10.6f).ChestKey(62f, 0f, 15.4f).GemArc(56f, 79f, 4.7f, 6, 14.6f, 3f)
+            .Gems(83f, 89f, 2)
             .Run(30f)
-            .TwinGrab(22f, 13f, GrabPointType.PullTowards)
+            .PullLaunch(10f, 15f).TwinGrab(22f, 13f, GrabPointType.PullTowards)
             .Gap(30f).Run(30f));
 
         public static readonly Prefab PullTowerLedge = PatternBuilder.Main("PullTowerLedge", b => b
