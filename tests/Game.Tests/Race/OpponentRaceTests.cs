@@ -80,9 +80,19 @@ namespace Tovaro.Game.Tests.Race
         /// <summary>Each piece on its own: the opponent gets across it and on to the finish without falling out.</summary>
         [Theory]
         [MemberData(nameof(EveryPiece))]
-        public void An_opponent_gets_across_each_piece(string piece, int seed)
+        public void An_opponent_gets_across_each_piece(string piece, int seed) => Across(piece, seed, 0);
+
+        /// <summary>Without ground, or over a deadly liquid, the pool is stepping stones: the opponent hops them.</summary>
+        [Theory]
+        [InlineData(1, 1)]
+        [InlineData(1, 2)]
+        [InlineData(2, 1)]
+        [InlineData(2, 2)]
+        public void An_opponent_hops_the_stepping_stones_where_the_ground_is_gone(int groundType, int seed) => Across("SwimPool", seed, groundType);
+
+        static void Across(string piece, int seed, int groundType)
         {
-            var f = RunnerFixture.Level(seed, "Start_Plaza", piece, "Run_Straight", "End_FinishPlatform");
+            var f = RunnerFixture.LevelOver(seed, groundType, false, "Start_Plaza", piece, "Run_Straight", "End_FinishPlatform");
             var enemy = Opponent(f, 1);
             f.StartRun(waitForControls: false);
             // Nobody plays the fixture's runner: it would stop at the first bar or gap and stand in the opponent's line.
