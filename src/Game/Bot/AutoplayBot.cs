@@ -34,7 +34,7 @@ namespace Tovaro.Game.Bot
 
         /// <summary>Key mode: the key pressed for one step (a jump or a side step) and the steering pulse's running sum.</summary>
         KeyCode keyPress;
-        float steerPulse;
+        float slideKeyUntil = -1f;
         int steerKey;
 
         Vector2 finger;
@@ -140,6 +140,8 @@ namespace Tovaro.Game.Bot
                             if (gesture != Gesture.None) jumps++;
                             break;
                         }
+                        // Keys slide under a low bar with S, as the tutorial asks (the held finger ducks by itself).
+                        if (keysOnly && !ph.sliding && LowBarAhead(ph, at)) slideKeyUntil = Time.time + 0.9f;
                         targetX = DodgeTarget(ph, at);
                         if (dodgeUntil > Time.time && GameConfig.current.sideSteppingEnabled == 1 && !ph.sideStepping && !ph.sliding
                             && Mathf.Abs(dodgeX - ph.localPathPosition.X) > 2f && ObstacleAhead(ph, at, 0f, 9f))
@@ -171,26 +173,28 @@ namespace Tovaro.Game.Bot
         void PressKeys()
         {
             var keys = Input.virtualDevice.keys;
-            keys[(int)KeyCode.LeftShift] = true;
+            // Shift is the held finger; a slide is S alone, as the finger lifts to stand up after one.
+            keys[(int)KeyCode.LeftShift] = !(Time.time < slideKeyUntil);
             keys[(int)KeyCode.A] = steerKey < 0;
             keys[(int)KeyCode.D] = steerKey > 0;
             keys[(int)KeyCode.W] = keyPress == KeyCode.W;
+            keys[(int)KeyCode.S] = Time.time < slideKeyUntil;
             keys[(int)KeyCode.Q] = keyPress == KeyCode.Q;
             keys[(int)KeyCode.E] = keyPress == KeyCode.E;
             keyPress = KeyCode.None;
         }
 
         /// <summary>
-        /// Key mode steering: the keys give only full lock or straight, so the wanted heading is turned into a
-        /// pulse train whose average is the wanted share of full lock (the keys' easing smooths it).
+        /// Key mode steering: the keys move the running controls' place across the track (a tap a lane, a hold slides
+        /// it), so the bot holds the key towards its line while that place is more than a lane's worth off it.
         /// </summary>
-        void SteerByKeys(float want)
+        void SteerByLane(Player player, float targetX, bool air)
         {
-            float share = Mathf.Clamp(want / NormalControls.ACTION_FULL_LOCK, -1f, 1f);
-            steerPulse += share;
-            if (steerPulse >= 0.5f) { steerKey = 1; steerPulse -= 1f; }
-            else if (steerPulse <= -0.5f) { steerKey = -1; steerPulse += 1f; }
-            else steerKey = 0;
+            var lane = player.controls.controlScheme as NormalControls;
+            float at = lane is not null && lane.laneSettling ? lane.laneTarget : player.physics.localPathPosition.X;
+            float off = targetX - at, start = air ? 1.2f : NormalControls.LANE * 0.6f;
+            if (steerKey != 0 && off * steerKey > 0.3f) return;
+            steerKey = off > start ? 1 : off < -start ? -1 : 0;
         }
 
         /// <summary>
@@ -226,6 +230,14 @@ namespace Tovaro.Game.Bot
         /// <summary>Swing speed at which the bot lets go of the finisher swing: pumped well up, for a throw deep into the field.</summary>
         public float finisherThrowSpeed = 80f;
 
+        /// <summary>A bar across the way a few metres ahead at head height, with room to slide under it.</summary>
+        static bool LowBarAhead(PawnPhysics ph, Vector3 p)
+        {
+            var fwd = Vector3.Transform(Vec3.forward, ph.pathRotation);
+            return Physics.Raycast(p + new Vector3(0f, 0.9f, 0f), fwd, out _, 10f, PawnPhysics.SOLID_MASK)
+                && !Physics.Raycast(p + new Vector3(0f, -0.6f, 0f), fwd, out _, 10f, PawnPhysics.SOLID_MASK);
+        }
+
         void TrackSliding(PawnPhysics ph)
         {
             if (!ph.sliding) slideStart = -1f;
@@ -242,7 +254,7 @@ namespace Tovaro.Game.Bot
         bool dodging = !air && dodgeUntil > Time.time;
         float gain = air ? steerGain * 2.5f : dodging ? steerGain * 3f : steerGain, limit = air ? 45f : 35f;
         float want = Mathf.Clamp(-(ph.localPathPosition.X - targetX) * gain - ph.localPathVelocity.X * (air ? 0.3f : 0.6f), -limit, limit);
-            if (keysOnly) { SteerByKeys(want); return; }
+            if (keysOnly) { SteerByLane(player, targetX, air); return; }
             float sens = player.controls.GetSensitivity();
             float perPixel = sens / w * 700f * Time.fixedDeltaTime;
             if (perPixel <= 0f) return;
@@ -447,7 +459,8 @@ namespace Tovaro.Game.Bot
             if (keysOnly)
             {
                 var keys = Input.virtualDevice.keys;
-                keys[(int)KeyCode.LeftShift] = keys[(int)KeyCode.A] = keys[(int)KeyCode.D] = keys[(int)KeyCode.W] = keys[(int)KeyCode.Q] = keys[(int)KeyCode.E] = false;
+                keys[(int)KeyCode.LeftShift] = keys[(int)KeyCode.A] = keys[(int)KeyCode.D] = keys[(int)KeyCode.W] = keys[(int)KeyCode.Q] = keys[(int)KeyCode.E] = keys[(int)KeyCode.S] = false;
+                slideKeyUntil = -1f;
                 steerKey = 0;
                 return;
             }

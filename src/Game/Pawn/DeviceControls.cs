@@ -9,8 +9,8 @@ namespace Tovaro.Game.Pawn
     /// Keyboard: A/D or Left/Right steer; W/Up jump; S/Down slide (roll, then slide while held; stomp in the air);
     /// Space jumps and holds (grab, wall run) while held; Shift holds; Q/E side-step. Pad: the left stick steers in
     /// proportion and the D-pad at full lock; A jumps and holds; up on the stick or D-pad jumps; B or down slides;
-    /// the triggers and X hold; the shoulders side-step. Steering keys give a full-lock target that eases in and
-    /// springs back to the centre when let go.
+    /// the triggers and X hold; the shoulders side-step. The running controls turn steering into a place across
+    /// the track to run to (a tap moves about a lane, holding slides the place along), see <see cref="NormalControls"/>.
     /// </summary>
     public sealed class DeviceControls
     {
@@ -22,7 +22,7 @@ namespace Tovaro.Game.Pawn
         public readonly RunnerActions actions = new RunnerActions();
         float keyAxis;
         int prevJump, prevSlide;
-        bool prevHold, prevLeft, prevRight;
+        bool prevHold, prevLeft, prevRight, prevSteerLeft, prevSteerRight;
         bool stickUp, stickDown;
 
         public void Sample()
@@ -35,11 +35,15 @@ namespace Tovaro.Game.Pawn
             left |= Input.GetKeyDown(KeyCode.A) || Input.GetKeyDown(KeyCode.LeftArrow);
             right |= Input.GetKeyDown(KeyCode.D) || Input.GetKeyDown(KeyCode.RightArrow);
             float target = (right ? 1f : 0f) - (left ? 1f : 0f);
+            a.nudge = (right && !prevSteerRight ? 1 : 0) - (left && !prevSteerLeft ? 1 : 0);
+            a.steerDigital = left || right;
+            prevSteerLeft = left; prevSteerRight = right;
             float rate = target == 0f || (keyAxis != 0f && Mathf.Sign(target) != Mathf.Sign(keyAxis)) ? 1f / STEER_RETURN : 1f / STEER_RISE;
             keyAxis = Mathf.MoveTowards(keyAxis, target, rate * dt);
 
             Vector2 stick = Input.leftStick;
             a.steer = Mathf.Clamp(keyAxis + stick.X, -1f, 1f);
+            a.laneAxis = Mathf.Clamp(target + stick.X, -1f, 1f);
 
             bool upKey = Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow) || Input.GetButton(GamepadButton.DpadUp);
             bool downKey = Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow) || Input.GetButton(GamepadButton.DpadDown);
@@ -75,7 +79,7 @@ namespace Tovaro.Game.Pawn
             a.sideStepRight = stepRight && !prevRight;
             prevLeft = stepLeft; prevRight = stepRight;
 
-            a.active = a.steer != 0f || a.pitch != 0f || jump != 0 || a.slide || a.hold || a.holdUp || stepLeft || stepRight;
+            a.active = a.steer != 0f || a.laneAxis != 0f || a.pitch != 0f || jump != 0 || a.slide || a.hold || a.holdUp || stepLeft || stepRight;
         }
 
         static int Bit(int i, bool on) => on ? 1 << i : 0;
@@ -86,7 +90,7 @@ namespace Tovaro.Game.Pawn
             actions.Clear();
             keyAxis = 0f;
             prevJump = prevSlide = 0;
-            prevHold = prevLeft = prevRight = stickUp = stickDown = false;
+            prevHold = prevLeft = prevRight = prevSteerLeft = prevSteerRight = stickUp = stickDown = false;
         }
     }
 }

@@ -113,6 +113,70 @@ namespace Tovaro.Game.Pawn
 
         /// <summary>Heading at full lock for the keys and a full push of the stick, in degrees.</summary>
         public const float ACTION_FULL_LOCK = 50f;
+        /// <summary>
+        /// Keys and pad steer to a place across the track: a tap moves it a lane, holding slides it at
+        /// <see cref="LANE_SPEED"/> after <see cref="LANE_HOLD"/> seconds, and on the ground it stops short of the edge.
+        /// The heading follows the gap to that place with some damping, so the runner eases in and runs straight there.
+        /// </summary>
+        public const float LANE = 3.2f, LANE_SPEED = 14f, LANE_HOLD = 0.12f, LANE_GAIN = 14f, LANE_DAMPING = 1.1f, EDGE_MARGIN = 1.2f;
+
+        /// <summary>The place across the track (path-space x) the keys and pad steer to.</summary>
+        public float laneTarget { get; private set; }
+        /// <summary>The runner is still on its way to the place the keys chose.</summary>
+        public bool laneSettling => laneActive && Mathf.Abs(laneTarget - player.physics.localPathPosition.X) > SETTLED;
+        /// <summary>How near the place counts as there: the runner then runs straight on.</summary>
+        public const float SETTLED = 0.4f;
+        bool laneActive;
+        float steerHeldSince = -1f;
+
+        void SteerToLane(RunnerActions a, PhysicsState state)
+        {
+            var ph = player.physics;
+            float x = ph.localPathPosition.X, now = Time.time, dt = Time.fixedDeltaTime;
+            if (!laneActive) laneTarget = x;
+            laneActive = true;
+            if (a.nudge != 0)
+            {
+                // A new tap counts from where the runner is, or onwards from a place it is already heading for.
+                float from = Mathf.Sign(laneTarget - x) == a.nudge ? laneTarget : x;
+                laneTarget = from + a.nudge * LANE;
+                steerHeldSince = now;
+            }
+            if (!a.steerDigital) steerHeldSince = -1f;
+            bool sliding = a.steerDigital ? steerHeldSince >= 0f && now > steerHeldSince + LANE_HOLD : a.laneAxis != 0f;
+            if (sliding) laneTarget += a.laneAxis * LANE_SPEED * dt;
+            if (state == PhysicsState.Grounded) KeepOnGround(x);
+            if (a.laneAxis == 0f && !laneSettling)
+            {
+                laneTarget = x;
+                ph.yawTarget = 0f;
+                return;
+            }
+            float want = (laneTarget - x) * LANE_GAIN - ph.localPathVelocity.X * LANE_DAMPING;
+            ph.yawTarget = Mathf.Clamp(want, -ACTION_FULL_LOCK, ACTION_FULL_LOCK);
+        }
+
+        /// <summary>Pulls the running place back from an edge: there must be ground a little beyond it, a few metres ahead.</summary>
+        void KeepOnGround(float x)
+        {
+            float side = Mathf.Sign(laneTarget - x);
+            if (side == 0f) return;
+            for (int i = 0; i < 4 && !GroundAt(laneTarget + side * EDGE_MARGIN); i++)
+                laneTarget = Mathf.MoveTowards(laneTarget, x, Mathf.Max(0.5f, Mathf.Abs(laneTarget - x) * 0.5f));
+        }
+
+        bool GroundAt(float lateral)
+        {
+            var ph = player.physics;
+            var S = ph.pathSpace;
+            // Path space: x across the track, z along it, from the pawn's place on the path.
+            var from = S.position + System.Numerics.Vector3.Transform(new System.Numerics.Vector3(lateral, 0f, ph.localPathPosition.Z + 2f), S.rotation);
+            from.Y = player.transform.position.Y + 1f;
+            return Engine.Physics.Physics.Raycast(from, new System.Numerics.Vector3(0f, -1f, 0f), out _, 4f, PawnPhysics.SOLID_MASK | (1 << 4));
+        }
+
+        /// <summary>The keys let go and the pointer takes over: the place across the track is forgotten.</summary>
+        public void ForgetLane() => laneActive = false;
 
         /// <summary>
         /// Keyboard and pad play: the steer axis sets the heading target outright, so it comes back to straight
@@ -127,7 +191,9 @@ namespace Tovaro.Game.Pawn
             bool grabInReach = ph.swingingSystem.nearestGrabPoint is not null;
             bool mounted = player.mountableSystem.isMounted;
 
-            if (!ph.sideStepping) ph.yawTarget = Mathf.Clamp(a.steer, -1f, 1f) * ACTION_FULL_LOCK;
+            // A side step moves the runner by itself; the running place starts again from where it lands.
+            if (!ph.sideStepping) SteerToLane(a, state);
+            else laneActive = false;
 
             if (a.holdDown)
             {

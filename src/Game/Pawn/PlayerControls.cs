@@ -81,7 +81,10 @@ namespace Tovaro.Game.Pawn
             var t = touchData;
             bool finished = pawn.raceSystem.crossedFinishline;
             // One more step after the last key is let go, so the heading comes straight at once.
-            bool deviceStep = device.actions.active || deviceWasActive;
+            // The keys' running place keeps steering after a tap until the runner is there.
+            bool settling = controlScheme is NormalControls lane && lane.laneSettling;
+            bool deviceStep = device.actions.active || deviceWasActive || (settling && !pointer.held);
+            if (!deviceStep && controlScheme is NormalControls forget) forget.ForgetLane();
             deviceWasActive = device.actions.active;
             if (!finished && !pointer.held && !touching && deviceStep)
             {

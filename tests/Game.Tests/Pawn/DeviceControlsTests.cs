@@ -115,7 +115,29 @@ namespace Tovaro.Game.Tests.Pawn
             var r = Play(f, script);
             Assert.Equal(expected, r.move);
             Assert.InRange(r.sideways, minSideways, maxSideways);
-            Assert.InRange(r.yawTarget, -1f, 1f);
+            // Nearly straight at the end: the runner has reached the place the keys chose, or is easing into it.
+            Assert.InRange(r.yawTarget, -3f, 3f);
+        }
+
+        /// <summary>
+        /// On a real track 16 wide: a held key takes the runner from the middle to near the edge in about half a
+        /// second and then along the edge, never off it (it ran 20 units sideways in 1.2 s, off the track);
+        /// a tap moves it about a lane.
+        /// </summary>
+        [Theory]
+        [InlineData(4, 2.5f, 4.5f)]
+        [InlineData(25, 5.5f, 7.5f)]
+        [InlineData(60, 5.5f, 7.5f)]
+        [InlineData(150, 5.5f, 7.5f)]
+        public void A_held_steering_key_runs_to_the_edge_and_along_it(int steps, float min, float max)
+        {
+            var f = RunnerFixture.Level(1, "Start_Plaza", "Run_Straight", "Run_Straight", "Run_Straight", "End_FinishPlatform");
+            GameConfig.current.sideSteppingEnabled = 0;
+            f.StartRun();
+            f.RunUntil(() => f.position.Z > 68f, 10f);
+            var r = Play(f, "D*" + steps + " -*30");
+            Assert.True(f.player.health.alive && f.stateType == PhysicsState.Grounded, "ran off the track");
+            Assert.InRange(r.sideways, min, max);
         }
     }
 }

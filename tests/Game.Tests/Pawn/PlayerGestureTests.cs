@@ -87,12 +87,16 @@ namespace Tovaro.Game.Tests.Pawn
             var f = Ready(false);
             Input.virtualDevice.keys[(int)KeyCode.Space] = true;
             Input.virtualDevice.keys[(int)KeyCode.D] = true;
+            float x0 = f.physics.localPathPosition.X;
             f.Steps(10);
-            Assert.True(f.physics.yawTarget > 20f, $"yaw target {f.physics.yawTarget}");
+            Assert.True(f.physics.yawTarget > 15f, $"yaw target {f.physics.yawTarget}");
+            float right = f.physics.localPathPosition.X;
+            Assert.True(right > x0 + 0.5f, $"moved {right - x0}");
             Input.virtualDevice.keys[(int)KeyCode.D] = false;
             Input.virtualDevice.keys[(int)KeyCode.A] = true;
             f.Steps(20);
-            Assert.True(f.physics.yawTarget < -20f, $"yaw target {f.physics.yawTarget}");
+            Assert.True(f.physics.yawTarget < -10f, $"yaw target {f.physics.yawTarget}");
+            Assert.True(f.physics.localPathVelocity.X < -2f, $"sideways {f.physics.localPathVelocity.X}");
         }
 
         [Theory]
