@@ -16,6 +16,9 @@ namespace Tovaro.Content.Pickups
         public static readonly Prefab KeySparkle = Burst("KeyCollectEffect", KeyColor, KeyGlow, 30, 4f, 8f, 0.15f, 0.35f, 0.7f);
         public static readonly Prefab BoostFlash = Burst("BoostCollectEffect", BoostColor, KeyGlow, 24, 6f, 12f, 0.15f, 0.3f, 0.4f);
 
+        /// <summary>A puff of dust where a physics prop is knocked hard (a finish box tumbling off its pile).</summary>
+        public static readonly Prefab ImpactDust = Burst("ImpactDustEffect", Dust, Color.white, 12, 2f, 5f, 0.25f, 0.6f, 0.5f);
+
         /// <summary>The player's blast at the finish: fire, smoke and a shove to the finish boxes around it.</summary>
         public static readonly Prefab Explosion = new Prefab("PlayerExplosion", root =>
         {

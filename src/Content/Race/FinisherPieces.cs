@@ -38,6 +38,7 @@ namespace Tovaro.Content.Race
         static Material?[] boxMats = new Material?[PileColors.Length];
         static Material? frameMat;
         static AnimatorController? labelAnim;
+        static CollisionFeedback[]? boxKnocks;
 
         /// <summary>
         /// The field pieces: a wide floor with two piles, set a little to one side or the other so the field
@@ -152,6 +153,7 @@ namespace Tovaro.Content.Race
             body.mass = 2f;
             var box = go.AddComponent<FinishBox>();
             box.body = body;
+            go.AddComponent<ExtendedRigidbody>().collisionSets = boxKnocks!;
             var look = go.AddChild("Look");
             look.AddComponent<MeshFilter>().sharedMesh = TrackMaterials.BoxMesh(new Vector3(BOX - 0.08f, BOX - 0.08f, BOX - 0.08f));
             look.AddComponent<MeshRenderer>().sharedMaterial = material;
@@ -254,6 +256,24 @@ namespace Tovaro.Content.Race
             var world = Shader.Find(Shader.World);
             for (int i = 0; i < PileColors.Length; i++) boxMats[i] = new Material(world, PileColors[i]) { name = "FinishBox" + i };
             frameMat = new Material(world, Color.Hex("E8ECF2")) { name = "SwingFrame" };
+            // A knock and a puff of dust when a box is hit or lands hard; soft touches while it settles say nothing.
+            var land = Audio.SoundLibrary.Get("Land");
+            var knock = land is null ? System.Array.Empty<Engine.Audio.AudioClip>() : new[] { land };
+            var dust = new[] { PickupEffects.ImpactDust };
+            boxKnocks = new[]
+            {
+                // Only the hardest hits (the thrown player) shake the phone; the tumbling that follows just knocks.
+                new CollisionFeedback
+                {
+                    Name = "Crash", minImpact = 30f, maxImpact = 1000f, volume = 0.02f, randomPitch = 0.1f,
+                    sounds = knock, effects = dust, alignEffectToSurface = true, vibrationType = ImpactVibration.Small,
+                },
+                new CollisionFeedback
+                {
+                    Name = "Knock", minImpact = 4f, maxImpact = 30f, volume = 0.05f, randomPitch = 0.15f,
+                    sounds = knock, effects = dust, alignEffectToSurface = true,
+                },
+            };
             labelAnim = TweenClips.Controller("ScoreMultiplier", TweenClips.Pop(ScoreMultiplier.ACTIVATE, 1.4f, 0.4f), TweenClips.Hide(ScoreMultiplier.HIDE));
         }
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Collections.Generic;
 using Tovaro.Engine.Core;
 
@@ -57,6 +58,7 @@ namespace Tovaro.Game.Services
             audioParent = MakeHolder("AudioObjects");
             effectParent = MakeHolder("EffectObjects");
             for (int i = 0; i < AMOUNT_OF_PRECREATED_OBJECTS; i++) CreateObject<AudioPooledObject>(AUDIO_OBJECT_NAME, audioParent);
+            for (int i = 0; i < AMOUNT_OF_PRECREATED_OBJECTS; i++) CreateObject<GameEffectPooledObject>(EFFECT_OBJECT_NAME, effectParent);
         }
 
         Transform MakeHolder(string holderName)
@@ -108,6 +110,21 @@ namespace Tovaro.Game.Services
             return found;
         }
 
+        /// <summary>A free effect object that still holds a copy of this template if there is one (it is shown again, not built), else any free one.</summary>
+        GameEffectPooledObject TakeEffectFor(Prefab template)
+        {
+            EnsurePool();
+            for (int i = 0; i < availableObjects.Count; i++)
+            {
+                if (availableObjects[i] is not GameEffectPooledObject e || !e || !e.Holds(template)) continue;
+                availableObjects.RemoveAt(i);
+                e.available = false;
+                e.useCount++;
+                return e;
+            }
+            return Take<GameEffectPooledObject>(EFFECT_OBJECT_NAME, EffectHolder());
+        }
+
         public BasicPooledObject GetBasicObject(PooledObject.PooledObjectSettings settings)
         {
             var o = Take<BasicPooledObject>(BASIC_OBJECT_NAME, BasicHolder());
@@ -119,6 +136,34 @@ namespace Tovaro.Game.Services
         {
             var o = Take<AudioPooledObject>(AUDIO_OBJECT_NAME, AudioHolder());
             o.Initialize(settings);
+            return o;
+        }
+
+        /// <summary>An effect object playing copies of the settings' particle templates.</summary>
+        public GameEffectPooledObject GetEffectObject(PooledObjectGameEffectSettings settings)
+        {
+            var o = Take<GameEffectPooledObject>(EFFECT_OBJECT_NAME, EffectHolder());
+            o.Initialize(settings);
+            return o;
+        }
+
+        /// <summary>An effect object playing a copy of the effect template at the world origin.</summary>
+        public GameEffectPooledObject? GetEffectObject(Prefab gameEffect) => GetEffectObject(gameEffect, Vector3.Zero, Quaternion.Identity);
+
+        /// <summary>An effect object playing a copy of the effect template at a position, put back under the effect holder.</summary>
+        public GameEffectPooledObject? GetEffectObject(Prefab gameEffect, Vector3 position)
+        {
+            var o = GetEffectObject(gameEffect, position, Quaternion.Identity);
+            o?.transform.SetParent(EffectHolder(), true);
+            return o;
+        }
+
+        /// <summary>An effect object playing a copy of the effect template at a position and a rotation.</summary>
+        public GameEffectPooledObject? GetEffectObject(Prefab gameEffect, Vector3 position, Quaternion rotation)
+        {
+            if (gameEffect is null) return null;
+            var o = TakeEffectFor(gameEffect);
+            o.Initialize(gameEffect, position, rotation);
             return o;
         }
 

@@ -39,7 +39,8 @@ namespace Tovaro.Game.Tests.Presentation
             foreach (var s in sounds) { Assert.True(s.source!.isPlaying); distinct.Add(s.source); }
             Assert.Equal(31, distinct.Count);
             HeadlessHost.Run(5.3f);
-            Assert.Equal(31, pool.availableObjects.Count);
+            // Every sound object is free again (beside the effect objects, which were never handed out).
+            Assert.Equal(31 + pool.effectObjectCount, pool.availableObjects.Count);
             Assert.Equal(31, pool.audioObjectCount);
         }
 
