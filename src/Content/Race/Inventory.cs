@@ -98,6 +98,7 @@ namespace Tovaro.Content.Race
                 u.rewardAssetAdress = r.rewardAssetAdress ?? "";
                 u.progressionIconSize = r.progressionIconSize;
                 u.progressBarUnlockedSound = r.progressBarUnlockedSound;
+                u.progressionIcon = Screens.RewardIcons.For(r.name);
                 unlockables.Add(u);
             }
         }

@@ -26,6 +26,8 @@ namespace Tovaro.Content.Screens
         /// </summary>
         public static RaceScreens BuildAll(Transform canvas, IntVariable playerRacePosition, GameEvent startGameEvent, GameEvent openChestGameEvent)
         {
+            // One strip under the screens (their backdrops cover it), shared by the menu and level complete.
+            var strip = ProgressStrip.Build(canvas);
             var r = new RaceScreens
             {
                 mainMenu = BuildMainMenu(canvas, startGameEvent),
@@ -35,6 +37,8 @@ namespace Tovaro.Content.Screens
                 settings = BuildSettings(canvas),
                 rateUs = BuildRateUs(canvas),
             };
+            r.mainMenu.environmentProgression = strip;
+            r.levelComplete.environmentProgression = strip;
             r.autopilot = canvas.gameObject.AddComponent<ScreenAutopilot>();
             var p = r.autopilot.preferred;
             p.Add(Find(r.mainMenu, "PlayButton"));
@@ -72,8 +76,8 @@ namespace Tovaro.Content.Screens
             s.levelText = Pill(root, "LevelNumber", Top, new Vector2(0f, -640f), new Vector2(420f, 130f), "关卡 1", 84f, Color.white, out var levelPill);
             s.levelBadge = levelPill.gameObject;
             s.startGameEvent = startGameEvent;
-            LocalizedText.Localize(ChunkyButton(root, "PlayButton", Bottom, new Vector2(0f, 380f), new Vector2(720f, 230f), "PLAY", 130f, Coral, s.PlayGameButton), "play", TextTransformation.ToUpper);
-            var hint = LocalizedText.Localize(Label(root, "Hint", Bottom, new Vector2(0f, 200f), new Vector2(1000f, 80f), "Hold and drag to steer, swipe up to jump", 46f, Cream), "hint");
+            LocalizedText.Localize(ChunkyButton(root, "PlayButton", Bottom, new Vector2(0f, 320f), new Vector2(720f, 210f), "PLAY", 130f, Coral, s.PlayGameButton), "play", TextTransformation.ToUpper);
+            var hint = LocalizedText.Localize(Label(root, "Hint", Bottom, new Vector2(0f, 150f), new Vector2(1000f, 80f), "Hold and drag to steer, swipe up to jump", 46f, Cream), "hint");
             hint.gameObject.AddComponent<InputHint>().text = hint.GetComponent<LocalizedText>();
             IconButton(root, "SettingsButton", TopRight, new Vector2(-110f, -110f), 150f, ScreenSprites.Gear, Sky, s.SettingsButton);
             // The shop arrives with its own screen; the button is laid out so the menu keeps its shape.

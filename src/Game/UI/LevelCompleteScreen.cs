@@ -39,6 +39,8 @@ namespace Tovaro.Game.UI
         public LocalizedText? rewardNameText;
         public const string REWARD_NAME_KEY_PREFIX = "reward_";
         public GameEvent? openChestGameEvent;
+        public EnvironmentProgression? environmentProgression;
+        public const float STRIP_Y = 825f;
         public int ordinalSizePercent = 50;
         public float bonusLevelContinueButtonDelay = 4f;
         public float bonusLevelGemsCounterDuration = 1.5f;
@@ -225,7 +227,13 @@ namespace Tovaro.Game.UI
         IEnumerator ProgressionSequence()
         {
             yield return new WaitSeconds(0.2f);
-            unlockedReward = FindUnlockedReward(Save.gameData.levelPack.currentLevel);
+            if (environmentProgression is not null)
+            {
+                environmentProgression.Show(false, STRIP_Y);
+                yield return environmentProgression.UpdateProgress();
+                unlockedReward = environmentProgression.rewardAvailable ? environmentProgression.rewardData : null;
+            }
+            else unlockedReward = FindUnlockedReward(Save.gameData.levelPack.currentLevel);
             if (unlockedReward is null || string.IsNullOrEmpty(unlockedReward.rewardAssetAdress) || levelCompletePlatform is null) yield break;
             playerPositionAnimator?.SetTrigger("Hide");
             if (rewardNameText is not null) rewardNameText.key = REWARD_NAME_KEY_PREFIX + unlockedReward.name;
@@ -295,6 +303,7 @@ namespace Tovaro.Game.UI
         public void ChestGameButton()
         {
             Close();
+            environmentProgression?.Hide();
             if (GameUI.instance?.GetScreen(GameScreenType.ChestGame) is null)
             {
                 WarnLaterScreen("chest game");
@@ -347,6 +356,7 @@ namespace Tovaro.Game.UI
         public void CloseScreen(bool showInterstitial)
         {
             Close();
+            environmentProgression?.Hide();
             GameStateManager.instance?.RestartGame(showInterstitial);
             if (showInterstitial) SaferInterstitials.ShowInterstitial(CONTINUE_AD_PLACE, null, true);
         }

@@ -20,6 +20,8 @@ namespace Tovaro.Game.UI
         public Image? shopIcon;
         public ShopIconContainer? iconContainer;
         public GameEvent? startGameEvent;
+        public Progression.EnvironmentProgression? environmentProgression;
+        public const float STRIP_Y = 519f;
         public float allowedPlayTime;
         public bool isTutorialLevel, isBonusLevel;
 
@@ -42,7 +44,14 @@ namespace Tovaro.Game.UI
                 if (c != ShopCategory.ComingSoon && iconContainer?.GetShopCategoryButtonIcon(c)?.shopButtonIcon is { } sprite) shopIcon.sprite = sprite;
             }
             base.Open();
+            if (!isTutorialLevel && !isBonusLevel) environmentProgression?.Show(true, STRIP_Y);
             allowedPlayTime = Time.time + PLAY_GUARD_SECONDS;
+        }
+
+        public override void Close()
+        {
+            environmentProgression?.Hide();
+            base.Close();
         }
 
         public void PlayGameButton()

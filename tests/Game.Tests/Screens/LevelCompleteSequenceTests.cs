@@ -5,6 +5,7 @@ using Tovaro.Engine.Core;
 using Tovaro.Game.Flow;
 using Tovaro.Game.Pawn;
 using Tovaro.Game.Presentation;
+using Tovaro.Game.Progression;
 using Tovaro.Game.Tests.Flow;
 using Tovaro.Game.UI;
 using Xunit;
@@ -60,12 +61,19 @@ namespace Tovaro.Game.Tests.Screens
         [Theory]
         [InlineData(11, false)]  // level 12: nothing unlocks
         [InlineData(9, true)]    // level 10: the ground vehicles
+        [InlineData(5, false)]   // level 6, the last of its environment: the next one opens
         public void The_screen_poses_the_runner_in_view_then_counts_shows_the_place_any_reward_and_continue(int levelIndex, bool unlock)
         {
             var seen = FinishLevel(levelIndex, out var screen, out bool runnerSeen);
             Assert.True(runnerSeen, "the posed runner is not in the lower middle of the view: " + string.Join(", ", seen) + " " + lastView);
             Assert.True(seen["screen"] < seen["platform"]);
             Assert.True(seen["platform"] < seen["place"]);
+            // The menu's strip, still showing the level just played as current, turned it done.
+            var strip = screen.environmentProgression!;
+            Assert.True(strip.canvas!.activeSelf);
+            Assert.Equal(levelIndex + 1, strip.currentProgressionLevelElement!.level);
+            Assert.Equal(LevelElementState.Completed, strip.currentProgressionLevelElement._state);
+            Assert.Equal(levelIndex == 5, strip._nextEnvironmentElement!.unlocked);
             Assert.True(seen["place"] < seen["continue"]);
             Assert.True(unlock == seen.ContainsKey("reward"), string.Join(", ", seen) + "\n" + string.Join("\n", Debug.recent));
             if (unlock)
