@@ -32,6 +32,7 @@ namespace Tovaro.Engine.Raylib
         int passStamp;
         CameraDrawList? passList;
         bool fogBand;
+        FadeZones fade;
         readonly DynamicGeometry geometry = new DynamicGeometry();
         readonly RL.Texture2D white;
         int appliedFrameRate = int.MinValue;
@@ -318,7 +319,8 @@ namespace Tovaro.Engine.Raylib
             bool rim = m.IsKeywordEnabled("RIM_LIGHTING");
             int variant = (tex is null ? 0 : ShaderSources.Textured) | (unlit ? 0 : ShaderSources.Lit)
                 | (rim || highlight > 0f ? ShaderSources.Rim : 0) | (water ? ShaderSources.Water : 0)
-                | (fog ? ShaderSources.Fog | (fogBand ? ShaderSources.FogBand : 0) : 0);
+                | (fog ? ShaderSources.Fog | (fogBand ? ShaderSources.FogBand : 0) : 0)
+                | (fade.MayReach(item.renderer.bounds) ? ShaderSources.Fade : 0);
             var p = Use(variant);
             p.Set(p.visibility, m.GetFloat(Material.VisibilityId));
             if (p.highlight >= 0)
@@ -426,6 +428,11 @@ namespace Tovaro.Engine.Raylib
         {
             var fp = FogParams();
             fogBand = fp.W > fp.Z;
+            var list = passList!;
+            // The camera fades only act in the main camera's view (not in screens' model views).
+            if (ReferenceEquals(list.camera, Camera.main))
+                fade = new FadeZones(list.position, Shader.GetGlobalVector(NearFadeId), Shader.GetGlobalVector(OccluderId), Shader.GetGlobalFloat(WorldCurvatureId));
+            else fade = default;
             boundProgram = null;
             boundTexture = uint.MaxValue;
         }

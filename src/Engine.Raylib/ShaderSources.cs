@@ -5,7 +5,7 @@ namespace Tovaro.Engine.Raylib
     {
         // Feature switches of the world program: each combination is compiled on first use, so a pixel
         // runs only the code its material needs (a software rasteriser runs both sides of a branch).
-        public const int Textured = 1, Lit = 2, Rim = 4, Water = 8, Fog = 16, FogBand = 32, VariantCount = 64;
+        public const int Textured = 1, Lit = 2, Rim = 4, Water = 8, Fog = 16, FogBand = 32, Fade = 64, VariantCount = 128;
 
         /// <summary>The world program's sources with the switches of a variant defined.</summary>
         public static (string vertex, string fragment) World(int variant)
@@ -17,6 +17,7 @@ namespace Tovaro.Engine.Raylib
             if ((variant & Water) != 0) d.Append("#define WATER\n");
             if ((variant & Fog) != 0) d.Append("#define FOG\n");
             if ((variant & FogBand) != 0) d.Append("#define FOG_BAND\n");
+            if ((variant & Fade) != 0) d.Append("#define FADE\n");
             string head = d.ToString();
             return (head + WorldVertexBody, head + WorldFragmentBody);
         }
@@ -118,12 +119,16 @@ uniform float alphaScale;
 uniform vec4 foamColor;
 uniform float waveTime;
 #endif
+#ifdef FADE
 uniform vec4 occluder;
 uniform vec2 nearFade;
-out vec4 finalColor;
 const float dither[16] = float[16](0.03, 0.53, 0.16, 0.66, 0.78, 0.28, 0.91, 0.41, 0.22, 0.72, 0.09, 0.59, 0.97, 0.47, 0.84, 0.34);
+#endif
+out vec4 finalColor;
 void main()
 {
+#ifdef FADE
+    // The back end picks this variant only for what may reach the camera's fade zones.
     // What stands right at the camera, or between it and the runner, thins out in an ordered dither.
     if (nearFade.y > 0.0 || occluder.w > 0.0) {
         vec3 toFrag = fragPos - camPos;
@@ -145,6 +150,7 @@ void main()
             if (keep < dither[q.y * 4 + q.x]) discard;
         }
     }
+#endif
     vec4 base = fragColor * colDiffuse;
 #ifdef TEXTURED
     base *= texture(texture0, fragUV);
