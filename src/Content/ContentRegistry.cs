@@ -14,6 +14,7 @@ namespace Tovaro.Content
             UI.UISpriteAtlas.Register();
             Demo.DemoScene.Register();
             Catalog.Register();
+            Patterns.PieceJoins.Register();
             Pawns.PawnContent.Register();
             Vehicles.VehicleContent.Register();
             // Sounds are queued for the audio render thread here, so none is synthesized in the middle of a race and no frame waits for one.

@@ -187,7 +187,9 @@ namespace Tovaro.Game.Level
                 var starts = level.startPatternAddresses ?? Array.Empty<string>();
                 var ends = level.endPatternAddresses ?? Array.Empty<string>();
                 startPatternAddress = starts.Length > 0 ? starts[Random.Range(0, starts.Length)] ?? "" : "";
-                mainPatternAddresses.AddRange(GetCurAppropriatePatterns(level.mainPatternAddresses ?? Array.Empty<string>(), level.randomLength, GameConfig.current.maxUniquePatterns));
+                var candidates = level.mainPatternAddresses ?? Array.Empty<string>();
+                mainPatternAddresses.AddRange(GetCurAppropriatePatterns(candidates, level.randomLength, GameConfig.current.maxUniquePatterns));
+                PatternJoins.Mend(mainPatternAddresses, startPatternAddress, candidates);
                 endPatternAddress = ends.Length > 0 ? ends[Random.Range(0, ends.Length)] ?? "" : "";
                 if (level.layoutType == LevelLayoutType.Randomized)
                     level.levelName = startPatternAddress + ";" + string.Join(";", mainPatternAddresses) + ";" + endPatternAddress;

@@ -161,5 +161,22 @@ namespace Tovaro.Game.Tests.Content
                         Assert.True(AssetCatalog.Exists(a), list + " " + l.levelName + ": unknown address " + a);
             }
         }
+
+        /// <summary>A hand-made level is played as written, so none may hold a join the bot cannot cross.</summary>
+        [Fact]
+        public void No_shipped_level_joins_pieces_the_bot_cannot_cross()
+        {
+            foreach (var list in new[] { Catalog.FIRST_LEVELS, Catalog.BONUS_LEVELS })
+            {
+                var h = AssetCatalog.LoadAsync<LevelList>(list);
+                HeadlessHost.Frame();
+                foreach (var l in h.Result<LevelList>()!.levels)
+                {
+                    var m = l.manualPatternAddresses;
+                    for (int i = 1; i < m.Length; i++)
+                        Assert.True(Game.Level.PatternJoins.CanFollow(m[i - 1], m[i]), $"{list} {l.levelName}: {m[i - 1]} then {m[i]}");
+                }
+            }
+        }
     }
 }
