@@ -46,9 +46,8 @@ namespace Tovaro.Content.Vehicles
         public static readonly Prefab JetSkiRiver = PatternBuilder.Main("JetSkiRiver", b => b
             .Tree(10f, 18f).Tree(80f, -18f).Tree(150f, 18f).Building(60f, 44f).Building(120f, -44f)
             .Run(20f)
-            .JetSkiPickup(10f, WaterLine)
-            .Gems(30f, 60f, 5, -3f, WaterLine + 0.5f)
-            .Gems(90f, 120f, 5, 3f, WaterLine + 0.5f)
+            // Afloat only where there is water: without ground the river is stepping stones.
+            .WithGround(p => p.JetSkiPickup(10f, WaterLine).Gems(30f, 60f, 5, -3f, WaterLine + 0.5f).Gems(90f, 120f, 5, 3f, WaterLine + 0.5f))
             .Pool(150f, 22f)
             .Run(20f));
 
@@ -59,8 +58,7 @@ namespace Tovaro.Content.Vehicles
             // No gap before the pool: a rider jumping one at speed would sail over the pool and its jet ski.
             .Run(60f)
             // Far enough in that a rider rolling off the bank at speed comes down before it.
-            .JetSkiPickup(28f, WaterLine)
-            .Gems(36f, 60f, 4, 0f, WaterLine + 0.5f)
+            .WithGround(p => p.JetSkiPickup(28f, WaterLine).Gems(36f, 60f, 4, 0f, WaterLine + 0.5f))
             .Pool(70f, 20f)
             // Past where a swimmer vaulting out of the pool comes down.
             .GliderPickup(22f, up: 1f)

@@ -92,5 +92,39 @@ namespace Tovaro.Game.Tests.Level
             Assert.True(run.across, $"stuck at {run.pathPosition:0.00}");
             Assert.Equal(0, run.events);
         }
+
+        /// <summary>
+        /// The water pieces over a deadly liquid or over nothing, with the vehicles unlocked: no jet ski waits in a gap
+        /// between the stepping stones (one ridden there carried the runner off its stone and into the liquid).
+        /// </summary>
+        [Theory]
+        [InlineData("JetSkiRiver", 1)]
+        [InlineData("JetSkiRiver", 2)]
+        [InlineData("VehicleMix", 1)]
+        [InlineData("VehicleMix", 2)]
+        public void The_bot_gets_across_the_water_pieces_where_the_water_is_gone(string piece, int groundType)
+        {
+            var f = RunnerFixture.LevelOver(1, groundType, false, true, "Start_Plaza", "Run_Straight", piece, "Run_Straight", "End_FinishPlatform");
+            f.player.graphics.SetPawnSkin(EngineObject.Instantiate(Tovaro.Content.Pawns.CasualDudeSkin.Create()), true);
+            f.player.playerGraphics.Setup(f.player);
+            var table = Tovaro.Game.Flow.TovaroInitializer.rewardsForLevel;
+            try
+            {
+                Vehicles.VehiclePieceBotTests.Unlock(20);
+                f.StartRun(waitForControls: false);
+                bool jetSki = false;
+                var run = f.RunBotAcross(() =>
+                {
+                    var m = f.player.mountableSystem;
+                    jetSki |= m.isMounted && m.currentMountable?.mountableType == Tovaro.Game.Presentation.AnimHash.VehicleId.JetSki;
+                    return m.isMounted;
+                }, RunnerFixture.STEP, 60f);
+                output.WriteLine($"{piece} ground {groundType}: {run.seconds:0.0}s at {run.pathPosition:0.00} of {run.goal:0.00}");
+                Assert.True(run.alive, $"died at {run.pathPosition:0.00}");
+                Assert.True(run.across, $"stuck at {run.pathPosition:0.00}");
+                Assert.False(jetSki);
+            }
+            finally { Tovaro.Game.Flow.TovaroInitializer.rewardsForLevel = table; }
+        }
     }
 }

@@ -53,10 +53,13 @@ namespace Tovaro.Game.Tests.Pawn
         }
 
         /// <summary>A level of the given pieces over the given ground variant (0 land, 1 deadly liquid, 2 nothing), a bonus level if asked.</summary>
-        public static RunnerFixture LevelOver(int seed, int groundType, bool bonus, params string[] addresses)
+        public static RunnerFixture LevelOver(int seed, int groundType, bool bonus, params string[] addresses) => LevelOver(seed, groundType, bonus, false, addresses);
+
+        /// <summary>The same, optionally with the game's camera rig.</summary>
+        public static RunnerFixture LevelOver(int seed, int groundType, bool bonus, bool cameras, params string[] addresses)
         {
             HeadlessHost.Start();
-            return BuildLevel(seed, false, addresses, groundType, bonus);
+            return BuildLevel(seed, cameras, addresses, groundType, bonus);
         }
 
         /// <summary>Builds the level on an engine that is already started (headless or in a window).</summary>
