@@ -20,7 +20,8 @@ namespace Tovaro.Engine.Raylib
     {
         /// <summary>2D drawers called after the 3D scene, in increasing order.</summary>
         public static readonly List<IOverlayRenderer> overlays = new List<IOverlayRenderer>();
-        public static bool showDebugOverlay = true;
+        /// <summary>The frame counter: off until F3 asks for it (players do not need it).</summary>
+        public static bool showDebugOverlay;
         /// <summary>The frame graph under the counter (F3 cycles counter, counter and graph, nothing).</summary>
         public static bool showFrameGraph;
 
@@ -66,12 +67,19 @@ namespace Tovaro.Engine.Raylib
             // A window system or GL driver that refuses leaves no window; any further call would crash the process.
             if (!RL.Raylib.IsWindowReady()) throw new InvalidOperationException("the window system refused to open a window with OpenGL (see the messages above)");
             int monitor = RL.Raylib.GetCurrentMonitor();
-            var (fitW, fitH) = WindowStartup.Fit(width, height, RL.Raylib.GetMonitorWidth(monitor), RL.Raylib.GetMonitorHeight(monitor));
+            int mw = RL.Raylib.GetMonitorWidth(monitor), mh = RL.Raylib.GetMonitorHeight(monitor);
+            var (fitW, fitH) = WindowStartup.Fit(width, height, mw, mh);
             if (fitW != openW || fitH != openH)
             {
                 RL.Raylib.SetWindowSize(fitW, fitH);
                 Debug.Log("Window " + width + "x" + height + " does not fit the screen; opened at " + fitW + "x" + fitH);
             }
+            if (mw > 0 && mh > 0)
+            {
+                var (x, y) = WindowStartup.Place(fitW, fitH, mw, mh);
+                RL.Raylib.SetWindowPosition(x, y);
+            }
+            windowedSize = (fitW, fitH);
             RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
             RL.Raylib.SetWindowMinSize(160, 160);
             RaylibInput.LoadMappings(Storage.DataFolder.File(RaylibInput.MappingFile));
@@ -90,9 +98,25 @@ namespace Tovaro.Engine.Raylib
         public bool shouldClose => closed || RL.Raylib.WindowShouldClose();
         public bool isFullscreen => RL.Raylib.IsWindowState(RL.ConfigFlags.BorderlessWindowMode) || RL.Raylib.IsWindowFullscreen();
 
+        /// <summary>The window's size and place before full screen, given back when it is left.</summary>
+        (int w, int h) windowedSize;
+        System.Numerics.Vector2 windowedPosition;
+
         public void SetFullscreen(bool fullscreen)
         {
-            if (fullscreen != isFullscreen) RL.Raylib.ToggleBorderlessWindowed();
+            if (fullscreen == isFullscreen) return;
+            if (fullscreen)
+            {
+                windowedSize = (RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
+                windowedPosition = RL.Raylib.GetWindowPosition();
+                RL.Raylib.ToggleBorderlessWindowed();
+                return;
+            }
+            RL.Raylib.ToggleBorderlessWindowed();
+            // Some window systems keep the full-screen size after the toggle: put the window back as it was.
+            if (windowedSize.w > 0 && (RL.Raylib.GetScreenWidth() != windowedSize.w || RL.Raylib.GetScreenHeight() != windowedSize.h))
+                RL.Raylib.SetWindowSize(windowedSize.w, windowedSize.h);
+            RL.Raylib.SetWindowPosition((int)windowedPosition.X, (int)windowedPosition.Y);
         }
 
         public void PollInput(InputState state)

@@ -70,6 +70,8 @@ namespace Tovaro.Content.Scenes
             if (LocalizationManager.Instance == null) new GameObject("Localization").AddComponent<LocalizationManager>();
             var ui = canvas.gameObject.AddComponent<GameUI>();
             ui.canvas = canvas;
+            // Under the screens: the run's speed lines (and the dust and rope flash in the world).
+            Pawns.FeedbackEffects.Build(canvas.transform);
             // The race screens, then the chest game, the shop and the skin offer.
             var screens = Screens.Screens.BuildAll(canvas.transform, data.playerRacePosition, Event("startGameEvent"), Event("openChestGameEvent"));
             var inGame = screens.inGame;

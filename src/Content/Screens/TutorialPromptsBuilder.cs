@@ -43,8 +43,8 @@ namespace Tovaro.Content.Screens
         static TutorialPrompts.Prompt BuildPrompt(Transform parent, string name)
         {
             var p = new TutorialPrompts.Prompt();
-            // Above the runner, clear of the progress bar: the middle of the screen a little high.
-            var holder = At(parent, name + "Prompt", Centre, new Vector2(0f, 330f), new Vector2(900f, 520f));
+            // Between the runner (low) and the grab points ahead (high): the middle of the screen.
+            var holder = At(parent, name + "Prompt", Centre, new Vector2(0f, -40f), new Vector2(900f, 520f));
             var hint = holder.gameObject.AddComponent<UIHint>();
             var animator = holder.gameObject.AddComponent<Animator>();
             animator.runtimeAnimatorController = TweenClips.Controller(name + "Prompt", TweenClips.Show("Appear"), TweenClips.Hide());

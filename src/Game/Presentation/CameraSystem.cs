@@ -233,9 +233,29 @@ namespace Tovaro.Game.Presentation
             Shader.SetGlobalVector(NearFadeId, new Vector4(NEAR_FADE.X, NEAR_FADE.Y, 0f, 0f));
         }
 
+        float nudgeAmount, nudgeStart = float.NegativeInfinity;
+        /// <summary>Seconds a landing's dip of the camera lasts.</summary>
+        public const float NUDGE_TIME = 0.35f;
+
+        /// <summary>A hard landing: the camera dips by about this many units and springs back.</summary>
+        public void Nudge(float amount)
+        {
+            nudgeAmount = amount;
+            nudgeStart = Time.time;
+        }
+
+        void ApplyNudge(Camera cam)
+        {
+            if (!ReferenceEquals(cam, camera)) return;
+            float k = (Time.time - nudgeStart) / NUDGE_TIME;
+            if (k < 0f || k >= 1f) return;
+            cam.transform.position += new Vector3(0f, -nudgeAmount * System.MathF.Sin(k * System.MathF.PI) * (1f - k), 0f);
+        }
+
         void OnPreCull(Camera cam)
         {
             KeepRunnerInFrame(cam);
+            ApplyNudge(cam);
             SetFades(cam);
             cam.ResetWorldToCameraMatrix();
             cam.ResetCullingMatrix();

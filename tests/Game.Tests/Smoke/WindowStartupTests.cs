@@ -7,9 +7,13 @@ namespace Tovaro.Game.Tests.Smoke
     public class WindowStartupTests
     {
         [Theory]
-        [InlineData(540, 960, 1280, 1024, 540, 960)]      // fits as asked
-        [InlineData(540, 960, 1366, 768, 432, 768)]       // too tall: scaled down, same shape
-        [InlineData(99999, 99999, 1280, 1024, 1024, 1024)]
+        // The work area leaves the panels and title bar 8 % of the height (at least 80 px) and 16 px each side.
+        [InlineData(540, 800, 1280, 1024, 540, 800)]      // fits as asked
+        [InlineData(540, 960, 1280, 1024, 530, 943)]      // a little too tall for the work area
+        [InlineData(1080, 1920, 1280, 1024, 530, 943)]    // the phone's size on a small desktop: all of it on screen
+        [InlineData(540, 960, 1366, 768, 387, 688)]       // too tall: scaled down, same shape
+        [InlineData(1920, 1080, 1920, 1080, 1767, 994)]   // a full-screen size opens as a window inside the work area
+        [InlineData(99999, 99999, 1280, 1024, 943, 943)]
         [InlineData(99999, 500, 0, 0, 4096, 500)]          // monitor unknown: only the opening limit
         [InlineData(10, 10, 1280, 1024, 160, 160)]
         public void The_requested_size_is_fitted_to_the_monitor(int w, int h, int mw, int mh, int ew, int eh)
