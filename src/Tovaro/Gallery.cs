@@ -11,6 +11,7 @@ namespace Tovaro
             n += Content.Patterns.PatternGallery.Run(Path.Combine(outputDir, "pieces"));
             n += Content.UI.InterfaceGallery.Run(Path.Combine(outputDir, "interface"));
             n += Content.Pawns.SkinGallery.Run(Path.Combine(outputDir, "skins"));
+            n += Content.Vehicles.VehicleGallery.Run(Path.Combine(outputDir, "vehicles"));
             n += Content.Screens.ShopGallery.Run(Path.Combine(outputDir, "shop"));
             n += Content.Gallery.ScreenGallery.Run(Path.Combine(outputDir, "screens"));
             Engine.Core.Debug.Log("Gallery: " + n + " images in " + outputDir);

@@ -28,6 +28,7 @@ namespace Tovaro.Content.Patterns
             pieces.AddRange(TrackPieces.All);
             pieces.AddRange(MovingPieces.All);
             pieces.AddRange(TrafficPieces.All);
+            pieces.AddRange(Vehicles.VehiclePieces.All);
             pieces.Add(LevelEnds.EndFinishPlatform);
             pieces.Add(Race.FinisherPieces.End);
             int written = 0;

@@ -33,7 +33,7 @@ namespace Tovaro.Content.Pawns
             return written;
         }
 
-        static int Shot(string dir, string name, Action build)
+        internal static int Shot(string dir, string name, Action build)
         {
             SceneManager.Register("Gallery/" + name, build);
             SceneManager.LoadSceneImmediate("Gallery/" + name);
@@ -77,7 +77,7 @@ namespace Tovaro.Content.Pawns
             Camera(new Vector3(0f, 0.75f, 2.6f), new Vector3(0f, 0.75f, 0f), 40f);
         }
 
-        static void Backdrop()
+        internal static void Backdrop()
         {
             new GameObject("Sun").AddComponent<Light>().transform.rotation = Quat.Euler(40f, 160f, 0f);
             var floor = new GameObject("Floor");
@@ -86,7 +86,7 @@ namespace Tovaro.Content.Pawns
             BlobShadow.groundPlaneY = 0f;
         }
 
-        static void Camera(Vector3 at, Vector3 lookAt, float fov)
+        internal static void Camera(Vector3 at, Vector3 lookAt, float fov)
         {
             var cam = new GameObject("Camera") { tag = Engine.Rendering.Camera.MainCameraTag };
             cam.transform.SetPositionAndRotation(at, Quat.LookRotation(lookAt - at));
