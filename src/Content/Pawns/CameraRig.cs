@@ -28,7 +28,8 @@ namespace Tovaro.Content.Pawns
             (CommonCameraType.WallClimbing, new Vector3(0f, 3f, -11f), 62f, 0.3f),
             (CommonCameraType.Swimming, new Vector3(0f, 5f, -11f), 60f, 0.3f),
             (CommonCameraType.Gliding, new Vector3(0f, 4.5f, -9f), 100f, 0.35f),
-            (CommonCameraType.GroundVehicle, new Vector3(0f, 6f, -13f), 64f, 0.25f),
+            // Riders go three times a runner's speed: a lighter damping keeps the lag behind them about a runner's.
+            (CommonCameraType.GroundVehicle, new Vector3(0f, 6f, -13f), 64f, 0.1f),
         };
 
         /// <summary>Builds the main camera and the camera system; the grounded camera is live until the player's first state change.</summary>

@@ -103,7 +103,10 @@ namespace Tovaro.Game.Presentation
                 case PhysicsState.MidAir:
                     var m = Player.instance?.mountableSystem;
                     bool jetSki = m is not null && m.isMounted && m.currentMountable is not null && m.currentMountable.mountableType == AnimHash.VehicleId.JetSki;
-                    if (!jetSki) SetCommonVirtualCamera(CommonCameraType.MidAir);
+                    // A rider on wheels jumps at three times a runner's speed: the air camera, built for runners, would
+                    // fall far behind, so the ground-vehicle camera stays on through the jump.
+                    bool wheels = m is not null && m.isMounted && m.IsGroundVehicleMounted;
+                    if (!jetSki && !wheels) SetCommonVirtualCamera(CommonCameraType.MidAir);
                     ySpeedSequence = StartSequence(YSpeedChangeSequence(25f, 3.5f));
                     break;
                 case PhysicsState.Climbing:
