@@ -7,7 +7,7 @@ namespace Tovaro.Content.Race
 {
     /// <summary>
     /// What the level-complete platform presents when a mechanic unlocks: a golden grapple, a skateboard
-    /// and a glider wing, each with a burst of sparkles when the player takes it.
+    /// and a glider wing, each with a burst of sparkles when the player takes it (a vehicle is then ridden).
     /// </summary>
     public static class RewardDisplays
     {
@@ -54,7 +54,7 @@ namespace Tovaro.Content.Race
 
         public static readonly Prefab GroundVehicle = new Prefab("GroundVehicleReward", root =>
         {
-            Item(root, RewardGraphicType.Vehicle, new Vector3(0f, 160f, 0f));
+            Item(root, RewardGraphicType.Vehicle, new Vector3(0f, 160f, 0f)).vehicleTemplate = Vehicles.VehicleTemplates.Skate;
             var model = root.AddChild("Model", new Vector3(0f, 0.3f, 0f));
             model.transform.localScale = new Vector3(1.4f);
             model.transform.localRotation = Quat.Euler(-20f, 30f, 0f);
@@ -69,7 +69,7 @@ namespace Tovaro.Content.Race
 
         public static readonly Prefab FlyingVehicle = new Prefab("FlyingVehicleReward", root =>
         {
-            Item(root, RewardGraphicType.Vehicle, new Vector3(0f, 160f, 0f));
+            Item(root, RewardGraphicType.Vehicle, new Vector3(0f, 160f, 0f)).vehicleTemplate = Vehicles.VehicleTemplates.Glider;
             var model = root.AddChild("Model", new Vector3(0f, 0.8f, 0f));
             model.transform.localRotation = Quat.Euler(-25f, 20f, 0f);
             Part(model, "Wing", MeshBuilder.Wedge(new Vector3(2.6f, 0.12f, 1.2f)), Wing, Vector3.Zero, Vector3.Zero);

@@ -92,8 +92,36 @@ namespace Tovaro.Game.Race
                 yield break;
             }
 
-            playerSpawnPoint!.eulerAngles = item.platformPlayerRotation;
+            // Turned on the platform, which faces the way the camera looked: a track that turned before the finish
+            // must not leave the player with its back to the reward camera.
+            playerSpawnPoint!.localEulerAngles = item.platformPlayerRotation;
             SoundManager.instance?.PlayShowReward();
+
+            // A vehicle reward comes with the model the player will ride it in, loaded now and kept hidden until then.
+            var vehicleTemplate = item.type == RewardGraphicType.Vehicle ? item.vehicleTemplate : null;
+            var vehicleType = AnimHash.VehicleId.Skate;
+            MountableSkin? vehicleSkin = null;
+            if (vehicleTemplate is not null && KindOf(vehicleTemplate, out vehicleType))
+            {
+                string? skinAddress = assets.GetSelectedVehicleSkin(vehicleType, false)?.GetSkin();
+                GameObject? spawned = null;
+                bool skinFailed = string.IsNullOrEmpty(skinAddress) || !assets.LoadAsset<Prefab>(skinAddress, () =>
+                {
+                    if (!assets.SpawnAsset(skinAddress, (go, _) =>
+                    {
+                        spawned = go;
+                        skinFailed = go is null;
+                        go?.SetActive(false);
+                    })) skinFailed = true;
+                });
+                while (spawned is null && !skinFailed) yield return null;
+                vehicleSkin = spawned?.GetComponent<MountableSkin>();
+                if (vehicleSkin is null)
+                {
+                    Debug.LogWarning("Level reward: no " + vehicleType + " model to ride (" + (skinAddress ?? "no skin selected") + "); the player stays on foot");
+                    if (spawned is not null) Destroy(spawned);
+                }
+            }
             var rt = reward.transform;
             rt.SetParent(rewardSpawnPoint, false);
             rt.localPosition = Vector3.Zero;
@@ -107,6 +135,7 @@ namespace Tovaro.Game.Race
             if (item.collectEffect is not null)
                 EngineObject.Instantiate(item.collectEffect, player.transform.position, player.transform.rotation);
             if (item.type == RewardGraphicType.Grapple) player.graphics.LoadCurrentHookSkin();
+            else if (vehicleTemplate is not null && vehicleSkin is not null) player.mountableSystem.CollectMountable(vehicleTemplate, vehicleSkin);
             ResetPlayer();
             var animator = player.graphics.currentPawnSkin?.animator;
             if (animator is not null)
@@ -120,9 +149,21 @@ namespace Tovaro.Game.Race
                 {
                     animator.SetTrigger(AnimHash.STOP_ALL_ACTIONS);
                     animator.SetBool(AnimHash.VEHICLE_MOUNTED, true);
+                    animator.SetInteger(AnimHash.VEHICLE_ID, (int)vehicleType);
                 }
             }
             rewardCamera?.SetActive(true);
+        }
+
+        /// <summary>The vehicle kind a template makes (built once to look); false, logged, when it carries no vehicle.</summary>
+        static bool KindOf(Prefab template, out AnimHash.VehicleId kind)
+        {
+            var probe = Instantiate(template);
+            var mountable = probe.GetComponent<Mountable>();
+            kind = mountable?.mountableType ?? AnimHash.VehicleId.Skate;
+            DestroyImmediate(probe);
+            if (mountable is null) Debug.LogWarning("Level reward: the template " + template.name + " carries no vehicle; the player stays on foot");
+            return mountable is not null;
         }
     }
 }
