@@ -66,13 +66,14 @@ namespace Tovaro.Game.Tests.Race
             Assert.Equal(new[] { "Start_Plaza", "Jump_Gaps", "SlideUnderBars", "SwimPool", "HillUpDown", "End_FinishPlatform" }, order.ToArray());
         }
 
-        /// <summary>Every main and trick piece in the catalogue, with a few seeds for the pieces' random turns.</summary>
+        /// <summary>Every main, trick, moving, traffic and vehicle piece in the catalogue, with a few seeds for the pieces' random turns.</summary>
         public static IEnumerable<object[]> EveryPiece()
         {
             var pieces = new List<Prefab>(TrackPieces.All);
             pieces.AddRange(TrickPieces.All);
             pieces.AddRange(MovingPieces.All);
             pieces.AddRange(TrafficPieces.All);
+            pieces.AddRange(Tovaro.Content.Vehicles.VehiclePieces.All);
             foreach (var piece in pieces)
                 for (int seed = 1; seed <= 3; seed++) yield return new object[] { piece.name, seed };
         }
