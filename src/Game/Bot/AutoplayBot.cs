@@ -219,8 +219,12 @@ namespace Tovaro.Game.Bot
                 Release();
                 return true;
             }
-            Input.virtualDevice.pointerHeld = true;
-            Input.virtualDevice.pointerPosition = new Vector2(Screen.width * 0.5f, Screen.height * 0.65f);
+            if (keysOnly) Input.virtualDevice.keys[(int)KeyCode.LeftShift] = true;
+            else
+            {
+                Input.virtualDevice.pointerHeld = true;
+                Input.virtualDevice.pointerPosition = new Vector2(Screen.width * 0.5f, Screen.height * 0.65f);
+            }
             holding = true;
             fingerDown = true;
             return true;

@@ -90,8 +90,11 @@ namespace Tovaro.Game.Race
                 if (v.LengthSquared() > FINISHER_MAX_SWING_SPEED * FINISHER_MAX_SWING_SPEED) body.velocity = Vector3.Normalize(v) * FINISHER_MAX_SWING_SPEED;
                 ph.swingingSystem.autoAccelerate = true;
                 ph.yawTarget = 0f;
+                // The controls are off: the finger, or the hold key or button, is read here.
                 pointer.Sample();
-                if (!pointer.held && ph.localPathVelocity.Z > 0f && body.velocity.Y > 0f)
+                player.controls.device.Sample();
+                bool held = pointer.held || player.controls.holdingAction;
+                if (!held && ph.localPathVelocity.Z > 0f && body.velocity.Y > 0f)
                 {
                     Jump(player);
                     break;

@@ -103,8 +103,11 @@ namespace Tovaro.Game.Tests.Race
             Assert.InRange(twice.fastest, 40f, DistanceFinisher.FINISHER_MAX_SWING_SPEED + 5f);
         }
 
-        [Fact]
-        public void A_thrown_player_lands_on_a_pile_which_sets_the_finish_multiplier_and_ends_the_race_once()
+        [Theory]
+        [InlineData(false)]
+        // Played with the keyboard alone: Shift held pumps the swing as the finger does.
+        [InlineData(true)]
+        public void A_thrown_player_lands_on_a_pile_which_sets_the_finish_multiplier_and_ends_the_race_once(bool keysOnly)
         {
             var f = FinisherLevel();
             var finisher = (DistanceFinisher)f.generator.endPattern!.finisher!;
@@ -113,7 +116,7 @@ namespace Tovaro.Game.Tests.Race
             int raised = 0;
             new GameObject("Listener").AddComponent<GameEventListener>().On(finish).AddListener(() => raised++);
             f.StartRun(waitForControls: false);
-            new GameObject("Bot").AddComponent<Bot.AutoplayBot>();
+            new GameObject("Bot").AddComponent<Bot.AutoplayBot>().keysOnly = keysOnly;
 
             Assert.True(f.RunUntil(() => finisher.phase == DistanceFinisher.Phase.Landed, 60f));
             f.Steps(50);
@@ -125,7 +128,8 @@ namespace Tovaro.Game.Tests.Race
             Assert.NotNull(hit);
             float multiplier = ProgressionManager.instance!.raceStatus.finishMultiplier;
             Assert.Equal(hit!.multipliers[0].multiplier, multiplier);
-            Assert.True(multiplier > 1f, "the bot's throw should reach past the first pile");
+            // The bot pumps the swing well up before it lets go, so it lands deep in the field.
+            Assert.True(multiplier >= 2f, $"landed at x{multiplier}");
             foreach (var box in hit.boxes) Assert.False(box.body!.isKinematic);
             Assert.Equal(1, raised);
             Assert.True(f.player.raceSystem.crossedFinishline && f.player.exploded);
