@@ -105,10 +105,15 @@ namespace Tovaro.Content.Screens
                     item.shopOrientation = new ObjectOrientation(new Vector3(0f, -0.1f, 0f), new Vector3(75f, -20f, 0f), new Vector3(0.19f, 0.19f, 0.19f));
                     item.shopPreviewOrientation = new ObjectOrientation(new Vector3(0f, -0.4f, 0f), new Vector3(45f, 0f, 0f), new Vector3(0.22f, 0.22f, 0.22f));
                     break;
-                case InventoryVehicle:
-                    const float s = 0.4f;
-                    item.shopOrientation = new ObjectOrientation(new Vector3(0f, -0.1f, 0f), new Vector3(15f, -40f, 0f), new Vector3(s, s, s));
-                    item.shopPreviewOrientation = new ObjectOrientation(new Vector3(0f, -0.1f, 0f), new Vector3(10f, 0f, 0f), new Vector3(s, s, s));
+                case InventoryVehicle v:
+                    // A board is low and short, a scooter about a metre tall, a bicycle longer still: each sized to fill its slot,
+                    // a board seen more from above so its deck shows.
+                    float s = v.mountableType switch { AnimHash.VehicleId.Skate => 0.8f, AnimHash.VehicleId.Scooter => 0.55f, _ => 0.42f };
+                    float tilt = v.mountableType == AnimHash.VehicleId.Skate ? 30f : 15f;
+                    item.shopOrientation = new ObjectOrientation(new Vector3(0f, -0.12f, 0f), new Vector3(tilt, -40f, 0f), new Vector3(s, s, s));
+                    // The preview turns, so a small tilt shows deck and wheels in turn; a board at slot size would fill it edge to edge.
+                    float ps = v.mountableType == AnimHash.VehicleId.Skate ? 0.55f : s;
+                    item.shopPreviewOrientation = new ObjectOrientation(new Vector3(0f, -0.12f, 0f), new Vector3(12f, 0f, 0f), new Vector3(ps, ps, ps));
                     break;
             }
         }

@@ -28,6 +28,14 @@ namespace Tovaro.Content.Screens
             written += Shot(outputDir, "shop-character");
             shop.SetCategory(ShopCategory.Hook, -1);
             written += Shot(outputDir, "shop-hook-locked");
+            // The same in Chinese, characters too.
+            var loc = Game.Services.LocalizationManager.Instance;
+            loc?.SetLanguage("chinese");
+            shop.SetCategory(ShopCategory.Character, -1);
+            written += Shot(outputDir, "shop-character-zh");
+            shop.SetCategory(ShopCategory.Hook, -1);
+            written += Shot(outputDir, "shop-hook-locked-zh");
+            loc?.SetLanguage("english");
 
             // Far enough on that every mechanic is unlocked, with gems to spend.
             if (!ToMenu(20)) return written;
@@ -56,6 +64,8 @@ namespace Tovaro.Content.Screens
             var unlock = shop.shopItemUnlockController;
             for (int f = 0; f < 600 && (unlock?.blinking is null || f < 60); f++) World.RunFrame();
             written += Shot(outputDir, "shop-roulette", 1);
+            for (int f = 0; f < 600 && unlock?.blinking is not null; f++) World.RunFrame();
+            written += Shot(outputDir, "shop-unlock-reveal", 10);
             for (int f = 0; f < 600 && (unlock?.busy ?? false); f++) World.RunFrame();
             written += Shot(outputDir, "shop-roulette-won", 20);
             // Back on the menu the runner wears what was won.

@@ -7,6 +7,7 @@ using Tovaro.Engine.Core;
 using Tovaro.Engine.Rendering;
 using Tovaro.Engine.UI;
 using Tovaro.Game.Core;
+using Tovaro.Game.Presentation;
 using Tovaro.Game.Progression;
 using Tovaro.Game.Services;
 using Tovaro.Game.UI;
@@ -120,8 +121,35 @@ namespace Tovaro.Content.Screens
             cam.cullingMask = 1 << SHOP_LAYER;
             stage.stageCamera = cam;
             stage.depth = 10f;
+            stage.unlockEffect = Confetti(go);
             go.SetActive(false);
             return stage;
+        }
+
+        /// <summary>A burst of gold, mint and coral flakes over a slot whose item was just won; the slot moves it there.</summary>
+        static GameEffect Confetti(GameObject stage)
+        {
+            var go = stage.AddChild("UnlockConfetti", Vector3.Zero);
+            go.layer = SHOP_LAYER;
+            var ps = go.AddComponent<ParticleSystem>();
+            ps.main.playOnAwake = false;
+            ps.main.loop = false;
+            ps.main.duration = 1.2f;
+            ps.main.useUnscaledTime = true;
+            ps.main.startLifetime = new MinMaxCurve(0.7f, 1.2f);
+            ps.main.startSpeed = new MinMaxCurve(1.2f, 2.6f);
+            ps.main.startSize = new MinMaxCurve(0.035f, 0.075f);
+            ps.main.startColor = new MinMaxGradient(Sun, Mint);
+            ps.main.gravityModifier = 0.35f;
+            ps.emission.rateOverTime = 0f;
+            ps.emission.AddBurst(new ParticleBurst(0f, 60));
+            ps.shape.shapeType = ParticleSystemShapeType.Sphere;
+            ps.shape.radius = 0.15f;
+            var effect = go.AddComponent<GameEffect>();
+            effect.garbageCollectType = GameEffect.GarbageCollectType.Manually;
+            effect.useUnscaledTime = true;
+            effect.particleSystems.Add(ps);
+            return effect;
         }
 
         static void TopBar(Transform root, ShopScreen s)

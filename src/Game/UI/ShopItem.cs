@@ -47,7 +47,7 @@ namespace Tovaro.Game.UI
                 rt.anchoredPosition = System.Numerics.Vector2.Zero;
             }
             skinObject.gameObject.SetActive(true);
-            if (nameText is not null) nameText.text = DisplayName(skinItem.name);
+            if (nameText is not null) nameText.text = ShownName(skinItem);
             isEmpty = false;
         }
 
@@ -133,6 +133,21 @@ namespace Tovaro.Game.UI
             screen.RefreshItems(false);
         }
 
+        static readonly System.Collections.Generic.Dictionary<(string language, string item), string> shownNames = new System.Collections.Generic.Dictionary<(string, string), string>();
+
+        /// <summary>The item's name in the shown language, from the table's "item_" key (upper case); its name in words when the table has none.</summary>
+        public static string ShownName(InventoryItem item)
+        {
+            var loc = LocalizationManager.Instance;
+            if (loc is null || !loc.tableLoaded || !loc.enableLocalization) return DisplayName(item.name);
+            var key = (loc.shownLanguage, item.name);
+            if (shownNames.TryGetValue(key, out var known)) return known;
+            var text = loc.localizedData["item_" + item.name, loc.shownLanguage];
+            var shown = ReferenceEquals(text, LocalizationManager.MISSING_TEXT_STRING) ? DisplayName(item.name) : text.ToUpperInvariant();
+            shownNames[key] = shown;
+            return shown;
+        }
+
         /// <summary>"CasualDudeSkin" reads "CASUAL DUDE", "GoldHook" "GOLD", "CasualSkateSkin2" "CASUAL SKATE 2": the name without its kind, in words.</summary>
         public static string DisplayName(string itemName)
         {
@@ -166,6 +181,9 @@ namespace Tovaro.Game.UI
             RepresentingSkinObject?.SetTint(Color.white);
             if (unlockEffect is not null)
             {
+                // A burst shared by the slots bursts over this one's model, a little in front of it.
+                if (RepresentingSkinObject?.anchor is { } at && ShopScreen?.stage?.stageCamera is { } cam)
+                    unlockEffect.transform.position = at.position - cam.transform.forward * 0.5f;
                 unlockEffect.ClearAllParticleSystems();
                 unlockEffect.PlayAllParticleSystems();
             }

@@ -150,6 +150,7 @@ namespace Tovaro.Game.UI
                 go.name = name + "Slot" + i;
                 var slot = go.GetComponent<ShopItem>()!;
                 slot.ShopScreen = this;
+                slot.unlockEffect ??= stage?.unlockEffect;
                 if (slot.card is not null) { slot.card.stage = stage; if (slot.card.anchor is not null) slot.card.anchor.SetParent(stage?.transform, false); }
                 if (slot.card?.anchor is { } cardAnchor) cardAnchor.gameObject.SetLayerRecursively(uiLayer);
                 slots.Add(slot);

@@ -16,6 +16,8 @@ namespace Tovaro.Game.UI
         public Camera? stageCamera;
         /// <summary>Distance of the models in front of the stage camera.</summary>
         public float depth = 10f;
+        /// <summary>The burst every slot plays over a won item (one at a time: one unlock runs at a time).</summary>
+        public Tovaro.Game.Presentation.GameEffect? unlockEffect;
 
         static readonly Vector3[] corners = new Vector3[4];
         static readonly Quaternion FacingViewer = Quat.Euler(0f, 180f, 0f);

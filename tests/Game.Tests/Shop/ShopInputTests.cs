@@ -86,6 +86,25 @@ namespace Tovaro.Game.Tests.Shop
         }
 
         [Fact]
+        public void Every_shop_item_has_its_name_in_english_and_chinese_and_a_slot_shows_the_one_in_use()
+        {
+            ToMenu(20, 0);
+            var loc = LocalizationManager.Instance!;
+            var shop = OpenShop(ShopCategory.Character);
+            foreach (var tab in shop.shopTabs)
+                foreach (var page in tab.Pages)
+                    foreach (var item in page.itemDataList)
+                        foreach (var language in new[] { "english", "chinese" })
+                            Assert.False(ReferenceEquals(LocalizationManager.MISSING_TEXT_STRING, loc.localizedData["item_" + item.name, language]), item.name + " in " + language);
+            ShopItem Ninja() => shop.currentTabItems.First(s => s.RepresentingInventoryItem?.name == "NinjaSkin");
+            Assert.Equal("NINJA", Ninja().nameText!.text);
+            loc.SetLanguage("chinese");
+            shop.SetCategory(ShopCategory.Hook, -1);
+            shop.SetCategory(ShopCategory.Character, -1);
+            Assert.Equal("忍者", Ninja().nameText!.text);
+        }
+
+        [Fact]
         public void A_saved_selection_of_a_skin_not_owned_is_logged_and_the_default_is_worn()
         {
             Save.itemData.currentPlayerSkinName = "RobotSkin";
