@@ -29,6 +29,28 @@ namespace Tovaro.Engine.Rendering
 
         /// <summary>Seconds into the current cycle.</summary>
         public float time { get; private set; }
+        static Texture2D? softDot;
+
+        /// <summary>
+        /// Without a texture of their own, particles are soft round dots (bright middle, clear rim) rather than
+        /// flat squares; made once for the process.
+        /// </summary>
+        internal override Texture2D? drawTexture => GetSlot(0).mainTexture ?? (softDot ??= SoftDot(32));
+
+        static Texture2D SoftDot(int size)
+        {
+            var t = new Texture2D(size, size) { wrapMode = TextureWrapMode.Clamp };
+            float r = size * 0.5f;
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                {
+                    float d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r)) / r;
+                    float a = Mathf.Clamp01(1f - d);
+                    t.SetPixel(x, y, new Color(1f, 1f, 1f, Mathf.Clamp01(a * a * (3f - 2f * a) * 1.6f)));
+                }
+            return t;
+        }
+
         public bool isPlaying => playing && !paused;
         public bool isPaused => paused;
         public bool isEmitting => playing && emittingFlag && !paused;
