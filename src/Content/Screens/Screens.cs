@@ -138,34 +138,72 @@ namespace Tovaro.Content.Screens
             return s;
         }
 
-        /// <summary>A card with the three switches, restart (only during a run) and resume.</summary>
+        /// <summary>A card with the master volume, sound and music each with a switch and a volume, the haptics switch, restart (only during a run) and resume.</summary>
         public static SettingsScreen BuildSettings(Transform canvas)
         {
             var s = Screen<SettingsScreen>(canvas, ScreenType.Settings);
             var root = s.transform;
             Backdrop(root, Shade);
-            var card = Panel(root, "Card", Centre, new Vector2(0f, 40f), new Vector2(900f, 1240f), Cream).transform;
+            var card = Panel(root, "Card", Centre, new Vector2(0f, 40f), new Vector2(900f, 1420f), Cream).transform;
             LocalizedText.Localize(Label(card, "Title", Top, new Vector2(0f, -110f), new Vector2(800f, 140f), "SETTINGS", 110f, Navy), "settings", TextTransformation.ToUpper);
-            s.soundEnabledIcon = Switch(card, "Sound", "SOUND", -300f, s.ToggleSound);
-            s.musicEnabledIcon = Switch(card, "Music", "MUSIC", -480f, s.ToggleMusic);
-            s.vibrationEnabledIcon = Switch(card, "Vibration", "VIBRATION", -660f, s.ToggleVibration);
+            var master = Row(card, "Volume", "VOLUME", -280f, 0.38f);
+            s.masterVolumeSlider = VolumeSlider(master, "MasterSlider", 0.39f, 0.97f, Sun, s.SetMasterVolume, s.SaveVolumes);
+            s.soundEnabledIcon = Switch(card, "Sound", "SOUND", -450f, s.ToggleSound, out var sound);
+            s.effectsVolumeSlider = VolumeSlider(sound, "EffectsSlider", 0.39f, 0.68f, Sky, s.SetEffectsVolume, s.SaveVolumes);
+            s.musicEnabledIcon = Switch(card, "Music", "MUSIC", -620f, s.ToggleMusic, out var music);
+            s.musicVolumeSlider = VolumeSlider(music, "MusicSlider", 0.39f, 0.68f, Grape, s.SetMusicVolume, s.SaveVolumes);
+            s.vibrationEnabledIcon = Switch(card, "Vibration", "VIBRATION", -790f, s.ToggleVibration, out _, 0.65f);
             s.restartLevelButton = LocalizedText.Localize(ChunkyButton(card, "RestartButton", Bottom, new Vector2(0f, 360f), new Vector2(640f, 170f), "RESTART", 88f, Coral, s.RestartLevelButton), "restart", TextTransformation.ToUpper);
             LocalizedText.Localize(ChunkyButton(card, "ResumeButton", Bottom, new Vector2(0f, 150f), new Vector2(640f, 170f), "RESUME", 88f, Mint, s.ResumeButton), "resume", TextTransformation.ToUpper);
             return s;
         }
 
-        // One row: the label, and a switch whose "on" image lies over the "off" track; the whole row toggles.
-        static Image Switch(Transform card, string name, string label, float y, System.Action toggle)
+        // A card row: a light panel with its label on the left, over the given share of its width.
+        static RectTransform Row(Transform card, string name, string label, float y, float labelShare)
         {
             var row = At(card, name + "Row", Top, new Vector2(0f, y), new Vector2(780f, 150f));
             UIFactory.Image(row, new Color(1f, 1f, 1f, 0.7f), UISpriteAtlas.Panel, ImageType.Sliced);
-            LocalizedText.Localize(UIFactory.Text(UIFactory.Rect(row.transform, "Label", new Vector2(0f, 0f), new Vector2(0.65f, 1f), new Vector2(40f, 0f), new Vector2(-40f, 0f)), label, 72f, Navy, TextAnchor.MiddleLeft), name.ToLowerInvariant(), TextTransformation.ToUpper);
+            var text = UIFactory.Text(UIFactory.Rect(row.transform, "Label", new Vector2(0f, 0f), new Vector2(labelShare, 1f), new Vector2(30f, 0f), new Vector2(-30f, 0f)), label, 56f, Navy, TextAnchor.MiddleLeft);
+            LocalizedText.Localize(text, name.ToLowerInvariant(), TextTransformation.ToUpper);
+            return row;
+        }
+
+        // One row: the label, and a switch whose "on" image lies over the "off" track; the row toggles (a slider in it takes its own presses).
+        static Image Switch(Transform card, string name, string label, float y, System.Action toggle, out RectTransform row, float labelShare = 0.38f)
+        {
+            row = Row(card, name, label, y, labelShare);
             var off = UIFactory.Image(At(row.transform, "Off", new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(200f, 100f)), Color.white, ScreenSprites.ToggleOff);
             off.raycastTarget = false;
             var on = UIFactory.Image(UIFactory.Fill(off.transform, "On"), Color.white, ScreenSprites.ToggleOn);
             on.raycastTarget = false;
             row.gameObject.AddComponent<Button>().onClick.AddListener(toggle);
             return on;
+        }
+
+        // A volume slider across part of a row: a thin track, its coloured fill and a round handle with a lip.
+        static Slider VolumeSlider(RectTransform row, string name, float from, float to, Color color, System.Action<float> changed, System.Action committed)
+        {
+            var area = UIFactory.Rect(row.transform, name, new Vector2(from, 0f), new Vector2(to, 1f), Vector2.Zero, new Vector2(-20f, 0f));
+            // Clear, but it catches presses over the whole height of the row.
+            UIFactory.Image(area, new Color(1f, 1f, 1f, 0f));
+            var track = UIFactory.Rect(area.transform, "Track", new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(-50f, 30f));
+            UIFactory.Image(track, new Color(0.11f, 0.11f, 0.18f, 0.18f), UISpriteAtlas.Panel, ImageType.Sliced).raycastTarget = false;
+            var fill = UIFactory.Rect(track.transform, "Fill", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+            UIFactory.Image(fill, color, UISpriteAtlas.Panel, ImageType.Sliced).raycastTarget = false;
+            var handle = UIFactory.Rect(track.transform, "Handle", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(76f, 76f));
+            UIFactory.Image(handle, Color.Lerp(color, Navy, 0.35f), UISpriteAtlas.Circle).raycastTarget = false;
+            var face = UIFactory.Rect(handle.transform, "Face", Vector2.Zero, Vector2.One, new Vector2(0f, 5f), new Vector2(-12f, -12f));
+            UIFactory.Image(face, Color.white, UISpriteAtlas.Circle).raycastTarget = false;
+            var slider = area.gameObject.AddComponent<Slider>();
+            slider.track = track;
+            slider.fill = fill;
+            slider.handle = handle;
+            slider.normalColor = new Color(1f, 1f, 1f, 0f);
+            slider.pressedColor = new Color(1f, 1f, 1f, 0f);
+            slider.disabledColor = new Color(1f, 1f, 1f, 0f);
+            slider.onValueChanged = changed;
+            slider.onValueCommitted = committed;
+            return slider;
         }
 
         /// <summary>Five stars, rate and no thanks; the card pops in on open and shrinks away after a rating.</summary>

@@ -80,6 +80,12 @@ namespace Tovaro.Engine.UI
             OnPointerClick(e);
         }
 
+        /// <summary>
+        /// A direction from the arrows, D-pad or stick while this has the focus: true when it used the
+        /// direction itself (a slider moving its value), so the focus stays; false to move the focus on.
+        /// </summary>
+        public virtual bool Nudge(System.Numerics.Vector2 direction) => false;
+
         internal static void ResetAll() => live.Clear();
 
         public virtual void OnPointerClick(PointerEventData e)

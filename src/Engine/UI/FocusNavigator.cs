@@ -64,7 +64,7 @@ namespace Tovaro.Engine.UI
                 CollectReachable();
                 if (f is null) f = _focused = Default();
                 else if (tab) f = _focused = Step(f, shift ? -1 : 1);
-                else f = _focused = Neighbour(f, dir) ?? f;
+                else if (!f.Nudge(dir)) f = _focused = Neighbour(f, dir) ?? f;
                 if (f is not null) ScrollToShow(f);
             }
 

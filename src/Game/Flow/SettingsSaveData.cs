@@ -12,6 +12,8 @@ namespace Tovaro.Game.Flow
         public bool audioEnabled = true;
         public bool musicEnabled = true;
         public bool vibrationsEnabled;
+        /// <summary>The volume sliders, 0 (silent) to 1 (full); the sound and music switches still silence their part.</summary>
+        public float masterVolume = 1f, musicVolume = 1f, effectsVolume = 1f;
         public int nextDisablePremiumTime;
 
         public SettingsSaveData() : base(FileName) { }
@@ -26,7 +28,25 @@ namespace Tovaro.Game.Flow
 
         public override void ApplyDataString(string text)
         {
-            Flow.Save.settingsSaveData = Json.FromJson<SettingsSaveData>(text) ?? throw new InvalidOperationException("Unable to read settingsSaveData json");
+            var loaded = Json.FromJson<SettingsSaveData>(text) ?? throw new InvalidOperationException("Unable to read settingsSaveData json");
+            loaded.CheckVolumes();
+            Flow.Save.settingsSaveData = loaded;
+        }
+
+        /// <summary>A volume outside 0..1 (an edited file) is logged and brought back into range; one that is not a number is full volume.</summary>
+        public void CheckVolumes()
+        {
+            masterVolume = CheckVolume(masterVolume, nameof(masterVolume));
+            musicVolume = CheckVolume(musicVolume, nameof(musicVolume));
+            effectsVolume = CheckVolume(effectsVolume, nameof(effectsVolume));
+        }
+
+        static float CheckVolume(float v, string name)
+        {
+            if (v >= 0f && v <= 1f) return v;
+            float fixedValue = float.IsNaN(v) ? 1f : Math.Clamp(v, 0f, 1f);
+            Tovaro.Engine.Core.Debug.LogWarning("Settings: " + name + " " + v.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is out of range, using " + fixedValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return fixedValue;
         }
 
         /// <summary>Wipes the whole preference store, then starts and saves fresh settings.</summary>

@@ -81,6 +81,7 @@ namespace Tovaro.Game.Presentation
             RefreshMusic();
             RefreshSound();
             base.Start();
+            RefreshVolume();
         }
 
         // The flag alone would leave the game silent if the live one were ever destroyed, so it also must still exist.
@@ -114,13 +115,43 @@ namespace Tovaro.Game.Presentation
 
         // ---- settings switches ----
 
-        public void RefreshMusic() => SetParameter("Music", Save.settingsSaveData.musicEnabled ? MUSIC_ON : MUSIC_OFF);
+        public void RefreshMusic()
+        {
+            var s = Save.settingsSaveData;
+            SetParameter("Music", s.musicEnabled ? SliderDb(s.musicVolume) : MUSIC_OFF);
+        }
 
         public void RefreshSound()
         {
-            float v = Save.settingsSaveData.audioEnabled ? MUSIC_ON : MUSIC_OFF;
+            var s = Save.settingsSaveData;
+            float v = s.audioEnabled ? SliderDb(s.effectsVolume) : MUSIC_OFF;
             SetParameter("UIsounds", v);
             SetParameter("GPsounds", v);
+        }
+
+        /// <summary>The master slider onto the master's "Volume" (the mute switch, when set, still silences it).</summary>
+        public void RefreshVolume()
+        {
+            if (mute) return;
+            SetParameter(VOLUME_PARAMETER_NAME, SliderDb(Save.settingsSaveData.masterVolume));
+        }
+
+        /// <summary>All three volumes from the settings at once (a slider moved, settings loaded).</summary>
+        public void RefreshVolumes()
+        {
+            RefreshVolume();
+            RefreshMusic();
+            RefreshSound();
+        }
+
+        /// <summary>
+        /// A volume slider's 0..1 as decibels: the square of the position as a gain (−12 dB at half
+        /// way, so the slider feels even to the ear), −80 dB at 0 and 0 dB at 1.
+        /// </summary>
+        public static float SliderDb(float position)
+        {
+            if (!(position > 0f)) return MUSIC_OFF;
+            return Mathf.Clamp(40f * System.MathF.Log10(System.MathF.Min(position, 1f)), MUSIC_OFF, MUSIC_ON);
         }
 
         /// <summary>Closes the pause low-pass and silences the ambience.</summary>

@@ -12,6 +12,7 @@ namespace Tovaro.Game.UI
         public const string RESTART_AD_PLACE = "ad_interstitial_settings_restart_level";
 
         public Image? soundEnabledIcon, musicEnabledIcon, vibrationEnabledIcon;
+        public Slider? masterVolumeSlider, musicVolumeSlider, effectsVolumeSlider;
         public Button? restartLevelButton;
         public float previousTimeScale = 1f;
 
@@ -23,6 +24,9 @@ namespace Tovaro.Game.UI
             if (soundEnabledIcon is not null) soundEnabledIcon.enabled = s.audioEnabled;
             if (musicEnabledIcon is not null) musicEnabledIcon.enabled = s.musicEnabled;
             if (vibrationEnabledIcon is not null) vibrationEnabledIcon.enabled = s.vibrationsEnabled;
+            masterVolumeSlider?.SetWithoutNotify(s.masterVolume);
+            musicVolumeSlider?.SetWithoutNotify(s.musicVolume);
+            effectsVolumeSlider?.SetWithoutNotify(s.effectsVolume);
             bool running = GameStateManager.instance is { currentGameState: GameState.Gameplay };
             restartLevelButton?.gameObject.SetActive(running);
             base.Open();
@@ -64,6 +68,33 @@ namespace Tovaro.Game.UI
             GameUI.instance?.ClickFeedback();
             if (musicEnabledIcon is not null) musicEnabledIcon.enabled = s.musicEnabled;
             SoundManager.instance?.RefreshMusic();
+        }
+
+        // The volume sliders: heard at once while they move, saved once they settle.
+        public void SetMasterVolume(float v)
+        {
+            Save.settingsSaveData.masterVolume = v;
+            SoundManager.instance?.RefreshVolume();
+        }
+
+        public void SetMusicVolume(float v)
+        {
+            Save.settingsSaveData.musicVolume = v;
+            SoundManager.instance?.RefreshMusic();
+        }
+
+        public void SetEffectsVolume(float v)
+        {
+            Save.settingsSaveData.effectsVolume = v;
+            SoundManager.instance?.RefreshSound();
+        }
+
+        /// <summary>Saves the volumes; a click at the new level lets the player hear where the effects now sit.</summary>
+        public void SaveVolumes()
+        {
+            Save.SaveSettings();
+            var sm = SoundManager.instance;
+            if (sm?.audioReferences.buttonClick is { } click) sm.PlayAudioGroup(click);
         }
 
         /// <summary>No click feedback here: the haptic would contradict the switch being turned off.</summary>

@@ -31,6 +31,24 @@ namespace Tovaro.Game.Tests.Flow
         }
 
         [Fact]
+        public void Volumes_out_of_range_in_the_settings_file_are_logged_and_brought_into_range()
+        {
+            File.WriteAllText(FilePath("Settings.json"), "{\"audioEnabled\":true,\"musicEnabled\":false,\"masterVolume\":7,\"musicVolume\":-2,\"effectsVolume\":0.3}");
+            Save.settingsSaveData.Load();
+            var st = Save.settingsSaveData;
+            Assert.False(st.musicEnabled);
+            Assert.Equal(1f, st.masterVolume);
+            Assert.Equal(0f, st.musicVolume);
+            Assert.Equal(0.3f, st.effectsVolume);
+            Assert.Contains(Tovaro.Engine.Core.Debug.recent, l => l.Contains("masterVolume 7 is out of range"));
+            Assert.Contains(Tovaro.Engine.Core.Debug.recent, l => l.Contains("musicVolume -2 is out of range"));
+            // An older file without the sliders loads at full volume.
+            File.WriteAllText(FilePath("Settings.json"), "{\"audioEnabled\":false}");
+            Save.settingsSaveData.Load();
+            Assert.Equal(1f, Save.settingsSaveData.musicVolume);
+        }
+
+        [Fact]
         public void An_empty_object_loads_as_defaults_and_is_migrated()
         {
             File.WriteAllText(FilePath("SaveData.json"), "{}");

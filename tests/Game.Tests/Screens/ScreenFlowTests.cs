@@ -58,6 +58,22 @@ namespace Tovaro.Game.Tests.Screens
         }
 
         [Fact]
+        public void The_volume_sliders_show_the_saved_volumes_are_heard_at_once_and_saved_when_they_settle()
+        {
+            var s = screens.settings;
+            Save.settingsSaveData.musicVolume = 0.3f;
+            UI.OpenScreen(ScreenType.Settings);
+            Assert.Equal(0.3f, s.musicVolumeSlider!.value, 4);
+            Assert.Equal(1f, s.masterVolumeSlider!.value);
+            s.effectsVolumeSlider!.value = 0.5f;
+            Assert.Equal(0.5f, Save.settingsSaveData.effectsVolume);
+            var file = System.IO.Path.Combine(Tovaro.Engine.Storage.DataFolder.path, SettingsSaveData.FileName);
+            Assert.True(!System.IO.File.Exists(file) || FromDisk<SettingsSaveData>(SettingsSaveData.FileName).effectsVolume == 1f, "saved while still moving");
+            s.effectsVolumeSlider.onValueCommitted!();
+            Assert.Equal(0.5f, FromDisk<SettingsSaveData>(SettingsSaveData.FileName).effectsVolume);
+        }
+
+        [Fact]
         public void Switches_are_saved_and_shown_and_only_haptics_gives_no_click_feedback()
         {
             var s = screens.settings;

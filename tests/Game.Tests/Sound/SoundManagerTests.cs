@@ -114,6 +114,24 @@ namespace Tovaro.Game.Tests.Sound
             Assert.Equal(soundDb, Param("GPsounds"));
         }
 
+        // Slider positions as gains squared: half way is −12 dB; a switch that is off silences its part whatever its slider says.
+        [Theory]
+        [InlineData(1f, 1f, 1f, true, true, 0f, 0f, 0f)]
+        [InlineData(0.5f, 0.25f, 0.1f, true, true, -12.04f, -24.08f, -40f)]
+        [InlineData(0f, 0.5f, 0.5f, false, true, -80f, -80f, -12.04f)]
+        [InlineData(1f, 0f, 0.5f, true, false, 0f, -80f, -80f)]
+        public void The_volume_sliders_set_the_master_music_and_effects_levels_under_their_switches(float master, float music, float effects,
+            bool musicOn, bool soundOn, float masterDb, float musicDb, float effectsDb)
+        {
+            var st = Save.settingsSaveData;
+            (st.masterVolume, st.musicVolume, st.effectsVolume, st.musicEnabled, st.audioEnabled) = (master, music, effects, musicOn, soundOn);
+            sm.RefreshVolumes();
+            Assert.Equal(masterDb, Param("Volume"), 1);
+            Assert.Equal(musicDb, Param("Music"), 1);
+            Assert.Equal(effectsDb, Param("UIsounds"), 1);
+            Assert.Equal(effectsDb, Param("GPsounds"), 1);
+        }
+
         [Fact]
         public void The_first_frame_applies_the_saved_switches_and_makes_this_the_master_output()
         {
