@@ -93,6 +93,7 @@ namespace Tovaro.Platform.Publisher
                 }
             }
             else if (remoteConfigPath is not null) Debug.LogWarning("Remote configuration file not found: " + path + "; using the defaults");
+            LiveRemoteConfig.Watch(path);
             lastFetchServerTime = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
             isInitialized = true;
             initializationProgress = 1f;
@@ -202,6 +203,7 @@ namespace Tovaro.Platform.Publisher
             gameConfig = new VendraGameConfig();
             lastFetchServerTime = 0; bannerShown = false; config = null; consentPopup = null; advert = null;
             ratePromptShown = false;
+            LiveRemoteConfig.Reset();
             askConsent = true;
             pacing.Reset();
             localizedStrings.Clear();

@@ -113,6 +113,36 @@ namespace Tovaro.Game.Tests.Flow
             Assert.Equal(new[] { 50, 20 }, TovaroInitializer.rewardsForPlace);
         }
 
+        void Edit(string json, int step)
+        {
+            string f = FilePath("remote-config.json");
+            File.WriteAllText(f, json);
+            File.SetLastWriteTimeUtc(f, new System.DateTime(2030, 1, 1).AddMinutes(step));
+            HeadlessHost.Run(0.6f);
+        }
+
+        [Fact]
+        public void Live_edits_apply_step_values_at_once_the_rest_at_the_level_start_and_broken_edits_keep_the_last_good()
+        {
+            File.WriteAllText(FilePath("remote-config.json"), "{\"pawnRunSpeed\":100}");
+            VendraSdk.fetchSeconds = 0.1f;
+            VendraApp.Init();
+            HeadlessHost.Run(0.2f);
+            Assert.Equal(100f, GameConfig.current.pawnRunSpeed);
+
+            Edit("{\"pawnRunSpeed\":150, \"enemySpawnCap\":4}", 1);
+            Assert.True(Debug.Logged("Live tuning: changed enemySpawnCap, pawnRunSpeed; applied now: pawnRunSpeed"));
+            Assert.Equal((150f, 10), (GameConfig.current.pawnRunSpeed, GameConfig.current.enemySpawnCap));
+            Assert.Equal(1, LiveRemoteConfig.ApplyPending());
+            Assert.Equal(4, GameConfig.current.enemySpawnCap);
+
+            Edit("{\"pawnRunSpeed\":170, \"enemySpawnCap\":", 2);
+            Assert.True(Debug.Logged("keeping the last good values"));
+            Edit("{\"pawnRunSpeed\":-5, \"enemySpawnCap\":6}", 3);
+            LiveRemoteConfig.ApplyPending();
+            Assert.Equal((150f, 6), (GameConfig.current.pawnRunSpeed, GameConfig.current.enemySpawnCap));
+        }
+
         [Theory]
         [InlineData("{\"Items\": [25, 10, 5, 2]}", new[] { 25, 10, 5, 2 }, false)]
         [InlineData("", new[] { 0 }, false)]
