@@ -134,6 +134,9 @@ namespace Tovaro.Content.Gallery
             Save.gameData.levelPack.currentLevel = levelIndex;
             Save.gameData.showedRateUs = true;
             Save.SaveGameData();
+            // The player's language choice, as the settings keep it.
+            Save.settingsSaveData.language = language;
+            Save.SaveSettings();
             // The loading scene runs once a process, as in play; every later start reloads the game scene.
             if (GameUI.instance is null) SceneManager.LoadScene(0);
             else SceneManager.LoadScene(Scenes.GameSceneBuilder.Name);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tovaro.Content.UI;
 using Tovaro.Engine.Core;
 using Tovaro.Engine.UI;
+using Tovaro.Game.Services;
 using Tovaro.Game.UI;
 using static Tovaro.Content.Screens.ScreenKit;
 using Color = Tovaro.Engine.Core.Color;
@@ -23,25 +24,26 @@ namespace Tovaro.Content.Screens
             bg.onClick.AddListener(s.ScreenBackgroundClicked);
 
             s.currencyCounter = CurrencyEffects.Counter(root, "GemCounter", TopRight, new Vector2(-200f, -80f), new Vector2(300f, 100f), 64f, new Color(0.06f, 0.07f, 0.16f, 0.6f), false);
-            Title(root, "Title", Top, new Vector2(0f, -180f), new Vector2(1000f, 170f), "BEST PRIZE", 120f, Sun);
+            Screens.Fit(LocalizedText.Localize(Title(root, "Title", Top, new Vector2(0f, -180f), new Vector2(1000f, 170f), "BEST PRIZE", 120f, Sun), "best_prize", TextTransformation.ToUpper), 120f);
             var gem = At(root, "GemReward", Top, new Vector2(0f, -360f), new Vector2(560f, 140f));
             s.gemRewardObject = gem.gameObject;
             s.gemRewardCountText = Pill(gem.transform, "Amount", Centre, Vector2.Zero, new Vector2(560f, 140f), "", 96f, Gem, out _);
             var skin = At(root, "SkinReward", Top, new Vector2(0f, -360f), new Vector2(800f, 140f));
             s.skinRewardObject = skin.gameObject;
             s.skinRewardNameText = Pill(skin.transform, "Name", Centre, Vector2.Zero, new Vector2(800f, 140f), "", 84f, Color.white, out _);
-            s.bestPrizeUnlockedText = Label(root, "BestPrizeUnlocked", Top, new Vector2(0f, -500f), new Vector2(1000f, 110f), "YOU GOT IT!", 90f, Mint).gameObject;
+            s.bestPrizeUnlockedText = LocalizedText.Localize(Label(root, "BestPrizeUnlocked", Top, new Vector2(0f, -500f), new Vector2(1000f, 110f), "YOU GOT IT!", 90f, Mint), "you_got_it", TextTransformation.ToUpper).gameObject;
 
             for (int k = 0; k < ChestGameScreen.TOTAL_CHESTS; k++)
                 s.chestButtons.Add(Chest(root, k, new Vector2((k % 3 - 1) * 320f, 380f - (k / 3) * 320f)));
             for (int k = 0; k < ChestGameScreen.MAX_KEYS; k++)
                 s.bottomKeys.Add(Key(root, k, new Vector2((k - 1) * 190f, 470f)));
 
-            s.noMoreKeysText = Label(root, "NoMoreKeys", Bottom, new Vector2(0f, 470f), new Vector2(1000f, 120f), "NO MORE KEYS", 90f, Coral).gameObject;
-            s.moreKeysButton = ChunkyButton(root, "MoreKeysButton", Bottom, new Vector2(0f, 290f), new Vector2(720f, 200f), "+3 KEYS (AD)", 90f, Grape, s.MoreKeysButton);
-            s.claimButton = ChunkyButton(root, "ClaimButton", Bottom, new Vector2(0f, 290f), new Vector2(720f, 200f), "CLAIM", 110f, Sun, s.ClaimButton);
-            s.continueButton = ChunkyButton(root, "ContinueButton", Bottom, new Vector2(0f, 290f), new Vector2(720f, 200f), "CONTINUE", 110f, Mint, s.ContinueButton);
-            var no = UIFactory.Button(At(root, "NoThanksButton", Bottom, new Vector2(0f, 110f), new Vector2(520f, 110f)), "No thanks", 60f, new Color(1f, 1f, 1f, 0f), Cream);
+            s.noMoreKeysText = LocalizedText.Localize(Label(root, "NoMoreKeys", Bottom, new Vector2(0f, 470f), new Vector2(1000f, 120f), "NO MORE KEYS", 90f, Coral), "no_more_keys", TextTransformation.ToUpper).gameObject;
+            s.moreKeysButton = LocalizedText.Localize(ChunkyButton(root, "MoreKeysButton", Bottom, new Vector2(0f, 290f), new Vector2(720f, 200f), "+3 KEYS", 90f, Grape, s.MoreKeysButton), "more_keys", TextTransformation.ToUpper);
+            AdBadge(s.moreKeysButton.transform.Find("Face")!);
+            s.claimButton = LocalizedText.Localize(ChunkyButton(root, "ClaimButton", Bottom, new Vector2(0f, 290f), new Vector2(720f, 200f), "CLAIM", 110f, Sun, s.ClaimButton), "claim", TextTransformation.ToUpper);
+            s.continueButton = LocalizedText.Localize(ChunkyButton(root, "ContinueButton", Bottom, new Vector2(0f, 290f), new Vector2(720f, 200f), "CONTINUE", 110f, Mint, s.ContinueButton), "continue", TextTransformation.ToUpper);
+            var no = LocalizedText.Localize(UIFactory.Button(At(root, "NoThanksButton", Bottom, new Vector2(0f, 110f), new Vector2(520f, 110f)), "No thanks", 60f, new Color(1f, 1f, 1f, 0f), Cream), "no_thanks");
             no.onClick.AddListener(s.NoThanksButton);
             s.noThanksButton = no;
 
@@ -93,7 +95,7 @@ namespace Tovaro.Content.Screens
             var skin = At(rt.transform, "SkinPrize", Centre, new Vector2(0f, 20f), new Vector2(260f, 100f));
             chest.skinPrizeDisplay = skin.gameObject;
             chest.skinPrizeText = Pill(skin.transform, "Name", Centre, Vector2.Zero, new Vector2(260f, 100f), "", 44f, Sun, out _);
-            chest.noMoreKeysText = Label(rt.transform, "NoKeys", Centre, new Vector2(0f, -120f), new Vector2(280f, 60f), "No keys", 44f, Coral).gameObject;
+            chest.noMoreKeysText = LocalizedText.Localize(Label(rt.transform, "NoKeys", Centre, new Vector2(0f, -120f), new Vector2(280f, 60f), "No keys", 44f, Coral), "no_keys").gameObject;
             return chest;
         }
 
@@ -118,6 +120,12 @@ namespace Tovaro.Content.Screens
             Panel(holder.transform, "Tooth1", Centre, new Vector2(55f, -18f), new Vector2(16f, 30f), color);
             Panel(holder.transform, "Tooth2", Centre, new Vector2(30f, -15f), new Vector2(14f, 22f), color);
             return holder.gameObject;
+        }
+
+        // The advert badge in the button's corner, like the other advert buttons.
+        static void AdBadge(Transform face)
+        {
+            LocalizedText.Localize(Label(face, "Ad", new Vector2(1f, 1f), new Vector2(-70f, -20f), new Vector2(120f, 60f), "AD", 44f, Sun), "ad", TextTransformation.ToUpper);
         }
     }
 }

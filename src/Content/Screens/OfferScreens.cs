@@ -45,11 +45,11 @@ namespace Tovaro.Content.Screens
             s.gemOfferTitleText = Pill(gemTitle.transform, "Amount", Centre, Vector2.Zero, new Vector2(560f, 130f), "", 90f, Color.white, out _);
 
             s.offerUnlockButton = GetItButton(root, s);
-            var no = UIFactory.Button(At(root, "NoThanksButton", Bottom, new Vector2(0f, 200f), new Vector2(520f, 110f)), "No thanks", 60f, new Color(1f, 1f, 1f, 0f), Cream);
+            var no = LocalizedText.Localize(UIFactory.Button(At(root, "NoThanksButton", Bottom, new Vector2(0f, 200f), new Vector2(520f, 110f)), "No thanks", 60f, new Color(1f, 1f, 1f, 0f), Cream), "no_thanks");
             no.onClick.AddListener(s.NoThanksButton);
             s.noThanksButton = no;
             s.noThanksButtonAnimator = Shower(no.gameObject);
-            s.continueButton = ChunkyButton(root, "ContinueButton", Bottom, new Vector2(0f, 380f), new Vector2(720f, 220f), "CONTINUE", 110f, Mint, s.ContinueButton);
+            s.continueButton = LocalizedText.Localize(ChunkyButton(root, "ContinueButton", Bottom, new Vector2(0f, 380f), new Vector2(720f, 220f), "CONTINUE", 110f, Mint, s.ContinueButton), "continue", TextTransformation.ToUpper);
 
             BuildStage(s, camera);
 
@@ -73,10 +73,10 @@ namespace Tovaro.Content.Screens
             var faceRt = UIFactory.Rect(rt.transform, "Face", Vector2.Zero, Vector2.One, new Vector2(0f, 7f), new Vector2(0f, -14f));
             var face = UIFactory.Image(faceRt, Grape, UISpriteAtlas.Panel, ImageType.Sliced);
             var content = UIFactory.Fill(faceRt.transform, "Content");
-            UIFactory.Text(UIFactory.Fill(content.transform, "Label"), "GET IT", 110f, Color.white);
+            LocalizedText.Localize(UIFactory.Text(UIFactory.Fill(content.transform, "Label"), "GET IT", 110f, Color.white), "get_it", TextTransformation.ToUpper);
             var badge = At(content.transform, "AdBadge", new Vector2(1f, 1f), new Vector2(-80f, -30f), new Vector2(130f, 70f));
             UIFactory.Image(badge, Sun, UISpriteAtlas.Panel, ImageType.Sliced).raycastTarget = false;
-            UIFactory.Text(UIFactory.Fill(badge.transform, "Text"), "AD", 46f, Navy);
+            LocalizedText.Localize(UIFactory.Text(UIFactory.Fill(badge.transform, "Text"), "AD", 46f, Navy), "ad", TextTransformation.ToUpper);
             var loading = Label(faceRt.transform, "Loading", Centre, Vector2.Zero, new Vector2(600f, 160f), "...", 110f, Color.white);
             var button = rt.gameObject.AddComponent<WatchAdButton>();
             button.adKey = SkinOfferScreen.AD_PLACE;

@@ -131,7 +131,7 @@ namespace Tovaro.Content.Screens
             var s = Screen<GameOverScreen>(canvas, ScreenType.GameOver);
             var root = s.transform;
             Backdrop(root, Shade);
-            Title(root, "Title", Centre, new Vector2(0f, 360f), new Vector2(1000f, 260f), "OOPS!", 240f, Coral);
+            Fit(LocalizedText.Localize(Title(root, "Title", Centre, new Vector2(0f, 360f), new Vector2(1000f, 260f), "OOPS!", 240f, Coral), "game_over", TextTransformation.ToUpper), 240f);
             LocalizedText.Localize(Label(root, "Subtitle", Centre, new Vector2(0f, 170f), new Vector2(1000f, 100f), "You fell off the track", 70f, Color.white), "game_over_fell");
             LocalizedText.Localize(Label(root, "Encourage", Centre, new Vector2(0f, 60f), new Vector2(1000f, 90f), "Give it another go!", 56f, Cream), "game_over_encourage");
             LocalizedText.Localize(ChunkyButton(root, "ContinueButton", Bottom, new Vector2(0f, 460f), new Vector2(720f, 220f), "CONTINUE", 110f, Mint, s.ContinueButton), "continue", TextTransformation.ToUpper);
@@ -144,7 +144,7 @@ namespace Tovaro.Content.Screens
             var s = Screen<SettingsScreen>(canvas, ScreenType.Settings);
             var root = s.transform;
             Backdrop(root, Shade);
-            var card = Panel(root, "Card", Centre, new Vector2(0f, 40f), new Vector2(900f, 1420f), Cream).transform;
+            var card = Panel(root, "Card", Centre, new Vector2(0f, 40f), new Vector2(900f, 1700f), Cream).transform;
             LocalizedText.Localize(Label(card, "Title", Top, new Vector2(0f, -110f), new Vector2(800f, 140f), "SETTINGS", 110f, Navy), "settings", TextTransformation.ToUpper);
             var master = Row(card, "Volume", "VOLUME", -280f, 0.38f);
             s.masterVolumeSlider = VolumeSlider(master, "MasterSlider", 0.39f, 0.97f, Sun, s.SetMasterVolume, s.SaveVolumes);
@@ -153,6 +153,20 @@ namespace Tovaro.Content.Screens
             s.musicEnabledIcon = Switch(card, "Music", "MUSIC", -620f, s.ToggleMusic, out var music);
             s.musicVolumeSlider = VolumeSlider(music, "MusicSlider", 0.39f, 0.68f, Grape, s.SetMusicVolume, s.SaveVolumes);
             s.vibrationEnabledIcon = Switch(card, "Vibration", "VIBRATION", -790f, s.ToggleVibration, out _, 0.65f);
+            // The language row shows the language in its own name and moves to the next on a press.
+            var languageRow = At(card, "LanguageRow", Top, new Vector2(0f, -960f), new Vector2(780f, 140f));
+            UIFactory.Image(languageRow, new Color(1f, 1f, 1f, 0.7f), UISpriteAtlas.Panel, ImageType.Sliced);
+            Fit(LocalizedText.Localize(UIFactory.Text(UIFactory.Rect(languageRow.transform, "Label", new Vector2(0f, 0f), new Vector2(0.5f, 1f), new Vector2(40f, 0f), new Vector2(-40f, 0f)), "LANGUAGE", 72f, Navy, TextAnchor.MiddleLeft), "language", TextTransformation.ToUpper), 72f);
+            var value = UIFactory.Image(At(languageRow.transform, "Value", new Vector2(1f, 0.5f), new Vector2(-170f, 0f), new Vector2(300f, 100f)), Sky, UISpriteAtlas.Panel, ImageType.Sliced);
+            value.raycastTarget = false;
+            s.languageText = UIFactory.Text(UIFactory.Fill(value.transform, "Text"), "English", 60f, Color.white);
+            Fit(s.languageText, 60f);
+            languageRow.gameObject.AddComponent<Button>().onClick.AddListener(s.ToggleLanguage);
+            var privacy = LocalizedText.Localize(UIFactory.Button(At(card, "WithdrawConsentButton", Top, new Vector2(0f, -1100f), new Vector2(600f, 100f)), "Withdraw consent", 54f, new Color(1f, 1f, 1f, 0f), Color.Hex("6B6F80")), "withdraw_consent");
+            privacy.onClick.AddListener(s.WithdrawConsent);
+            var debug = LocalizedText.Localize(UIFactory.Button(At(card, "DebugButton", Top, new Vector2(0f, -1195f), new Vector2(400f, 90f)), "Debug", 50f, new Color(1f, 1f, 1f, 0f), Color.Hex("6B6F80")), "debug", TextTransformation.ToUpper);
+            debug.onClick.AddListener(s.ToggleDebug);
+            s.debugButton = debug.gameObject;
             s.restartLevelButton = LocalizedText.Localize(ChunkyButton(card, "RestartButton", Bottom, new Vector2(0f, 360f), new Vector2(640f, 170f), "RESTART", 88f, Coral, s.RestartLevelButton), "restart", TextTransformation.ToUpper);
             LocalizedText.Localize(ChunkyButton(card, "ResumeButton", Bottom, new Vector2(0f, 150f), new Vector2(640f, 170f), "RESUME", 88f, Mint, s.ResumeButton), "resume", TextTransformation.ToUpper);
             return s;
@@ -244,7 +258,7 @@ namespace Tovaro.Content.Screens
             // posed runner in the clear band above the buttons.
             var title = At(root, "LevelCompleteTitle", Top, new Vector2(0f, -300f), new Vector2(1060f, 160f));
             s.levelCompleteTitleAnimator = Popper(title.gameObject, "Show");
-            s.levelCompleteTitle = Title(title.transform, "Text", Centre, Vector2.Zero, new Vector2(1060f, 160f), "LEVEL COMPLETE!", 104f, Color.white);
+            s.levelCompleteTitle = LocalizedText.Localize(Title(title.transform, "Text", Centre, Vector2.Zero, new Vector2(1060f, 160f), "LEVEL COMPLETE!", 104f, Color.white), "level_complete", TextTransformation.ToUpper);
             Fit(s.levelCompleteTitle, 104f);
 
             // The place sits on a dark pill of its own: its texts change, so they carry no drop.
@@ -275,7 +289,7 @@ namespace Tovaro.Content.Screens
 
             var bonus = At(root, "BonusLevel", Centre, new Vector2(0f, 0f), new Vector2(1080f, 600f));
             s.bonusLevelContent = bonus.gameObject;
-            Title(bonus.transform, "Title", Top, new Vector2(0f, -60f), new Vector2(1060f, 180f), "BONUS LEVEL!", 130f, Grape);
+            Fit(LocalizedText.Localize(Title(bonus.transform, "Title", Top, new Vector2(0f, -60f), new Vector2(1060f, 180f), "BONUS LEVEL!", 130f, Grape), "bonus_level", TextTransformation.ToUpper), 130f);
             var bonusGems = At(bonus.transform, "BonusGems", Centre, new Vector2(0f, -60f), new Vector2(620f, 200f));
             s.bonusLevelGems = bonusGems.gameObject;
             s.bonusLevelGemsAnimator = Popper(bonusGems.gameObject, "Pop");
@@ -314,7 +328,7 @@ namespace Tovaro.Content.Screens
         }
 
         /// <summary>One line that shrinks to fit its box rather than wrapping (long words in some languages).</summary>
-        static void Fit(Text text, float size)
+        public static void Fit(Text text, float size)
         {
             text.enableWordWrapping = false;
             text.enableAutoSizing = true;

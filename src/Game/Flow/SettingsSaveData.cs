@@ -15,6 +15,8 @@ namespace Tovaro.Game.Flow
         /// <summary>The volume sliders, 0 (silent) to 1 (full); the sound and music switches still silence their part.</summary>
         public float masterVolume = 1f, musicVolume = 1f, effectsVolume = 1f;
         public int nextDisablePremiumTime;
+        /// <summary>The language the player chose in the settings; empty follows the device.</summary>
+        public string language = "";
 
         public SettingsSaveData() : base(FileName) { }
 
@@ -63,6 +65,11 @@ namespace Tovaro.Game.Flow
         public static void RefreshSettings()
         {
             Vibration.enabled = Flow.Save.settingsSaveData.vibrationsEnabled;
+            // A chosen language read from disk after the table arrived still takes over.
+            var m = Services.LocalizationManager.Instance;
+            if (m is null || !m.tableLoaded) return;
+            string wanted = Services.LocalizationManager.PreferredLanguage(Tovaro.Engine.Core.Application.systemLanguage, m.localizedData);
+            if (!string.Equals(wanted, m.currentLanguage, StringComparison.OrdinalIgnoreCase)) m.SetLanguage(wanted);
         }
     }
 }

@@ -36,18 +36,28 @@ namespace Tovaro.Game.Race
         /// <summary>The label's panel: its centre above the label's point and its half size, in the label's own units.</summary>
         public Vector2 panelOffset = new Vector2(0f, 150f), panelHalfSize = new Vector2(140f, 65f);
 
-        // Places are formatted once: the standing writes every 0.15 s and must not allocate.
-        static readonly string[] PlaceTexts = BuildPlaceTexts(32);
+        // Places are formatted once per language: the standing writes every 0.15 s and must not allocate.
+        static readonly string[] PlaceTexts = new string[33];
+        static string? placeTextsLanguage;
+        public const string PLACE_NUMBER_KEY = "place_number";
 
-        static string[] BuildPlaceTexts(int n)
+        public static string PlaceText(int place)
         {
-            var a = new string[n + 1];
-            for (int i = 0; i <= n; i++) a[i] = i.ToString() + GameUI.GetOrdinal(i);
-            return a;
+            string language = Services.LocalizationManager.language;
+            if (!ReferenceEquals(language, placeTextsLanguage))
+            {
+                System.Array.Clear(PlaceTexts);
+                placeTextsLanguage = language;
+            }
+            if (place >= 0 && place < PlaceTexts.Length) return PlaceTexts[place] ??= Format(place);
+            return Format(place);
         }
 
-        public static string PlaceText(int place) =>
-            place >= 0 && place < PlaceTexts.Length ? PlaceTexts[place] : place.ToString() + GameUI.GetOrdinal(place);
+        static string Format(int place)
+        {
+            string n = place.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return place <= 0 ? n : Services.LocalizationManager.Text(PLACE_NUMBER_KEY, n + GameUI.EnglishOrdinal(place), new[] { n });
+        }
 
         public override void Start()
         {

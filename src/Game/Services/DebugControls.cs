@@ -37,7 +37,7 @@ namespace Tovaro.Game.Services
         public float previousTimeScale = 1f;
         public float fpsDeltaTime;
 
-        static bool allowed => Application.isDebugBuild || GameConfig.current.enableDebugMenu != 0;
+        public static bool allowed => Application.isDebugBuild || GameConfig.current.enableDebugMenu != 0;
 
         public override void Awake()
         {

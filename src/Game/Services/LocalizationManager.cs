@@ -67,7 +67,7 @@ namespace Tovaro.Game.Services
                 localizedData = list;
             }
             else Debug.LogError("Localization table '" + TABLE_ADDRESS + "' could not be read (" + handle.error + "); labels keep their own texts");
-            currentLanguage = PickLanguage(Application.systemLanguage, localizedData);
+            currentLanguage = PreferredLanguage(Application.systemLanguage, localizedData);
             FinishLoading();
         }
 
@@ -126,6 +126,25 @@ namespace Tovaro.Game.Services
             return "Unknown";
         }
 
+        /// <summary>The language after the given one among those of the table's first item, wrapping round; the fallback for an empty table.</summary>
+        public static string NextLanguage(LocalizationList table, string current)
+        {
+            var values = table.localizations is { Count: > 0 } items ? items[0]?.translations : null;
+            if (values is null || values.Count == 0) return FALLBACK_LANGUAGE;
+            for (int j = 0; j < values.Count; j++)
+                if (string.Equals(values[j].language, current, StringComparison.OrdinalIgnoreCase))
+                    return (values[(j + 1) % values.Count].language ?? FALLBACK_LANGUAGE).ToLowerInvariant();
+            return (values[0].language ?? FALLBACK_LANGUAGE).ToLowerInvariant();
+        }
+
+        /// <summary>The player's chosen language when the table has it, else the device's (how the shown language is picked).</summary>
+        public static string PreferredLanguage(string? systemLanguage, LocalizationList table)
+        {
+            string chosen = Flow.Save.settingsSaveData.language ?? "";
+            if (chosen.Length > 0 && table.FirstItemHas(chosen)) return chosen.ToLowerInvariant();
+            return PickLanguage(systemLanguage, table);
+        }
+
         /// <summary>Shows another language; every label refills.</summary>
         public void SetLanguage(string language)
         {
@@ -140,6 +159,21 @@ namespace Tovaro.Game.Services
             if (language is not null) debugLanguage = language.ToLowerInvariant();
             languageChanged?.Invoke();
         }
+
+        /// <summary>
+        /// A text for code that writes labels itself: the key's text in the shown language with the variables
+        /// filled, or the fallback while there is no table, no manager or no such key (a missing key is logged).
+        /// </summary>
+        public static string Text(string key, string fallback, string[]? vars = null)
+        {
+            var m = Instance;
+            if (m is null || !m.enableLocalization || !m.tableLoaded) return fallback;
+            string value = m.GetLocalizedValue(key, vars);
+            return ReferenceEquals(value, MISSING_TEXT_STRING) ? fallback : value;
+        }
+
+        /// <summary>The language lookups use now, or the fallback language without a manager.</summary>
+        public static string language => Instance?.shownLanguage ?? FALLBACK_LANGUAGE;
 
         /// <summary>
         /// The key's text in the shown language. With variables, "{n}" placeholders are filled and plural

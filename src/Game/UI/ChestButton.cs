@@ -52,7 +52,7 @@ namespace Tovaro.Game.UI
         {
             prize = p;
             if (p.IsGem && gemPrizeText is not null) gemPrizeText.text = p.Gems.ToString(CultureInfo.InvariantCulture);
-            if (!p.IsGem && skinPrizeText is not null) skinPrizeText.text = p.Name;
+            if (!p.IsGem && skinPrizeText is not null) skinPrizeText.text = SkinOfferScreen.DisplayName(p.Name);
         }
 
         public void ShakeChest() { }

@@ -134,7 +134,7 @@ namespace Tovaro.Game.UI
             gemRewardObject?.SetActive(p.IsGem);
             skinRewardObject?.SetActive(!p.IsGem);
             if (p.IsGem && gemRewardCountText is not null) gemRewardCountText.text = p.Gems.ToString();
-            if (!p.IsGem && skinRewardNameText is not null) skinRewardNameText.text = p.Name;
+            if (!p.IsGem && skinRewardNameText is not null) skinRewardNameText.text = SkinOfferScreen.DisplayName(p.Name);
         }
 
         public void ScreenBackgroundClicked() => lastBackgroundClickTime = Time.time;

@@ -124,14 +124,24 @@ namespace Tovaro.Game.UI
             Vibration.Vibrate(HapticTypes.LightImpact, false);
         }
 
-        /// <summary>The suffix after a race place: "th" for 4-20 and the like, empty for 1, 2 and 3; the number itself for 0 and below.</summary>
+        public const string PLACE_SUFFIX_KEY = "place_suffix";
+
+        /// <summary>
+        /// The suffix after a race place in the shown language ("st", "nd", "rd", "th" in English, none in
+        /// Chinese); the English rule while there is no table; the number itself for 0 and below.
+        /// </summary>
         public static string GetOrdinal(int place)
         {
             if (place <= 0) return place.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return Services.LocalizationManager.Text(PLACE_SUFFIX_KEY, EnglishOrdinal(place), new[] { place.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+        }
+
+        public static string EnglishOrdinal(int place)
+        {
             int h = place % 100;
             if (h >= 11 && h <= 13) return "th";
             int d = place % 10;
-            return d >= 1 && d <= 3 ? "" : "th";
+            return d == 1 ? "st" : d == 2 ? "nd" : d == 3 ? "rd" : "th";
         }
     }
 }

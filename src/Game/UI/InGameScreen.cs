@@ -21,6 +21,7 @@ namespace Tovaro.Game.UI
 
         // The place changes every 0.15 s at most; the texts are built once per place.
         string?[] placeTexts = new string?[33];
+        string? placeTextsLanguage;
 
         public override void Open()
         {
@@ -40,13 +41,19 @@ namespace Tovaro.Game.UI
         {
             if (playerPlace is null || playerRacePosition is null) return;
             int p = playerRacePosition.Value;
+            // A language switch (from the pause screen) formats them again.
+            string language = Services.LocalizationManager.language;
+            if (!ReferenceEquals(language, placeTextsLanguage)) { System.Array.Clear(placeTexts); placeTextsLanguage = language; }
             if (p >= 0 && p < placeTexts.Length) playerPlace.text = placeTexts[p] ??= FormatPlace(p);
             else playerPlace.text = FormatPlace(p);
         }
 
+        public const string PLACE_WORD_KEY = "place_word_after";
+
+        /// <summary>The big number, its raised suffix, and the language's word after a place (名 in Chinese, none in English).</summary>
         public string FormatPlace(int p) => string.Format(
             System.Globalization.CultureInfo.InvariantCulture,
-            "<size={0}%>{1}</size><voffset={2}em><size={3}%>{4}</size></voffset> 名",
-            numberSizePercent, p, ordinalTextOffset, ordinalSizePercent, GameUI.GetOrdinal(p));
+            "<size={0}%>{1}</size><voffset={2}em><size={3}%>{4}</size></voffset>{5}",
+            numberSizePercent, p, ordinalTextOffset, ordinalSizePercent, GameUI.GetOrdinal(p), Services.LocalizationManager.Text(PLACE_WORD_KEY, ""));
     }
 }

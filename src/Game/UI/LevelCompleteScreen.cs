@@ -62,7 +62,7 @@ namespace Tovaro.Game.UI
             if (!isTutorialLevel)
             {
                 RefreshPlayerRacePosition();
-                if (levelTitleText is not null) levelTitleText.text = "关卡 " + Save.gameData.levelPack.currentLevel;
+                if (levelTitleText is not null) levelTitleText.text = MainMenuScreen.LevelTitle(Save.gameData.levelPack.currentLevel);
             }
             if (canvasGroup is not null) canvasGroup.alpha = 0f;
             multiplierBox?.gameObject.SetActive(false);

@@ -33,7 +33,7 @@ namespace Tovaro.Game.UI
             if (levelText is not null)
             {
                 (levelBadge ?? levelText.gameObject).SetActive(!isTutorialLevel);
-                if (!isTutorialLevel) levelText.text = "关卡 " + (Save.gameData.levelPack.currentLevel + 1);
+                if (!isTutorialLevel) levelText.text = LevelTitle(Save.gameData.levelPack.currentLevel + 1);
             }
             var cfg = GameConfig.current;
             bool showShop = !isTutorialLevel && !isBonusLevel && Save.gameData.levelPack.currentLevel + 1 >= cfg.shopIconFromLevel;
@@ -46,6 +46,38 @@ namespace Tovaro.Game.UI
             base.Open();
             if (!isTutorialLevel && !isBonusLevel) environmentProgression?.Show(true, STRIP_Y);
             allowedPlayTime = Time.time + PLAY_GUARD_SECONDS;
+        }
+
+        public const string LEVEL_KEY = "level";
+
+        /// <summary>"Level 12" in the shown language (关卡 12 in Chinese).</summary>
+        public static string LevelTitle(int number)
+        {
+            string n = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return Services.LocalizationManager.Text(LEVEL_KEY, "Level " + n, new[] { n });
+        }
+
+        System.Action? refillLevel;
+
+        public override void OnEnable()
+        {
+            base.OnEnable();
+            refillLevel ??= RefillLevel;
+            Services.LocalizationManager.languageChanged += refillLevel;
+        }
+
+        public override void OnDisable()
+        {
+            base.OnDisable();
+            if (refillLevel is not null) Services.LocalizationManager.languageChanged -= refillLevel;
+        }
+
+        public override void OnDestroy() { if (refillLevel is not null) Services.LocalizationManager.languageChanged -= refillLevel; }
+
+        // The level number is written here, not by a label of the table, so a language switch rewrites it.
+        void RefillLevel()
+        {
+            if (levelText is not null && !isTutorialLevel) levelText.text = LevelTitle(Save.gameData.levelPack.currentLevel + 1);
         }
 
         public override void Close()

@@ -15,6 +15,10 @@ namespace Tovaro.Game.UI
         public Slider? masterVolumeSlider, musicVolumeSlider, effectsVolumeSlider;
         public Button? restartLevelButton;
         public float previousTimeScale = 1f;
+        /// <summary>The shown language's own name on the language row.</summary>
+        public Text? languageText;
+        /// <summary>The debug panel's button, shown only where the panel is allowed.</summary>
+        public GameObject? debugButton;
 
         public override void Open()
         {
@@ -29,6 +33,8 @@ namespace Tovaro.Game.UI
             effectsVolumeSlider?.SetWithoutNotify(s.effectsVolume);
             bool running = GameStateManager.instance is { currentGameState: GameState.Gameplay };
             restartLevelButton?.gameObject.SetActive(running);
+            debugButton?.SetActive(DebugControls.instance is not null && DebugControls.allowed);
+            RefreshLanguageText();
             base.Open();
         }
 
@@ -103,6 +109,24 @@ namespace Tovaro.Game.UI
             Save.settingsSaveData.vibrationsEnabled = !Vibration.enabled;
             Save.SaveSettings();
             if (vibrationEnabledIcon is not null) vibrationEnabledIcon.enabled = Vibration.enabled;
+        }
+
+        /// <summary>Moves to the next language of the table and keeps the choice; every label refills.</summary>
+        public void ToggleLanguage()
+        {
+            GameUI.instance?.ClickFeedback();
+            var m = LocalizationManager.Instance;
+            if (m is null) return;
+            string next = LocalizationManager.NextLanguage(m.localizedData, m.currentLanguage);
+            Save.settingsSaveData.language = next;
+            Save.SaveSettings();
+            m.SetLanguage(next);
+            RefreshLanguageText();
+        }
+
+        void RefreshLanguageText()
+        {
+            if (languageText is not null) languageText.text = LocalizationManager.Text("language_name", LocalizationManager.language);
         }
 
         public void ToggleDebug() => DebugControls.instance?.TogglePanel();

@@ -57,10 +57,10 @@ namespace Tovaro.Game.UI
         {
             if (gemOffer)
             {
-                if (offerTitle is not null) offerTitle.text = GEM_OFFER_TITLE;
+                if (offerTitle is not null) offerTitle.text = Services.LocalizationManager.Text("gem_offer", GEM_OFFER_TITLE).ToUpperInvariant();
                 if (gemOfferTitleText is not null) gemOfferTitleText.text = GameConfig.current.chestOfferGems + " " + GemTag;
             }
-            else if (offerTitle is not null) offerTitle.text = SKIN_OFFER_TITLE;
+            else if (offerTitle is not null) offerTitle.text = Services.LocalizationManager.Text("skin_offer", SKIN_OFFER_TITLE).ToUpperInvariant();
             if (offerSkinNameText is not null) offerSkinNameText.text = gemOffer || offerSkin is null ? "" : DisplayName(offerSkin.name);
             skinOfferUnlocked = false;
             leaving = false;

@@ -108,8 +108,9 @@ namespace Tovaro.Game.Tests.Flow
         }
 
         [Theory]
-        [InlineData(1, ""), InlineData(2, ""), InlineData(3, ""), InlineData(4, "th"), InlineData(11, "th"), InlineData(12, "th"),
-         InlineData(13, "th"), InlineData(21, ""), InlineData(22, ""), InlineData(23, ""), InlineData(104, "th"), InlineData(111, "th"),
+        // Without a translation table the suffixes are English.
+        [InlineData(1, "st"), InlineData(2, "nd"), InlineData(3, "rd"), InlineData(4, "th"), InlineData(11, "th"), InlineData(12, "th"),
+         InlineData(13, "th"), InlineData(21, "st"), InlineData(22, "nd"), InlineData(23, "rd"), InlineData(104, "th"), InlineData(111, "th"),
          InlineData(0, "0"), InlineData(-3, "-3")]
         public void Ordinal_suffixes(int place, string suffix) => Assert.Equal(suffix, GameUI.GetOrdinal(place));
     }

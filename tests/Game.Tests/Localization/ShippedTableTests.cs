@@ -46,6 +46,39 @@ namespace Tovaro.Game.Tests.Localization
             Assert.False(Debug.Logged("Failed to parse suffix"));
         }
 
+        // The texts the screens write themselves follow the language: level titles, places, opponents' tags.
+        [Theory]
+        [InlineData("english", "Level 12", "rd", "<size=175%>3</size><voffset=0.65em><size=75%>rd</size></voffset>", "3rd")]
+        [InlineData("chinese", "关卡 12", "", "<size=175%>3</size><voffset=0.65em><size=75%></size></voffset> 名", "第3名")]
+        public void Screen_written_texts_are_in_the_shown_language(string language, string level, string suffix, string inGamePlace, string tag)
+        {
+            AssetCatalog.RegisterJsonFile(LocalizationManager.TABLE_ADDRESS, "localization/Localization.json");
+            var m = StartManagerOnShippedTable();
+            m.SetLanguage(language);
+            Assert.Equal(level, Tovaro.Game.UI.MainMenuScreen.LevelTitle(12));
+            Assert.Equal(suffix, Tovaro.Game.UI.GameUI.GetOrdinal(3));
+            var inGame = new GameObject("InGame").AddComponent<Tovaro.Game.UI.InGameScreen>();
+            Assert.Equal(inGamePlace, inGame.FormatPlace(3));
+            Assert.Equal(tag, Tovaro.Game.Race.EnemyUIController.PlaceText(3));
+        }
+
+        [Fact]
+        public void The_chosen_language_wins_over_the_device_and_the_choice_walks_the_table()
+        {
+            var table = Shipped();
+            Assert.Equal("chinese", LocalizationManager.NextLanguage(table, "english"));
+            Assert.Equal("english", LocalizationManager.NextLanguage(table, "chinese"));
+            Assert.Equal("english", LocalizationManager.NextLanguage(table, "klingon"));
+            Tovaro.Game.Flow.Save.settingsSaveData.language = "";
+            Assert.Equal("english", LocalizationManager.PreferredLanguage("English", table));
+            Tovaro.Game.Flow.Save.settingsSaveData.language = "chinese";
+            Assert.Equal("chinese", LocalizationManager.PreferredLanguage("English", table));
+            // A saved language the table lacks falls back to the device's.
+            Tovaro.Game.Flow.Save.settingsSaveData.language = "klingon";
+            Assert.Equal("english", LocalizationManager.PreferredLanguage("English", table));
+            Tovaro.Game.Flow.Save.settingsSaveData.language = "";
+        }
+
         static LocalizationManager StartManagerOnShippedTable()
         {
             var go = new GameObject("Localization");

@@ -102,7 +102,7 @@ namespace Tovaro.Game.Tests.Screens
             listener.On(startGame).AddListener(() => started++);
             Save.gameData.levelPack.currentLevel = 4;
             UI.MainMenu();
-            Assert.Equal("关卡 5", screens.mainMenu.levelText!.text);
+            Assert.Equal("Level 5", screens.mainMenu.levelText!.text);
             screens.mainMenu.PlayGameButton();
             HeadlessHost.Run(0.3f);
             screens.mainMenu.PlayGameButton();
@@ -139,8 +139,8 @@ namespace Tovaro.Game.Tests.Screens
         }
 
         [Theory]
-        [InlineData(2, "<size=175%>2</size><voffset=0.65em><size=75%></size></voffset> 名")]
-        [InlineData(4, "<size=175%>4</size><voffset=0.65em><size=75%>th</size></voffset> 名")]
+        [InlineData(2, "<size=175%>2</size><voffset=0.65em><size=75%>nd</size></voffset>")]
+        [InlineData(4, "<size=175%>4</size><voffset=0.65em><size=75%>th</size></voffset>")]
         public void In_game_place_text_sizes_the_number_and_raises_the_suffix(int p, string expected)
         {
             UI.StartGame();
