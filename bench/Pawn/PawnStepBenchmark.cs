@@ -26,7 +26,13 @@ namespace Tovaro.Bench.Pawn
         readonly List<Tovaro.Game.Pawn.Pawn> pawns = new List<Tovaro.Game.Pawn.Pawn>();
 
         [GlobalSetup]
-        public void Setup()
+        public void Setup() => BuildRace(pawnCount, pawns, null);
+
+        /// <summary>
+        /// A generated level with the player and opponents spawned and run into the race for a while; the hook
+        /// runs on the player before that (to hand it a vehicle, say).
+        /// </summary>
+        internal static void BuildRace(int pawnCount, List<Tovaro.Game.Pawn.Pawn> pawns, System.Action<Player>? prepare)
         {
             HeadlessHost.Start();
             ContentRegistry.RegisterAll();
@@ -58,6 +64,7 @@ namespace Tovaro.Bench.Pawn
                 p.GameStarted();
                 pawns.Add(p);
             }
+            if (prepare is not null && pawns.Count > 0 && pawns[0] is Player player) prepare(player);
             // Into the run, so every pawn is moving and has found itself on the path.
             for (int i = 0; i < 120; i++) HeadlessHost.Frame(0.02f);
         }
