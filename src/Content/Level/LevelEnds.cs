@@ -64,10 +64,13 @@ namespace Tovaro.Content.Level
             var trim = root.AddChild("Trim", new Vector3(0f, -0.05f, 0f));
             trim.AddComponent<Engine.Rendering.MeshFilter>().sharedMesh = TrackMaterials.BoxMesh(new Vector3(6.4f, 0.3f, 6.4f));
             trim.AddComponent<Engine.Rendering.MeshRenderer>().sharedMaterial = TrackMaterials.Swatch(TrackSwatch.Trim);
-            platform.playerSpawnPoint = root.AddChild("PlayerSpawnPoint", new Vector3(0f, 0.1f, 0f)).transform;
-            platform.rewardSpawnPoint = root.AddChild("RewardSpawnPoint", new Vector3(1.6f, 0.6f, 1.2f)).transform;
-            platform.platformCamera = FixedCamera(root, "PlatformCamera", new Vector3(0f, 5.95f, 13.1f), new Vector3(0f, 3.64f, 0f), PlatformCameraPriority);
-            var rewardCam = FixedCamera(root, "RewardCamera", new Vector3(0.4f, 4.6f, 10f), new Vector3(0.4f, 2.9f, 0f), PlatformCameraPriority + 10);
+            // The player's centre stands a metre over its feet: on the top, not sunk to the knees in it (a skateboard
+            // under the feet would be hidden). The cameras and the reward keep their places to the player.
+            const float feet = 0.95f;
+            platform.playerSpawnPoint = root.AddChild("PlayerSpawnPoint", new Vector3(0f, 0.1f + feet, 0f)).transform;
+            platform.rewardSpawnPoint = root.AddChild("RewardSpawnPoint", new Vector3(1.6f, 0.6f + feet, 1.2f)).transform;
+            platform.platformCamera = FixedCamera(root, "PlatformCamera", new Vector3(0f, 5.95f + feet, 13.1f), new Vector3(0f, 3.64f + feet, 0f), PlatformCameraPriority);
+            var rewardCam = FixedCamera(root, "RewardCamera", new Vector3(0.4f, 4.6f + feet, 10f), new Vector3(0.4f, 2.9f + feet, 0f), PlatformCameraPriority + 10);
             platform.rewardCamera = rewardCam.gameObject;
         });
 

@@ -36,7 +36,7 @@ namespace Tovaro.Content.Race
 
         public static readonly Prefab GrapplingHook = new Prefab("GrapplingHookReward", root =>
         {
-            var item = Item(root, RewardGraphicType.Grapple, new Vector3(0f, 200f, 0f));
+            var item = Item(root, RewardGraphicType.Grapple, new Vector3(0f, 20f, 0f));
             item.collectAnimId = 0;
             var model = root.AddChild("Model", new Vector3(0f, 0.4f, 0f));
             model.transform.localScale = new Vector3(1.6f);
@@ -54,7 +54,7 @@ namespace Tovaro.Content.Race
 
         public static readonly Prefab GroundVehicle = new Prefab("GroundVehicleReward", root =>
         {
-            Item(root, RewardGraphicType.Vehicle, new Vector3(0f, 160f, 0f)).vehicleTemplate = Vehicles.VehicleTemplates.Skate;
+            Item(root, RewardGraphicType.Vehicle, new Vector3(0f, 35f, 0f)).vehicleTemplate = Vehicles.VehicleTemplates.Skate;
             var model = root.AddChild("Model", new Vector3(0f, 0.3f, 0f));
             model.transform.localScale = new Vector3(1.4f);
             model.transform.localRotation = Quat.Euler(-20f, 30f, 0f);
@@ -69,7 +69,7 @@ namespace Tovaro.Content.Race
 
         public static readonly Prefab FlyingVehicle = new Prefab("FlyingVehicleReward", root =>
         {
-            Item(root, RewardGraphicType.Vehicle, new Vector3(0f, 160f, 0f)).vehicleTemplate = Vehicles.VehicleTemplates.Glider;
+            Item(root, RewardGraphicType.Vehicle, new Vector3(0f, 20f, 0f)).vehicleTemplate = Vehicles.VehicleTemplates.Glider;
             var model = root.AddChild("Model", new Vector3(0f, 0.8f, 0f));
             model.transform.localRotation = Quat.Euler(-25f, 20f, 0f);
             Part(model, "Wing", MeshBuilder.Wedge(new Vector3(2.6f, 0.12f, 1.2f)), Wing, Vector3.Zero, Vector3.Zero);
@@ -77,6 +77,7 @@ namespace Tovaro.Content.Race
             Part(model, "Bar", MeshBuilder.Cylinder(0.04f, 1f, 8), Steel, new Vector3(0f, -0.5f, 0f), Vector3.Zero);
         });
 
+        /// <summary>The display's record; the player's turn is on the platform, whose cameras look back at it from its front (+z).</summary>
         static LevelRewardGraphicItem Item(GameObject root, RewardGraphicType type, Vector3 playerYaw)
         {
             var item = root.AddComponent<LevelRewardGraphicItem>();

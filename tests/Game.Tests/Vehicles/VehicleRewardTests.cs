@@ -39,7 +39,8 @@ namespace Tovaro.Game.Tests.Vehicles
             var animator = f.player.graphics.currentPawnSkin!.animator!;
             Assert.True(animator.GetBool(AnimHash.VEHICLE_MOUNTED));
             Assert.Equal((int)kind, animator.GetInteger(AnimHash.VEHICLE_ID));
-            // Posed on the pedestal, not thrown off it by the vehicle's own start.
+            // Facing the reward camera, posed on the pedestal, not thrown off it by the vehicle's own start.
+            Assert.True(System.Numerics.Vector3.Dot(f.player.transform.forward, platform.rewardCamera!.transform.forward) < -0.5f, "the player turns its back to the camera");
             Assert.True(System.Numerics.Vector3.Distance(platform.playerSpawnPoint!.position, f.position) < 0.01f, $"moved to {f.position}");
         }
     }
