@@ -28,6 +28,9 @@ namespace Tovaro.Content.Scenes
 
         public static void Register() => SceneManager.Register(Name, Build);
 
+        /// <summary>Whether a game scene has been built in this process (the first one follows the loading screen).</summary>
+        static bool coveredOnce;
+
         /// <summary>The scene's events, by name (the same name is the same event across reloads).</summary>
         public static GameEvent Event(string name) => DataAsset.Create<GameEvent>(name);
 
@@ -82,7 +85,9 @@ namespace Tovaro.Content.Scenes
             var prompts = Screens.TutorialPromptsBuilder.Build(canvas.transform);
             ui.currencyParticles = Screens.CurrencyEffects.BuildParticles(canvas.transform);
             var fadeRt = UIFactory.Fill(canvas.transform, "ScreenFade");
-            var fadeImage = UIFactory.Image(fadeRt, Color.Hex("#1B1B2F"));
+            // The first game scene after the loading screen opens under the loading blue; reloads under the dark cover.
+            var fadeImage = UIFactory.Image(fadeRt, coveredOnce ? Color.Hex("#1B1B2F") : LoadingSceneBuilder.LoadingBlue);
+            coveredOnce = true;
             var fade = fadeRt.gameObject.AddComponent<ScreenFade>();
             fade.fadeImage = fadeImage;
             ui.fade = fade;

@@ -16,13 +16,16 @@ namespace Tovaro.Content.Scenes
 
         public static void Register() => SceneManager.Register(Name, Build);
 
+        /// <summary>The loading screen's background, which the first game scene's cover matches.</summary>
+        public static readonly Color LoadingBlue = Color.Hex("#2B6CD9");
+
         static void Build()
         {
             // Persistent: the initializer outlives this scene.
             new GameObject("[TovaroInitializer]").AddComponent<TovaroInitializer>();
 
             var canvas = UIFactory.ScreenCanvas("LoadingCanvas", 0);
-            UIFactory.Image(UIFactory.Fill(canvas.transform, "Background"), Color.Hex("#2B6CD9"));
+            UIFactory.Image(UIFactory.Fill(canvas.transform, "Background"), LoadingBlue);
             UIFactory.Text(UIFactory.Centered(canvas.transform, "Title", new Vector2(0, 260), new Vector2(1000, 260)), "<b>TOVARO</b>", 190f, Color.white);
 
             var barBack = UIFactory.Centered(canvas.transform, "BarBack", new Vector2(0, -300), new Vector2(760, 64));
@@ -32,7 +35,9 @@ namespace Tovaro.Content.Scenes
             bar.type = ImageType.Filled; bar.fillMethod = FillMethod.Horizontal; bar.fillOrigin = 0; bar.fillAmount = 0f;
 
             var overlay = UIFactory.Fill(canvas.transform, "FadeOverlay");
-            var overlayImage = UIFactory.Image(overlay, new Color(0f, 0f, 0f, 0f));
+            // The cover is the loading screen's own blue, and the game scene opens under the same blue, so the
+            // way from the consent answer to the menu never goes through black.
+            var overlayImage = UIFactory.Image(overlay, LoadingBlue.WithAlpha(0f));
             overlayImage.raycastTarget = false;
             var fade = overlay.gameObject.AddComponent<Animator>();
             fade.runtimeAnimatorController = FadeController();

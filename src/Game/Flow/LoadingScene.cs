@@ -105,9 +105,14 @@ namespace Tovaro.Game.Flow
                 vendraUI.transform.SetParent(null, false);
                 DontDestroyOnLoad(vendraUI);
             }
-            SetLoadingFill(1f);
             load.priority = previousPriority;
-            yield return Wait.Seconds(0.25f);
+            // The bar runs the rest of the way in a quarter second instead of jumping to full.
+            for (float from = t, e = 0f; e < 0.25f; e += Time.unscaledDeltaTime)
+            {
+                SetLoadingFill(Mathf.Lerp(from, 1f, e / 0.25f));
+                yield return null;
+            }
+            SetLoadingFill(1f);
 
             while (!VendraSdk.isInitialized && Time.realtimeSinceStartup < hard) yield return null;
             while (PopupShowing) yield return null;
