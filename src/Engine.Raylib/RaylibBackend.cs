@@ -28,6 +28,9 @@ namespace Tovaro.Engine.Raylib
         /// <summary>World program variants by feature switches (see <see cref="ShaderSources.World"/>), compiled on first use.</summary>
         readonly WorldProgram?[] worldVariants = new WorldProgram?[ShaderSources.VariantCount];
         readonly WorldProgram effects;
+        readonly RL.Shader skyProgram;
+        readonly int skyScreenLoc;
+        readonly SkyStrips skyStrips = new SkyStrips();
         /// <summary>The program bound for the world draws, and the camera pass whose values every variant must hold.</summary>
         WorldProgram? boundProgram;
         int passStamp;
@@ -87,6 +90,8 @@ namespace Tovaro.Engine.Raylib
             // The plain lit, fogged variant is what most surfaces use: compile it before the first frame.
             Variant(ShaderSources.Lit | ShaderSources.Fog);
             effects = new WorldProgram(ShaderSources.EffectVertex, ShaderSources.EffectFragment);
+            skyProgram = RL.Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+            skyScreenLoc = RL.Raylib.GetShaderLocation(skyProgram, "screenSize");
             var img = RL.Raylib.GenImageColor(1, 1, new RL.Color(255, 255, 255, 255));
             white = RL.Raylib.LoadTextureFromImage(img);
             RL.Raylib.UnloadImage(img);
@@ -219,29 +224,37 @@ namespace Tovaro.Engine.Raylib
                 RenderSystem.PrepareCamera(list);
                 if (!clearedOnce || list.camera.clearFlags == CameraClearFlags.Skybox || list.camera.clearFlags == CameraClearFlags.SolidColor)
                 {
-                    DrawBackground(list.camera, w, h);
+                    skyPending = DrawBackground(list.camera, w, h);
                     clearedOnce = true;
                 }
-                DrawCamera(list);
+                DrawCamera(list, w, h);
+                skyPending = false;
             }
             if (!clearedOnce) RL.Raylib.ClearBackground(new RL.Color(20, 24, 32, 255));
             DrawOverlays(w, h);
         }
 
-        void DrawBackground(Camera cam, int w, int h)
+        /// <summary>Clears to the camera's background; true when the sky strips are still to come (after the opaque draws).</summary>
+        bool DrawBackground(Camera cam, int w, int h)
         {
             if (cam.clearFlags == CameraClearFlags.SolidColor)
             {
                 RL.Raylib.ClearBackground(ToRl(cam.backgroundColor));
-                return;
+                return false;
             }
             var bg = Shader.GetGlobalTexture(BackgroundTexId);
             if (bg is not null)
             {
                 RL.Raylib.ClearBackground(ToRl(cam.backgroundColor));
-                var tex = Upload(bg);
-                // Texture rows go bottom-up, the screen top-down: flip the source.
-                RL.Raylib.DrawTexturePro(tex, new RL.Rectangle(0, bg.height, bg.width, -bg.height), new RL.Rectangle(0, 0, w, h), Vector2.Zero, 0f, new RL.Color(255, 255, 255, 255));
+                // The themes' skies are vertical gradients: drawn as colour strips they cost the rasteriser
+                // no texture read per pixel (a full-screen filtered read was a third of a frame's work), and
+                // drawn at the far plane after the opaque world only the pixels the world leaves are shaded.
+                if (skyStrips.Fit(bg)) return true;
+                {
+                    var tex = Upload(bg);
+                    // Texture rows go bottom-up, the screen top-down: flip the source.
+                    RL.Raylib.DrawTexturePro(tex, new RL.Rectangle(0, bg.height, bg.width, -bg.height), new RL.Rectangle(0, 0, w, h), Vector2.Zero, 0f, new RL.Color(255, 255, 255, 255));
+                }
             }
             else
             {
@@ -249,9 +262,29 @@ namespace Tovaro.Engine.Raylib
                 RL.Raylib.DrawRectangleGradientV(0, 0, w, h, ToRl(RenderSettings.skyTopColor), ToRl(RenderSettings.skyBottomColor));
             }
             RL.Rlgl.DrawRenderBatchActive();
+            return false;
         }
 
-        void DrawCamera(CameraDrawList list)
+        bool skyPending;
+
+        /// <summary>The sky strips at the far plane, where the opaque world left the depth cleared.</summary>
+        void DrawSky(int w, int h)
+        {
+            RL.Rlgl.DrawRenderBatchActive();
+            boundProgram = null;
+            boundTexture = uint.MaxValue;
+            RL.Rlgl.EnableColorBlend();
+            RL.Rlgl.SetBlendMode(RL.BlendMode.Alpha);
+            RL.Rlgl.DisableDepthMask();
+            RL.Raylib.BeginShaderMode(skyProgram);
+            RL.Raylib.SetShaderValue(skyProgram, skyScreenLoc, new Vector2(w, h), RL.ShaderUniformDataType.Vec2);
+            skyStrips.Draw(w, h);
+            RL.Raylib.EndShaderMode();
+            RL.Rlgl.EnableDepthMask();
+            RL.Rlgl.DisableColorBlend();
+        }
+
+        void DrawCamera(CameraDrawList list, int w, int h)
         {
             RL.Rlgl.DrawRenderBatchActive();
             RL.Rlgl.MatrixMode(RL.MatrixMode.Projection);
@@ -281,6 +314,7 @@ namespace Tovaro.Engine.Raylib
             BeginWorldDraws();
             RL.Rlgl.DisableColorBlend();
             for (int i = 0; i < list.opaque.Count; i++) DrawItem(list.opaque[i], list);
+            if (skyPending) DrawSky(w, h);
             RL.Rlgl.EnableColorBlend();
             RL.Rlgl.SetBlendMode(RL.BlendMode.Alpha);
             RL.Rlgl.DisableDepthMask();

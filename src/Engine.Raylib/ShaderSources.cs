@@ -181,6 +181,27 @@ void main()
     finalColor = vec4(lit, base.a * visibility * alphaScale);
 }";
 
+        // The sky behind the world: colour strips of a vertical gradient in screen pixels (top-down),
+        // nothing sampled per pixel, placed on the far plane so the world in front hides it by depth.
+        public const string SkyVertex = @"#version 330
+in vec3 vertexPosition;
+in vec4 vertexColor;
+uniform vec2 screenSize;
+out vec4 fragColor;
+void main()
+{
+    fragColor = vertexColor;
+    gl_Position = vec4(vertexPosition.x / screenSize.x * 2.0 - 1.0, 1.0 - vertexPosition.y / screenSize.y * 2.0, 1.0, 1.0);
+}";
+
+        public const string SkyFragment = @"#version 330
+in vec4 fragColor;
+out vec4 finalColor;
+void main()
+{
+    finalColor = fragColor;
+}";
+
         // Effects arrive as world-space triangles from the immediate batch.
         public const string EffectVertex = @"#version 330
 in vec3 vertexPosition;
