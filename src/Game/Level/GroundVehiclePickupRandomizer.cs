@@ -17,13 +17,30 @@ namespace Tovaro.Game.Level
         public List<GroundVehicleItem> vehicles = new List<GroundVehicleItem>();
 
         static List<AnimHash.VehicleId>? allowed;
+        static string? allowedFrom;
         readonly List<GroundVehicleItem> candidates = new List<GroundVehicleItem>();
 
-        /// <summary>The ground vehicle kinds the remote setting allows, read once per process.</summary>
-        public static List<AnimHash.VehicleId> AllowedVehicles => allowed ??= ParseAllowed(GameConfig.current.jsonAllowedGroundVehicles);
+        /// <summary>The ground vehicle kinds the remote setting allows, read again only when the setting changes (a live edit).</summary>
+        public static List<AnimHash.VehicleId> AllowedVehicles
+        {
+            get
+            {
+                string? json = GameConfig.current.jsonAllowedGroundVehicles;
+                if (allowed is null || !string.Equals(json, allowedFrom, StringComparison.Ordinal))
+                {
+                    allowed = ParseAllowed(json);
+                    allowedFrom = json;
+                }
+                return allowed;
+            }
+        }
 
         /// <summary>Forgets the allowed list, so the next use reads the remote setting again (a fresh process, in tests).</summary>
-        public static void ResetAllowedVehicles() => allowed = null;
+        public static void ResetAllowedVehicles()
+        {
+            allowed = null;
+            allowedFrom = null;
+        }
 
         /// <summary>
         /// The kinds named by an {"Items": [...]} text, without repeats; names that are no vehicle kind are skipped and
