@@ -206,8 +206,9 @@ namespace Tovaro.Engine.Tests.Audio
                 s.outputAudioMixerGroup = g;
             }
             var buf = new float[1470];
-            AudioSystem.Render(buf, 735);
-            AudioSystem.Advance(1f / 60f);
+            // A second of warming first: the runtime's own one-off work as the mixing code gets hot
+            // (seen as a few hundred bytes under load) is not the mixer allocating per frame.
+            for (int f = 0; f < 60; f++) { AudioSystem.Render(buf, 735); AudioSystem.Advance(1f / 60f); }
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int f = 0; f < 60; f++) { AudioSystem.Render(buf, 735); AudioSystem.Advance(1f / 60f); }
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
