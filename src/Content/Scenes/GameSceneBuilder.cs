@@ -81,6 +81,7 @@ namespace Tovaro.Content.Scenes
             Screens.ChestScreens.BuildChestGame(canvas.transform);
             Screens.ShopScreens.BuildShop(canvas.transform, screens.mainMenu, Event("onVehicleSkinChanged"), Event("onGroundVehicleTypeChanged"));
             Screens.OfferScreens.BuildSkinOffer(canvas.transform, cameras.camera.transform);
+            Screens.ScreenClicks.Wire(ui, canvas.transform);
 
             var prompts = Screens.TutorialPromptsBuilder.Build(canvas.transform);
             ui.currencyParticles = Screens.CurrencyEffects.BuildParticles(canvas.transform);
