@@ -17,6 +17,7 @@ namespace Tovaro.Engine.Raylib.Audio
 
         AudioStream stream;
         readonly float[] block = new float[BufferFrames * 2];
+        readonly OutputWatchdog watchdog = new OutputWatchdog();
         bool open;
 
         public int sampleRate => AudioSystem.DefaultSampleRate;
@@ -61,10 +62,18 @@ namespace Tovaro.Engine.Raylib.Audio
         {
             if (!open) return;
             // At most a few buffers a frame: after a long stall the stream restarts rather than catching up.
+            bool requested = false;
             for (int i = 0; i < 4 && Raylib_cs.Raylib.IsAudioStreamProcessed(stream); i++)
             {
+                requested = true;
                 AudioSystem.Render(block, BufferFrames);
                 fixed (float* p = block) Raylib_cs.Raylib.UpdateAudioStream(stream, p, BufferFrames);
+            }
+            if (watchdog.Gone(requested, Time.realtimeSinceStartup))
+            {
+                // The output went away: let it go, and the mixer runs on the clock so that sounds still end.
+                Debug.LogWarning("The audio output stopped asking for sound; the game goes on without it");
+                AudioSystem.device = null;
             }
         }
 

@@ -158,5 +158,20 @@ namespace Tovaro.Engine.Tests.Audio
             Assert.Equal(0.5f, LoudnessMeter.Peak(buf), 3);
             Assert.True(AudioSystem.limiter.lastBlockMinGain > 0.999f);
         }
+
+        [Fact]
+        public void An_output_counts_as_gone_after_two_seconds_polled_without_a_request_but_not_after_one_long_frame()
+        {
+            var w = new OutputWatchdog();
+            Assert.False(w.Gone(true, 10f));
+            // One frame of five seconds: the first poll after it finds the output asking again.
+            Assert.False(w.Gone(true, 15f));
+            float t = 15f;
+            for (int i = 0; i < 110; i++) Assert.False(w.Gone(false, t += 1f / 60f));
+            bool gone = false;
+            for (int i = 0; i < 20 && !gone; i++) gone = w.Gone(false, t += 1f / 60f);
+            Assert.True(gone);
+            Assert.InRange(t - 15f, OutputWatchdog.Timeout, OutputWatchdog.Timeout + 0.1f);
+        }
     }
 }
