@@ -9,7 +9,7 @@ namespace Tovaro
         public bool headless, autoplay, keysOnly, fullscreen, help;
         public int levels, width = 540, height = 960;
         public int? seed;
-        public string? dataDir, remoteConfig, screenshot, gallery, scene, stats, bench, renderAudio;
+        public string? dataDir, remoteConfig, screenshot, gallery, galleryOnly, scene, stats, bench, renderAudio;
         public float screenshotAt = 3f;
         /// <summary>--ads: how adverts show (null keeps the stand-in's own choice).</summary>
         public Platform.Publisher.AdMode? ads;
@@ -33,6 +33,7 @@ Usage: Tovaro [options]
   --window WxH            window size in pixels (default 540x960)
   --fullscreen            start in full screen (F11 toggles)
   --gallery DIR           render track pieces, skins, screens and effects to PNG files in DIR
+  --gallery-only KIND     with --gallery: only one folder (shapes, pieces, interface, skins, vehicles, shop, screens)
   --render-audio DIR      write every sound, the music and a few mixed moments of play as WAV files in DIR
   --scene NAME            open the named scene first (Loading, Game, Demo)
   --stats FILE            write one CSV row per frame (times per loop part, allocations, game state)
@@ -65,6 +66,10 @@ Usage: Tovaro [options]
                     case "--screenshot": o.screenshot = Next(); break;
                     case "--at": o.screenshotAt = Float(a, Next()); break;
                     case "--gallery": o.gallery = Next(); break;
+                    case "--gallery-only":
+                        o.galleryOnly = Next();
+                        if (System.Array.IndexOf(Gallery.kinds, o.galleryOnly) < 0) throw new ArgumentException("--gallery-only expects one of " + string.Join(", ", Gallery.kinds) + ", not '" + o.galleryOnly + "'");
+                        break;
                     case "--render-audio": o.renderAudio = Next(); o.headless = true; break;
                     case "--scene": o.scene = Next(); break;
                     case "--stats": o.stats = Next(); break;

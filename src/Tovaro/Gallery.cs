@@ -1,3 +1,4 @@
+using System;
 using System.IO;
 
 namespace Tovaro
@@ -5,15 +6,25 @@ namespace Tovaro
     /// <summary>--gallery: renders shapes, track pieces, interface pieces, skins and the shop one at a time, then the game's screens, to PNG files, each kind in its own folder.</summary>
     public static class Gallery
     {
-        public static void Run(string outputDir)
+        public static readonly string[] kinds = { "shapes", "pieces", "interface", "skins", "vehicles", "shop", "screens" };
+
+        static readonly Func<string, int>[] runs =
         {
-            int n = Content.Gallery.Gallery.Run(Path.Combine(outputDir, "shapes"));
-            n += Content.Patterns.PatternGallery.Run(Path.Combine(outputDir, "pieces"));
-            n += Content.UI.InterfaceGallery.Run(Path.Combine(outputDir, "interface"));
-            n += Content.Pawns.SkinGallery.Run(Path.Combine(outputDir, "skins"));
-            n += Content.Vehicles.VehicleGallery.Run(Path.Combine(outputDir, "vehicles"));
-            n += Content.Screens.ShopGallery.Run(Path.Combine(outputDir, "shop"));
-            n += Content.Gallery.ScreenGallery.Run(Path.Combine(outputDir, "screens"));
+            Content.Gallery.Gallery.Run,
+            Content.Patterns.PatternGallery.Run,
+            Content.UI.InterfaceGallery.Run,
+            Content.Pawns.SkinGallery.Run,
+            Content.Vehicles.VehicleGallery.Run,
+            Content.Screens.ShopGallery.Run,
+            Content.Gallery.ScreenGallery.Run,
+        };
+
+        /// <summary>Every kind, or only the named one.</summary>
+        public static void Run(string outputDir, string? only = null)
+        {
+            int n = 0;
+            for (int i = 0; i < kinds.Length; i++)
+                if (only is null || only == kinds[i]) n += runs[i](Path.Combine(outputDir, kinds[i]));
             Engine.Core.Debug.Log("Gallery: " + n + " images in " + outputDir);
         }
     }

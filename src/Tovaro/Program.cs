@@ -94,7 +94,7 @@ namespace Tovaro
                 }
                 else if (o.gallery is not null)
                 {
-                    Gallery.Run(Path.GetFullPath(o.gallery));
+                    Gallery.Run(Path.GetFullPath(o.gallery), o.galleryOnly);
                 }
                 else
                 {

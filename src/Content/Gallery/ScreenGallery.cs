@@ -69,6 +69,21 @@ namespace Tovaro.Content.Gallery
             GameUI.instance?.OpenScreen(ScreenType.Settings);
             Run(1f);
             Shot("settings-" + tag);
+            GameUI.instance?.OpenScreen(ScreenType.MainMenu);
+            Run(1f);
+            Shot("main-menu-levels-button-" + tag);
+            if (GameUI.instance?.GetScreen(ScreenType.MainMenu) is MainMenuScreen levelsMenu) levelsMenu.levelPicker?.Open();
+            Run(0.5f);
+            Shot("level-picker-" + tag);
+            if (GameUI.instance?.GetScreen(ScreenType.MainMenu) is MainMenuScreen levelsMenu2 && levelsMenu2.levelPicker is { } picker)
+            {
+                Save.gameData.levelPack.currentLevel = 27;
+                picker.Open();
+                Run(0.5f);
+                Shot("level-picker-page2-" + tag);
+                picker.Close();
+                Save.gameData.levelPack.currentLevel = 9;
+            }
 
             // A plain level: the posed runner, the gem count, then the place and the strip.
             Menu(11, language);

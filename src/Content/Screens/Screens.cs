@@ -38,6 +38,7 @@ namespace Tovaro.Content.Screens
                 rateUs = BuildRateUs(canvas),
             };
             r.mainMenu.environmentProgression = strip;
+            r.mainMenu.levelPicker = LevelPickerBuilder.Build(canvas);
             r.levelComplete.environmentProgression = strip;
             r.autopilot = canvas.gameObject.AddComponent<ScreenAutopilot>();
             var p = r.autopilot.preferred;
@@ -83,6 +84,7 @@ namespace Tovaro.Content.Screens
             // The shop arrives with its own screen; the button is laid out so the menu keeps its shape.
             var shop = LocalizedText.Localize(ChunkyButton(root, "ShopButton", TopLeft, new Vector2(170f, -110f), new Vector2(240f, 130f), "SHOP", 64f, Grape, () => { }), "shop", TextTransformation.ToUpper);
             s.shopButton = shop.gameObject;
+            s.levelsButton = LocalizedText.Localize(ChunkyButton(root, "LevelsButton", TopRight, new Vector2(-150f, -640f), new Vector2(230f, 110f), "LEVELS", 54f, Sun, s.LevelsButton), "levels", TextTransformation.ToUpper).gameObject;
             CurrencyEffects.Counter(root, "Gems", Top, new Vector2(0f, -110f), new Vector2(360f, 120f), 72f, Shade, false);
             return s;
         }

@@ -29,7 +29,14 @@ namespace Tovaro.Game.Flow
             base.Save();
         }
 
-        protected override string Serialize() => Json.ToJson(this);
+        protected override string Serialize()
+        {
+            // A replay shows an earlier level in memory; the file keeps the real progress.
+            var live = levelPack;
+            levelPack = LevelReplay.SavedPack(live);
+            try { return Json.ToJson(this); }
+            finally { levelPack = live; }
+        }
 
         public override void ApplyDataString(string text)
         {

@@ -23,6 +23,7 @@ namespace Tovaro.Game.Flow
             }
             // Live tuning: edits of the remote configuration made during the last level apply from here on.
             if (Platform.Publisher.LiveRemoteConfig.ApplyPending() > 0) Level.GroundVehiclePickupRandomizer.ResetAllowedVehicles();
+            LevelReplay.SceneStarting();
             ProjectRandom.SetToCurrentLevel();
             Shader.SetGlobalFloat("_CurvedAlpha", 1f);
             Shader.SetGlobalFloat("_WorldCurvature", 0.001f);

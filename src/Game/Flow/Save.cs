@@ -28,6 +28,7 @@ namespace Tovaro.Game.Flow
             itemData = new ItemSaveData();
             firstRunInSession = true;
             loggedIn = false;
+            LevelReplay.Reset();
         }
     }
 }

@@ -45,6 +45,7 @@ namespace Tovaro.Game.Progression
             var pack = Save.gameData.levelPack;
             if (LevelDataParser.IsBonusLevel(pack.currentLevel)) pack.AdvanceBonusLevel();
             pack.AdvanceLevel();
+            LevelReplay.Completed();
             Save.SaveGameData();
         }
 

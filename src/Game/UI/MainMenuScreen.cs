@@ -17,6 +17,9 @@ namespace Tovaro.Game.UI
         /// <summary>What shows the level number (the text's backing); hidden with it on the tutorial level.</summary>
         public GameObject? levelBadge;
         public GameObject? shopButton;
+        /// <summary>Opens the level picker; shown once a level has been passed.</summary>
+        public GameObject? levelsButton;
+        public LevelPicker? levelPicker;
         public Image? shopIcon;
         public ShopIconContainer? iconContainer;
         public GameEvent? startGameEvent;
@@ -38,6 +41,7 @@ namespace Tovaro.Game.UI
             var cfg = GameConfig.current;
             bool showShop = !isTutorialLevel && !isBonusLevel && Save.gameData.levelPack.currentLevel + 1 >= cfg.shopIconFromLevel;
             shopButton?.SetActive(showShop);
+            levelsButton?.SetActive(levelPicker is not null && LevelReplay.reachedLevel > 0);
             if (showShop && shopIcon is not null)
             {
                 var c = GetCurrentShopButtonCategory();
@@ -82,6 +86,7 @@ namespace Tovaro.Game.UI
 
         public override void Close()
         {
+            if (levelPicker is not null && levelPicker.isOpen) levelPicker.gameObject.SetActive(false);
             environmentProgression?.Hide();
             base.Close();
         }
@@ -121,6 +126,13 @@ namespace Tovaro.Game.UI
             var pick = candidates[(level / gap) % candidates.Count].shopCategory;
             candidates.Clear();
             return pick;
+        }
+
+        public void LevelsButton()
+        {
+            if (Time.time < allowedPlayTime) return;
+            levelPicker?.Open();
+            GameUI.instance?.ClickFeedback();
         }
 
         public void SettingsButton() => GameUI.instance?.OpenScreen(GameScreenType.Settings);
