@@ -63,6 +63,7 @@ namespace Tovaro.Engine.Tests.Storage
             AtomicFile.beforeRename = _ => throw new IOException("power cut");
             Assert.False(AtomicFile.WriteAllText(path, "new"));
             Assert.Equal("old", File.ReadAllText(path));
+            Assert.False(File.Exists(path + ".tmp"));
             AtomicFile.beforeRename = null;
             Assert.True(AtomicFile.WriteAllText(path, "new"));
             Assert.Equal("new", File.ReadAllText(path));

@@ -1,4 +1,5 @@
 using System.IO;
+using Tovaro.Engine.Core;
 using Tovaro.Engine.Storage;
 using Tovaro.Game.Flow;
 using Tovaro.Game.Presentation;
@@ -28,6 +29,98 @@ namespace Tovaro.Game.Tests.Flow
             Assert.DoesNotContain(ItemSaveData.LegacyBonusSkin, Save.itemData.unlockedPlayerSkins);
             Assert.False(Vibration.enabled);
             Assert.Equal(0, Save.gameData.GetCurrency(CurrencyType.Basic));
+        }
+
+        // Every field away from its default, so a field dropped or mangled on the way in or out shows.
+        const string FullProgress = "{\"saveVersion\":\"1.0.7\",\"showedRateUs\":true,\"shouldShowSkinOffer\":true,\"levelPack\":{\"currentLevel\":42,\"currentBonusLevel\":5},\"patternsOnHold\":[{\"pattern\":\"Patterns/Swing\",\"patternInfo\":40},{\"pattern\":\"Patterns/Lava\",\"patternInfo\":41}],\"currency\":[{\"currencyType\":0,\"amount\":1234.5}],\"collectedChestKeys\":2,\"chestGameBestPrizeIndex\":7,\"skinOfferIndex\":3,\"levelLoadTimerActivationTime\":12.25}";
+        const string FullItems = "{\"saveVersion\":\"1.0.7\",\"currentPlayerSkinName\":\"Ninja\",\"currentGrappleHookSkin\":\"GoldHook\",\"currentGliderSkin\":\"KiteGlider\",\"currentJetSkiSkin\":\"RedJet\",\"currentGroundVehicleSkin\":\"BlueBoard\",\"unlockedPlayerSkins\":[\"Ninja\",\"Pirate\"],\"unlockedHookSkins\":[\"GoldHook\"],\"unlockedGliderSkins\":[\"KiteGlider\",\"Wing\"],\"unlockedJetSkiSkins\":[\"RedJet\"],\"unlockedGroundVehicleSkins\":[\"BlueBoard\",\"Scooter\"],\"unlockedMechanics\":[\"Hook\",\"Glider\"]}";
+
+        [Fact]
+        public void A_current_progress_file_loads_every_field_and_saves_back_unchanged()
+        {
+            File.WriteAllText(FilePath("SaveData.json"), FullProgress);
+            Save.gameData.Load();
+            var g = Save.gameData;
+            Assert.Equal(FullProgress, File.ReadAllText(FilePath("SaveData.json"))); // a current file is not rewritten on load
+            Assert.Equal((true, true), (g.showedRateUs, g.shouldShowSkinOffer));
+            Assert.Equal((42, 5), (g.levelPack.currentLevel, g.levelPack.currentBonusLevel));
+            Assert.Equal(new[] { ("Patterns/Swing", 40), ("Patterns/Lava", 41) }, g.patternsOnHold.ConvertAll(p => (p.pattern ?? "", p.patternInfo)));
+            Assert.Equal((1, -1), (g.GetPatternOnHoldIndex("Patterns/Lava"), g.GetPatternOnHoldIndex("Patterns/Ice")));
+            Assert.Equal(1234, g.GetCurrency(CurrencyType.Basic));
+            Assert.Equal((2, 7, 3, 12.25f), (g.collectedChestKeys, g.chestGameBestPrizeIndex, g.skinOfferIndex, g.levelLoadTimerActivationTime));
+            g.Save();
+            Assert.Equal(FullProgress, File.ReadAllText(FilePath("SaveData.json")));
+        }
+
+        [Fact]
+        public void A_current_item_file_loads_every_field_and_saves_back_unchanged()
+        {
+            File.WriteAllText(FilePath("ItemData.json"), FullItems);
+            Save.itemData.Load();
+            var d = Save.itemData;
+            Assert.Equal(FullItems, File.ReadAllText(FilePath("ItemData.json")));
+            Assert.Equal(new[] { "Ninja", "GoldHook", "KiteGlider", "RedJet", "BlueBoard" },
+                new[] { d.currentPlayerSkinName, d.currentGrappleHookSkin, d.currentGliderSkin, d.currentJetSkiSkin, d.currentGroundVehicleSkin });
+            Assert.Equal(new[] { "Ninja", "Pirate" }, d.unlockedPlayerSkins);
+            Assert.Equal(new[] { "GoldHook" }, d.unlockedHookSkins);
+            Assert.Equal(new[] { "KiteGlider", "Wing" }, d.unlockedGliderSkins);
+            Assert.Equal(new[] { "RedJet" }, d.unlockedJetSkiSkins);
+            Assert.Equal(new[] { "BlueBoard", "Scooter" }, d.unlockedGroundVehicleSkins);
+            Assert.Equal(new[] { "Hook", "Glider" }, d.unlockedMechanics);
+            Assert.DoesNotContain(ItemSaveData.LegacyBonusSkin, d.unlockedPlayerSkins);
+            d.Save();
+            Assert.Equal(FullItems, File.ReadAllText(FilePath("ItemData.json")));
+        }
+
+        [Theory]
+        [InlineData("SaveData.json", "{\"saveVersion\":\"1.0.7\",\"patternsOnHold\":[null,{\"pattern\":\"P\",\"patternInfo\":3},null],\"currency\":[null,{\"currencyType\":0,\"amount\":9.0},null]}")]
+        [InlineData("ItemData.json", "{\"saveVersion\":\"1.0.7\",\"unlockedPlayerSkins\":[null,\"A\"],\"unlockedHookSkins\":[null,\"A\"],\"unlockedGliderSkins\":[null,\"A\"],\"unlockedJetSkiSkins\":[null,\"A\"],\"unlockedGroundVehicleSkins\":[null,\"A\"],\"unlockedMechanics\":[null,\"A\"]}")]
+        public void Null_entries_in_saved_lists_are_dropped_and_the_rest_kept(string file, string text)
+        {
+            File.WriteAllText(FilePath(file), text);
+            LoadAll();
+            Assert.False(File.Exists(FilePath(file + ".bad")));
+            var g = Save.gameData;
+            var d = Save.itemData;
+            if (file == "SaveData.json")
+            {
+                Assert.Equal(9, g.GetCurrency(CurrencyType.Basic));
+                g.ModifyCurrency(CurrencyType.Basic, 1, false, false);
+                Assert.Equal(10, g.GetCurrency(CurrencyType.Basic));
+                Assert.Equal(0, g.GetPatternOnHoldIndex("P"));
+                Assert.Single(g.patternsOnHold);
+            }
+            else
+                foreach (var list in new[] { d.unlockedPlayerSkins, d.unlockedHookSkins, d.unlockedGliderSkins, d.unlockedJetSkiSkins, d.unlockedGroundVehicleSkins, d.unlockedMechanics })
+                    Assert.Equal(new[] { "A" }, list);
+        }
+
+        [Theory]
+        [InlineData("earn in a race", GameState.Gameplay, 5.0, true, false, 5.0)]
+        [InlineData("earn off the track", GameState.MainMenu, 5.0, true, false, 0.0)]
+        [InlineData("place reward", GameState.LevelComplete, 5.0, true, true, 5.0)]
+        [InlineData("not asked to count", GameState.Gameplay, 5.0, false, false, 0.0)]
+        public void Only_gems_earned_in_a_race_or_paid_for_it_count_towards_the_run(string what, GameState state, double amount, bool updateRaceStatus, bool addToRun, double runGems)
+        {
+            new GameObject("GSM").AddComponent<GameStateManager>().currentGameState = state;
+            var pm = new GameObject("Progression").AddComponent<Tovaro.Game.Progression.ProgressionManager>();
+            pm.raceStatus.collectedGems = 10;
+            Save.gameData.ModifyCurrency(CurrencyType.Basic, amount, updateRaceStatus, addToRun);
+            Assert.True(10 + runGems == pm.raceStatus.collectedGems, what + ": run gems " + pm.raceStatus.collectedGems);
+            Assert.Equal(5, Save.gameData.GetCurrency(CurrencyType.Basic));
+        }
+
+        [Theory]
+        [InlineData(GameState.Gameplay)]
+        [InlineData(GameState.MainMenu)]
+        public void Spending_comes_off_the_balance_and_never_off_the_run(GameState state)
+        {
+            new GameObject("GSM").AddComponent<GameStateManager>().currentGameState = state;
+            var pm = new GameObject("Progression").AddComponent<Tovaro.Game.Progression.ProgressionManager>();
+            pm.raceStatus.collectedGems = 10;
+            Save.gameData.SetCurrency(CurrencyType.Basic, 50);
+            Assert.Equal(20, Save.gameData.TakeCurrency(CurrencyType.Basic, 30));
+            Assert.Equal(10, pm.raceStatus.collectedGems);
         }
 
         [Fact]
@@ -142,6 +235,7 @@ namespace Tovaro.Game.Tests.Flow
             Save.gameData.Save();
             Assert.True(Debug.Logged("Couldn't save file to " + DataFolder.path + "/SaveData.json! Exception: "));
             Assert.Equal(2, Save.gameData.collectedChestKeys);
+            Assert.False(File.Exists(FilePath("SaveData.json.tmp")), "the half-written file is cleared away");
         }
 
         [Fact]
