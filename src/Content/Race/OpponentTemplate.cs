@@ -23,19 +23,20 @@ namespace Tovaro.Content.Race
 
         public static readonly Prefab Enemy = new Prefab("Enemy", root => Build(root));
 
-        /// <summary>A tapered ribbon in the team colour from the runner's hips, fading within half a second.</summary>
         public static readonly Prefab Trail = new Prefab("EnemyTrail", root =>
         {
-            // The skin's trail keeps its particle system (it carries the team colour too) but emits nothing.
             var ps = root.AddComponent<ParticleSystem>();
-            ps.main.playOnAwake = false;
-            ps.main.maxParticles = 1;
-            ps.emission.rateOverTime = 0f;
-            var ribbon = root.AddChild("Ribbon", new Vector3(0f, 0.85f, -0.25f)).AddComponent<TrailRenderer>();
-            ribbon.time = 0.45f;
-            ribbon.startWidth = 0.55f;
-            ribbon.endWidth = 0f;
-            ribbon.minVertexDistance = 0.4f;
+            ps.main.startLifetime = new MinMaxCurve(0.45f, 0.6f);
+            ps.main.startSpeed = 0f;
+            ps.main.startSize = new MinMaxCurve(0.35f, 0.5f);
+            ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
+            ps.main.maxParticles = 64;
+            ps.emission.rateOverTime = 45f;
+            ps.shape.shapeType = ParticleSystemShapeType.Sphere;
+            ps.shape.radius = 0.2f;
+            ps.colorOverLifetime.enabled = true;
+            ps.sizeOverLifetime.enabled = true;
+            ps.sizeOverLifetime.endMultiplier = 0f;
         });
 
         static void Build(GameObject root)

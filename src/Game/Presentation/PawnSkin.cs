@@ -15,8 +15,6 @@ namespace Tovaro.Game.Presentation
         public Renderer[] teamColorRenderers = System.Array.Empty<Renderer>();
         public Transform? headCenterPoint, rightHand, rightHandHookHolder;
         public ParticleSystem? trailParticleSystem;
-        /// <summary>The ribbon the trail template may carry beside (or instead of) its particles, in the team colour.</summary>
-        public TrailRenderer? trailRibbon;
         public Tovaro.Game.Pawn.Pawn? pawn { get; private set; }
 
         public override void Awake()
@@ -40,26 +38,15 @@ namespace Tovaro.Game.Presentation
         {
             var go = EngineObject.Instantiate(trailSystem, transform.position, transform.rotation, transform);
             trailParticleSystem = go.GetComponent<ParticleSystem>();
-            trailRibbon = go.GetComponentInChildren<TrailRenderer>();
         }
 
-        public void DisableTrail()
-        {
-            trailParticleSystem?.Stop();
-            if (trailRibbon is not null) trailRibbon.emitting = false;
-        }
+        public void DisableTrail() => trailParticleSystem?.Stop();
 
         public void SetTeamColor(TeamColor newColor)
         {
             if (newColor.material is not null)
                 for (int i = 0; i < teamColorRenderers.Length; i++) teamColorRenderers[i].sharedMaterial = newColor.material;
             if (trailParticleSystem is not null) trailParticleSystem.startColor = newColor.trailColor;
-            if (trailRibbon is not null)
-            {
-                var c = newColor.trailColor;
-                trailRibbon.startColor = c;
-                trailRibbon.endColor = new Color(c.r, c.g, c.b, 0f);
-            }
         }
     }
 }
