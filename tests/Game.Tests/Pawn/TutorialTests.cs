@@ -11,6 +11,9 @@ namespace Tovaro.Game.Tests.Pawn
 {
     public class TutorialTests : FlowFixture
     {
+        readonly Xunit.Abstractions.ITestOutputHelper output;
+        public TutorialTests(Xunit.Abstractions.ITestOutputHelper output) { this.output = output; }
+
         /// <summary>
         /// Plays like someone new to the game on a keyboard: no steering, nothing pressed until a prompt asks,
         /// then, a beginner's reaction time after it appears, the key the prompt names (W, S, or Space held
@@ -64,6 +67,7 @@ namespace Tovaro.Game.Tests.Pawn
             SceneManager.LoadScene(0);
             for (int i = 0; i < 60 * 60 * 4 && !Application.quitRequested; i++) HeadlessHost.Frame();
 
+            output.WriteLine($"deaths {run.deaths}, jumps {bot.jumps}, slides {bot.slides}, grabs {bot.grabs}");
             Assert.True(Engine.Core.Debug.Logged("Autoplay: level 0 finished"), "the tutorial was not finished");
             Assert.True(run.deaths <= 1, "deaths " + run.deaths);
             // Each prompt came up and was answered: two gaps, two bars, the swing over the wide gap.
