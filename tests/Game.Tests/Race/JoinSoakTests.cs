@@ -30,6 +30,7 @@ namespace Tovaro.Game.Tests.Race
             pieces.AddRange(TrickPieces.All);
             pieces.AddRange(MovingPieces.All);
             pieces.AddRange(TrafficPieces.All);
+            pieces.AddRange(Tovaro.Content.Vehicles.VehiclePieces.All);
             var failed = new List<string>();
             int runs = 0;
             foreach (var a in pieces)
