@@ -13,8 +13,11 @@ using Xunit;
 
 namespace Tovaro.Game.Tests.Traffic
 {
-    public class TrafficTests
+    public class TrafficTests : IDisposable
     {
+        // The test themes carry test cars: left set, the next test's street pieces would spawn them.
+        public void Dispose() => EnvironmentManager.currentThemeData = null;
+
         static readonly Prefab Box = new Prefab("TestCar", root =>
         {
             root.AddComponent<VehicleSkin>();
