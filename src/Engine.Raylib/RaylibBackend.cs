@@ -124,11 +124,13 @@ namespace Tovaro.Engine.Raylib
             RL.Raylib.SetWindowPosition((int)windowedPosition.X, (int)windowedPosition.Y);
         }
 
+        static bool Pressed(KeyCode k) => k > KeyCode.None && k < KeyCode.Count && RL.Raylib.IsKeyPressed(KeyMap.keys[(int)k]);
+
         public void PollInput(InputState state)
         {
             RaylibInput.Poll(state);
-            if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F11)) SetFullscreen(!isFullscreen);
-            if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F12)) pendingF12 = true;
+            if (Pressed(SystemKeys.fullScreen)) SetFullscreen(!isFullscreen);
+            if (Pressed(SystemKeys.screenshot)) pendingF12 = true;
             if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F3)) CycleDebugOverlay();
         }
 

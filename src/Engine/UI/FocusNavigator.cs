@@ -12,7 +12,7 @@ namespace Tovaro.Engine.UI
     /// thing under its centre, so a dialog hides the buttons beneath it). Arrows, the D-pad and the left
     /// stick move the focus to the nearest button that way; Tab and Shift+Tab step through the layout
     /// order (top to bottom, left to right). Enter, Space and pad A press the focused button; Esc and pad B
-    /// press the reachable Back shortcut; P and pad Start the Pause one; the window losing focus or a pad
+    /// press the reachable Back shortcut; the pause key and button (P and pad Start unless rebound, see <see cref="SystemKeys"/>) the Pause one; the window losing focus or a pad
     /// going away presses a Suspend one. The focus ring shows while the keyboard or a pad is in use.
     /// Works on whatever buttons a screen has; run by the interface system after the pointer.
     /// </summary>
@@ -56,7 +56,7 @@ namespace Tovaro.Engine.UI
             Vector2 dir = Direction();
             bool submit = Input.Input.GetKeyDown(KeyCode.Return) || Input.Input.GetKeyDown(KeyCode.Space) || Input.Input.GetButtonDown(GamepadButton.South);
             bool back = Input.Input.GetKeyDown(KeyCode.Escape) || Input.Input.GetButtonDown(GamepadButton.East);
-            bool pause = Input.Input.GetKeyDown(KeyCode.P) || Input.Input.GetButtonDown(GamepadButton.Start);
+            bool pause = Input.Input.GetKeyDown(SystemKeys.pause) || Input.Input.GetButtonDown(SystemKeys.pausePad);
             bool suspend = Input.Input.focusLost || Input.Input.gamepadUnplugged;
 
             if (f is null || tab || dir != Vector2.Zero)

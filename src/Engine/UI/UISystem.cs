@@ -88,6 +88,7 @@ namespace Tovaro.Engine.UI
             Canvas.Reset();
             EventSystem.Reset();
             FocusNavigator.Reset();
+            Input.SystemKeys.Reset();
             Button.ResetAll();
             entries.Clear(); sorted.Clear(); clips.Clear();
             drawList.Clear();

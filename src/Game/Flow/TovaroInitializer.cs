@@ -22,6 +22,7 @@ namespace Tovaro.Game.Flow
         public override void InitializeGameAfterLoading()
         {
             Save.settingsSaveData.Load();
+            Pawn.ControlBindings.Load();
             Save.gameData.Load();
             Save.itemData.Load();
             initialized = true;

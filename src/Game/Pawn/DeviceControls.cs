@@ -5,8 +5,8 @@ using Tovaro.Engine.Input;
 namespace Tovaro.Game.Pawn
 {
     /// <summary>
-    /// Keyboard and pad play, read once per fixed step into runner actions beside the pointer's one finger.
-    /// Keyboard: A/D or Left/Right steer; W/Up jump; S/Down slide (roll, then slide while held; stomp in the air);
+    /// Keyboard and pad play, read once per fixed step into runner actions beside the pointer's one finger,
+    /// through the player's bindings (<see cref="ControlBindings"/>). By default, keyboard: A/D or Left/Right steer; W/Up jump; S/Down slide (roll, then slide while held; stomp in the air);
     /// Space jumps and holds (grab, wall run) while held; Shift holds; Q/E side-step. Pad: the left stick steers in
     /// proportion and the D-pad at full lock; A jumps and holds; up on the stick or D-pad jumps; B or down slides;
     /// the triggers and X hold; the shoulders side-step. The running controls turn steering into a place across
@@ -29,11 +29,9 @@ namespace Tovaro.Game.Pawn
         {
             var a = actions;
             float dt = Time.fixedDeltaTime;
-            bool left = Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow) || Input.GetButton(GamepadButton.DpadLeft);
-            bool right = Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow) || Input.GetButton(GamepadButton.DpadRight);
-            // A tap shorter than a step still counts as one step of steering.
-            left |= Input.GetKeyDown(KeyCode.A) || Input.GetKeyDown(KeyCode.LeftArrow);
-            right |= Input.GetKeyDown(KeyCode.D) || Input.GetKeyDown(KeyCode.RightArrow);
+            // Held, or tapped for less than a step: a tap still counts as one step of steering.
+            bool left = ControlBindings.Held(ControlAction.SteerLeft);
+            bool right = ControlBindings.Held(ControlAction.SteerRight);
             float target = (right ? 1f : 0f) - (left ? 1f : 0f);
             a.nudge = (right && !prevSteerRight ? 1 : 0) - (left && !prevSteerLeft ? 1 : 0);
             a.steerDigital = left || right;
@@ -45,36 +43,32 @@ namespace Tovaro.Game.Pawn
             a.steer = Mathf.Clamp(keyAxis + stick.X, -1f, 1f);
             a.laneAxis = Mathf.Clamp(target + stick.X, -1f, 1f);
 
-            bool upKey = Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow) || Input.GetButton(GamepadButton.DpadUp);
-            bool downKey = Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow) || Input.GetButton(GamepadButton.DpadDown);
+            // Pitch leaves out the keys that also hold, so holding on with Space does not climb.
+            bool upKey = ControlBindings.HeldExcept(ControlAction.Jump, ControlAction.Hold);
+            bool downKey = ControlBindings.Held(ControlAction.Slide);
             a.pitch = Mathf.Clamp((upKey ? 1f : 0f) - (downKey ? 1f : 0f) + stick.Y, -1f, 1f);
 
             // The stick flicks up and down like keys, with a little give before the next flick.
             if (stick.Y > STICK_FLICK) stickUp = true; else if (stick.Y < STICK_REARM) stickUp = false;
             if (stick.Y < -STICK_FLICK) stickDown = true; else if (stick.Y > -STICK_REARM) stickDown = false;
 
-            bool padA = Input.GetButton(GamepadButton.South);
-            bool space = Input.GetKey(KeyCode.Space);
             // Each source presses on its own: W jumps while Space is held, B slides while S is held.
-            int jump = Bit(0, Input.GetKey(KeyCode.W) || Input.GetKeyDown(KeyCode.W)) | Bit(1, Input.GetKey(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.UpArrow))
-                | Bit(2, space || Input.GetKeyDown(KeyCode.Space)) | Bit(3, padA) | Bit(4, stickUp) | Bit(5, Input.GetButton(GamepadButton.DpadUp));
+            int jump = ControlBindings.Sources(ControlAction.Jump) | Bit(8, stickUp);
             a.jump = (jump & ~prevJump) != 0;
             prevJump = jump;
 
-            int slide = Bit(0, Input.GetKey(KeyCode.S) || Input.GetKeyDown(KeyCode.S)) | Bit(1, Input.GetKey(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.DownArrow))
-                | Bit(2, Input.GetButton(GamepadButton.East)) | Bit(3, stickDown) | Bit(4, Input.GetButton(GamepadButton.DpadDown));
+            int slide = ControlBindings.Sources(ControlAction.Slide) | Bit(8, stickDown);
             a.slide = slide != 0;
             a.slideDown = (slide & ~prevSlide) != 0;
             prevSlide = slide;
 
-            a.hold = space || padA || Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift)
-                || Input.GetButton(GamepadButton.LeftTrigger) || Input.GetButton(GamepadButton.RightTrigger) || Input.GetButton(GamepadButton.West);
+            a.hold = ControlBindings.Held(ControlAction.Hold);
             a.holdDown = a.hold && !prevHold;
             a.holdUp = !a.hold && prevHold;
             prevHold = a.hold;
 
-            bool stepLeft = Input.GetKey(KeyCode.Q) || Input.GetButton(GamepadButton.LeftShoulder) || Input.GetKeyDown(KeyCode.Q);
-            bool stepRight = Input.GetKey(KeyCode.E) || Input.GetButton(GamepadButton.RightShoulder) || Input.GetKeyDown(KeyCode.E);
+            bool stepLeft = ControlBindings.Held(ControlAction.SideStepLeft);
+            bool stepRight = ControlBindings.Held(ControlAction.SideStepRight);
             a.sideStepLeft = stepLeft && !prevLeft;
             a.sideStepRight = stepRight && !prevRight;
             prevLeft = stepLeft; prevRight = stepRight;

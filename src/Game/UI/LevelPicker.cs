@@ -40,7 +40,6 @@ namespace Tovaro.Game.UI
         public void Close()
         {
             gameObject.SetActive(false);
-            GameUI.instance?.ClickFeedback();
         }
 
         public void TurnPage(int by)
@@ -49,7 +48,6 @@ namespace Tovaro.Game.UI
             if (p == page) return;
             page = p;
             Refresh();
-            GameUI.instance?.ClickFeedback();
         }
 
         public void Refresh()
@@ -84,7 +82,6 @@ namespace Tovaro.Game.UI
             gameObject.SetActive(false);
             if (level == Save.gameData.levelPack.currentLevel) return;
             if (!LevelReplay.Begin(level)) return;
-            GameUI.instance?.ClickFeedback();
             if (GameStateManager.instance is { } gsm && gsm) gsm.RestartGame(false);
             else SceneManager.LoadScene(SceneManager.GetActiveScene().name);
         }

@@ -132,7 +132,6 @@ namespace Tovaro.Game.UI
         {
             if (Time.time < allowedPlayTime) return;
             levelPicker?.Open();
-            GameUI.instance?.ClickFeedback();
         }
 
         public void SettingsButton() => GameUI.instance?.OpenScreen(GameScreenType.Settings);
