@@ -69,6 +69,16 @@ namespace Tovaro.Content.Gallery
             GameUI.instance?.OpenScreen(ScreenType.Settings);
             Run(1f);
             Shot("settings-" + tag);
+            if (GameUI.instance?.GetScreen(ScreenType.Settings) is SettingsScreen controlsHost && controlsHost.controlsPage is { } controls)
+            {
+                controls.Open();
+                Run(0.5f);
+                Shot("controls-" + tag);
+                controls.Listen((int)ControlAction.Jump, 1);
+                Run(0.2f);
+                Shot("controls-listening-" + tag);
+                controls.Close();
+            }
             GameUI.instance?.OpenScreen(ScreenType.MainMenu);
             Run(1f);
             Shot("main-menu-levels-button-" + tag);

@@ -39,6 +39,7 @@ namespace Tovaro.Content.Screens
             };
             r.mainMenu.environmentProgression = strip;
             r.mainMenu.levelPicker = LevelPickerBuilder.Build(canvas);
+            r.settings.controlsPage = ControlsPageBuilder.Build(canvas);
             r.levelComplete.environmentProgression = strip;
             r.autopilot = canvas.gameObject.AddComponent<ScreenAutopilot>();
             var p = r.autopilot.preferred;
@@ -166,7 +167,8 @@ namespace Tovaro.Content.Screens
             languageRow.gameObject.AddComponent<Button>().onClick.AddListener(s.ToggleLanguage);
             var privacy = LocalizedText.Localize(UIFactory.Button(At(card, "WithdrawConsentButton", Top, new Vector2(0f, -1100f), new Vector2(600f, 100f)), "Withdraw consent", 54f, new Color(1f, 1f, 1f, 0f), Color.Hex("6B6F80")), "withdraw_consent");
             privacy.onClick.AddListener(s.WithdrawConsent);
-            var debug = LocalizedText.Localize(UIFactory.Button(At(card, "DebugButton", Top, new Vector2(0f, -1195f), new Vector2(400f, 90f)), "Debug", 50f, new Color(1f, 1f, 1f, 0f), Color.Hex("6B6F80")), "debug", TextTransformation.ToUpper);
+            s.controlsButton = LocalizedText.Localize(ChunkyButton(card, "ControlsButton", Top, new Vector2(-200f, -1195f), new Vector2(360f, 100f), "CONTROLS", 54f, Sky, s.ControlsButton), "controls", TextTransformation.ToUpper);
+            var debug = LocalizedText.Localize(UIFactory.Button(At(card, "DebugButton", Top, new Vector2(200f, -1195f), new Vector2(380f, 90f)), "Debug", 50f, new Color(1f, 1f, 1f, 0f), Color.Hex("6B6F80")), "debug", TextTransformation.ToUpper);
             debug.onClick.AddListener(s.ToggleDebug);
             s.debugButton = debug.gameObject;
             s.restartLevelButton = LocalizedText.Localize(ChunkyButton(card, "RestartButton", Bottom, new Vector2(0f, 360f), new Vector2(640f, 170f), "RESTART", 88f, Coral, s.RestartLevelButton), "restart", TextTransformation.ToUpper);

@@ -34,12 +34,15 @@ namespace Tovaro.Engine.UI
         /// <summary>Whether the focus ring is drawn (keyboard or pad in use).</summary>
         public static bool ringVisible => Input.Input.lastDevice != InputDevice.Pointer;
 
+        /// <summary>While set, keys and pad go to whoever listens for a new binding, not to the buttons.</summary>
+        public static bool suspended;
+
         /// <summary>Moves the focus to a button (a screen that wants a particular one first).</summary>
         public static void Focus(Button? button) => _focused = button;
 
         internal static void Reset()
         {
-            _focused = null; ring = null; ringInner = null; reachable.Clear();
+            _focused = null; ring = null; ringInner = null; reachable.Clear(); suspended = false;
             heldDirection = Vector2.Zero; repeatAt = 0f;
         }
 
@@ -47,6 +50,7 @@ namespace Tovaro.Engine.UI
         {
             var es = EventSystem.current;
             if (es is null || !es.isActiveAndEnabled) { Place(null); return; }
+            if (suspended) { Place(focused); return; }
             if (pointerPressedButton && pressed is not null && pressed.focusable) _focused = pressed;
             var f = focused;
             if (f is not null && !Reachable(f, true)) f = _focused = null;

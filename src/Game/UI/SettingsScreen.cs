@@ -14,6 +14,9 @@ namespace Tovaro.Game.UI
         public Image? soundEnabledIcon, musicEnabledIcon, vibrationEnabledIcon;
         public Slider? masterVolumeSlider, musicVolumeSlider, effectsVolumeSlider;
         public Button? restartLevelButton;
+        public ControlsPage? controlsPage;
+        /// <summary>Opens the controls page; beside the debug button when that shows, centred otherwise.</summary>
+        public Button? controlsButton;
         public float previousTimeScale = 1f;
         /// <summary>The shown language's own name on the language row.</summary>
         public Text? languageText;
@@ -34,8 +37,18 @@ namespace Tovaro.Game.UI
             bool running = GameStateManager.instance is { currentGameState: GameState.Gameplay };
             restartLevelButton?.gameObject.SetActive(running);
             debugButton?.SetActive(DebugControls.instance is not null && DebugControls.allowed);
+            if (controlsButton is not null && RectTransform.Of(controlsButton.gameObject) is { } crt)
+                crt.anchoredPosition = new System.Numerics.Vector2(debugButton is not null && debugButton.activeSelf ? -200f : 0f, crt.anchoredPosition.Y);
             RefreshLanguageText();
             base.Open();
+        }
+
+        public void ControlsButton() => controlsPage?.Open();
+
+        public override void Close()
+        {
+            if (controlsPage is not null && controlsPage.isOpen) controlsPage.Close();
+            base.Close();
         }
 
         public void BackButton()
