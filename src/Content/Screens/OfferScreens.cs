@@ -94,6 +94,8 @@ namespace Tovaro.Content.Screens
             stage.transform.SetParent(camera, false);
             stage.transform.localPosition = StageOffset;
             stage.layer = UI_LAYER;
+            // The main camera draws the offered model: the fades that keep the runner in sight must not thin it.
+            Shader.cameraFadeExemptLayers |= 1 << UI_LAYER;
             s.offerSkinPreview = stage;
 
             var turntable = stage.AddChild("Turntable", Vector3.Zero);

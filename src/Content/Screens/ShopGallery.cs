@@ -7,9 +7,10 @@ using Tovaro.Game.UI;
 namespace Tovaro.Content.Screens
 {
     /// <summary>
-    /// Pictures of the shop in the real game scene (part of --gallery): every tab, a tab still locked by its
-    /// mechanic, the chest-game page, the roulette mid-blink, the preview of each character skin, and the main
-    /// menu with its shop button. Plays into the data folder it is given, so run it on a scratch one.
+    /// Pictures of the shop in the real game scene (part of --gallery): every tab (and two in Chinese), a tab
+    /// still locked by its mechanic, the chest-game page, the ring of keys on a slot, the roulette mid-blink, the
+    /// win and the menu after it, the preview of each character skin, the main menu with its shop button, the
+    /// skin offer and a race with the opponents in their skins. Plays into the data folder it is given, so run it on a scratch one.
     /// </summary>
     public static class ShopGallery
     {
@@ -81,6 +82,17 @@ namespace Tovaro.Content.Screens
                 shop.RefreshItems(false);
                 written += Shot(outputDir, "shop-preview-" + skin, 30);
             }
+
+            // The skin offer shows a skin of its own, and a race has the opponents in theirs.
+            if (!ToMenu(6)) return written;
+            if (GameUI.instance is { } ui && Game.Services.AssetManager.instance?.GetPlayerSkin("NinjaSkin") is { } ninja)
+            {
+                ui.SkinOffer(ninja);
+                written += Shot(outputDir, "skin-offer-ninja", 90);
+            }
+            if (!ToMenu(6)) return written;
+            (GameUI.instance?.currentGameScreen as MainMenuScreen)?.PlayGameButton();
+            written += Shot(outputDir, "race-opponents", 150);
             Debug.Log("Shop gallery: " + written + " images in " + outputDir);
             return written;
         }

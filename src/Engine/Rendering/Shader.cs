@@ -97,6 +97,9 @@ namespace Tovaro.Engine.Rendering
         /// </summary>
         public const string OccluderFadeGlobal = "_OccluderFade", NearFadeGlobal = "_NearFade";
 
+        /// <summary>Layers of models that screens show through the main camera (a skin on offer): the camera's fades leave them whole.</summary>
+        public static int cameraFadeExemptLayers;
+
         public static void SetGlobalVector(int id, Vector4 value) { if (Valid(id)) { gVectors[id] = value; gHasVector[id] = true; globalsVersion++; } }
         public static void SetGlobalVector(string name, Vector4 value) => SetGlobalVector(PropertyToID(name), value);
         public static Vector4 GetGlobalVector(int id) => Valid(id) ? gVectors[id] : Vector4.Zero;
