@@ -142,6 +142,17 @@ namespace Tovaro.Content.Gallery
             Shot("chest-game-opening-" + tag);
             Run(2.5f);
             Shot("chest-game-opened-" + tag);
+            // The other two keys, then the keys-out message and the offer of more.
+            if (chest is not null && chest.chestButtons.Count > 8)
+            {
+                chest.chestButtons[0].button?.onClick.Invoke();
+                Run(0.3f);
+                chest.chestButtons[8].button?.onClick.Invoke();
+            }
+            Run(1.5f);
+            Shot("chest-game-no-keys-" + tag);
+            Run(4f);
+            Shot("chest-game-more-keys-" + tag);
 
             Menu(11, language);
             StartRun();

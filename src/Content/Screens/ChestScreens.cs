@@ -20,7 +20,8 @@ namespace Tovaro.Content.Screens
         {
             var s = Screen<ChestGameScreen>(canvas, ScreenType.ChestGame);
             var root = s.transform;
-            var bg = UIFactory.Button(UIFactory.Fill(root, "Background"), "", 10f, Shade, Color.white);
+            // Nearly opaque: the race behind must not show through the chests.
+            var bg = UIFactory.Button(UIFactory.Fill(root, "Background"), "", 10f, new Color(0.06f, 0.07f, 0.16f, 0.9f), Color.white);
             bg.onClick.AddListener(s.ScreenBackgroundClicked);
 
             s.currencyCounter = CurrencyEffects.Counter(root, "GemCounter", TopRight, new Vector2(-200f, -80f), new Vector2(300f, 100f), 64f, new Color(0.06f, 0.07f, 0.16f, 0.6f), false);
@@ -31,14 +32,14 @@ namespace Tovaro.Content.Screens
             var skin = At(root, "SkinReward", Top, new Vector2(0f, -360f), new Vector2(800f, 140f));
             s.skinRewardObject = skin.gameObject;
             s.skinRewardNameText = Pill(skin.transform, "Name", Centre, Vector2.Zero, new Vector2(800f, 140f), "", 84f, Color.white, out _);
-            s.bestPrizeUnlockedText = LocalizedText.Localize(Label(root, "BestPrizeUnlocked", Top, new Vector2(0f, -500f), new Vector2(1000f, 110f), "YOU GOT IT!", 90f, Mint), "you_got_it", TextTransformation.ToUpper).gameObject;
+            s.bestPrizeUnlockedText = LocalizedText.Localize(Label(root, "BestPrizeUnlocked", Top, new Vector2(0f, -480f), new Vector2(1000f, 90f), "YOU GOT IT!", 80f, Mint), "you_got_it", TextTransformation.ToUpper).gameObject;
 
             for (int k = 0; k < ChestGameScreen.TOTAL_CHESTS; k++)
-                s.chestButtons.Add(Chest(root, k, new Vector2((k % 3 - 1) * 320f, 380f - (k / 3) * 320f)));
+                s.chestButtons.Add(Chest(root, k, new Vector2((k % 3 - 1) * 320f, 290f - (k / 3) * 320f)));
             for (int k = 0; k < ChestGameScreen.MAX_KEYS; k++)
-                s.bottomKeys.Add(Key(root, k, new Vector2((k - 1) * 190f, 470f)));
+                s.bottomKeys.Add(Key(root, k, new Vector2((k - 1) * 190f, 440f)));
 
-            s.noMoreKeysText = LocalizedText.Localize(Label(root, "NoMoreKeys", Bottom, new Vector2(0f, 470f), new Vector2(1000f, 120f), "NO MORE KEYS", 90f, Coral), "no_more_keys", TextTransformation.ToUpper).gameObject;
+            s.noMoreKeysText = LocalizedText.Localize(Label(root, "NoMoreKeys", Bottom, new Vector2(0f, 290f), new Vector2(1000f, 120f), "NO MORE KEYS", 90f, Coral), "no_more_keys", TextTransformation.ToUpper).gameObject;
             s.moreKeysButton = LocalizedText.Localize(ChunkyButton(root, "MoreKeysButton", Bottom, new Vector2(0f, 290f), new Vector2(720f, 200f), "+3 KEYS", 90f, Grape, s.MoreKeysButton), "more_keys", TextTransformation.ToUpper);
             AdBadge(s.moreKeysButton.transform.Find("Face")!);
             s.claimButton = LocalizedText.Localize(ChunkyButton(root, "ClaimButton", Bottom, new Vector2(0f, 290f), new Vector2(720f, 200f), "CLAIM", 110f, Sun, s.ClaimButton), "claim", TextTransformation.ToUpper);
@@ -46,6 +47,7 @@ namespace Tovaro.Content.Screens
             var no = LocalizedText.Localize(UIFactory.Button(At(root, "NoThanksButton", Bottom, new Vector2(0f, 110f), new Vector2(520f, 110f)), "No thanks", 60f, new Color(1f, 1f, 1f, 0f), Cream), "no_thanks");
             no.onClick.AddListener(s.NoThanksButton);
             s.noThanksButton = no;
+            s.noThanksCanvasGroup = no.gameObject.AddComponent<CanvasGroup>();
 
             var autopilot = canvas.GetComponent<ScreenAutopilot>();
             if (autopilot is not null)

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using Tovaro.Engine.Core;
 using Tovaro.Engine.Storage;
 using Tovaro.Engine.UI;
+using Tovaro.Game.Core;
 using Tovaro.Game.Flow;
 using Tovaro.Game.Presentation;
 using Tovaro.Game.Services;
@@ -29,6 +30,11 @@ namespace Tovaro.Game.UI
         public List<FillableKey> bottomKeys = new List<FillableKey>();
         public List<ChestButton> chestButtons = new List<ChestButton>();
         public Button? moreKeysButton, claimButton, continueButton, noThanksButton;
+        /// <summary>The no-thanks button's fade; without one the button is shown and hidden at once.</summary>
+        public CanvasGroup? noThanksCanvasGroup;
+        public const float NO_THANKS_FADE_SECONDS = 0.35f, ALL_OPENED_WAIT_SECONDS = 2.7f;
+        public const string ITEM_UNLOCKED_EVENT = "chest_game_item_unlocked";
+        Sequence? noThanksFade;
 
         List<int>? gemPrizes;
         List<ChestGameRemotePrize>? bestPrizes;
@@ -121,7 +127,7 @@ namespace Tovaro.Game.UI
             moreKeysButton?.gameObject.SetActive(false);
             claimButton?.gameObject.SetActive(false);
             continueButton?.gameObject.SetActive(false);
-            noThanksButton?.gameObject.SetActive(false);
+            SetNoThanksVisible(false, 0f, false);
             bestPrizeUnlockedText?.SetActive(false);
             gameObject.SetActive(true);
             lastOpenedChest = null;
@@ -226,6 +232,8 @@ namespace Tovaro.Game.UI
 
         IEnumerator OnBestPrizeOpened()
         {
+            if (bestPrize is { IsGem: false } won)
+                AnalyticsWrapper.SendEvent(ITEM_UNLOCKED_EVENT, Save.gameData.levelPack.currentLevel, 0, won.Name);
             AdvanceBestPrizeIndex();
             SoundManager.instance?.PlayBestRewardSound();
             bestPrizeUnlocked = true;
@@ -276,41 +284,88 @@ namespace Tovaro.Game.UI
             moreKeysButton?.gameObject.SetActive(true);
             for (int i = 0; i < bottomKeys.Count; i++) bottomKeys[i].Hide();
             keysReset = false;
-            yield return Wait.Seconds(2f);
-            noThanksButton?.gameObject.SetActive(true);
+            SetNoThanksVisible(true, 2f, true);
         }
 
         IEnumerator AllOpened()
         {
             buttonsInteractable = false;
-            yield return Wait.Seconds(1.5f);
+            SetNoThanksVisible(false, 0f, true);
+            for (int i = 0; i < bottomKeys.Count; i++) bottomKeys[i].Hide();
+            yield return Wait.Seconds(ALL_OPENED_WAIT_SECONDS);
             continueButton?.gameObject.SetActive(true);
             buttonsInteractable = true;
+        }
+
+        /// <summary>Shows or hides the no-thanks button after a delay, fading it over 0.35 s; it takes taps only once fully shown.</summary>
+        public void SetNoThanksVisible(bool isVisible, float delay, bool animate)
+        {
+            if (noThanksFade is not null) { StopSequence(noThanksFade); noThanksFade = null; }
+            noThanksFade = StartSequence(NoThanksVisibility(isVisible, delay, animate));
+        }
+
+        IEnumerator NoThanksVisibility(bool isVisible, float delay, bool animate)
+        {
+            if (delay > 0f) yield return Wait.Seconds(delay);
+            var button = noThanksButton;
+            if (button is null) yield break;
+            if (isVisible && !button.gameObject.activeSelf) button.gameObject.SetActive(true);
+            if (!isVisible && !animate) { button.gameObject.SetActive(false); yield break; }
+            if (!button.gameObject.activeInHierarchy) yield break;
+            var group = noThanksCanvasGroup;
+            if (group is null) { button.gameObject.SetActive(isVisible); yield break; }
+            float start = isVisible ? 0f : group.alpha, goal = isVisible ? 1f : 0f;
+            // Neither fading in nor out does it take a tap.
+            group.blocksRaycasts = group.interactable = false;
+            float t = 0f;
+            while (t < 1f)
+            {
+                t += Time.deltaTime / NO_THANKS_FADE_SECONDS;
+                group.alpha = Mathf.Lerp(start, goal, Curves.smooth(t));
+                yield return null;
+            }
+            if (isVisible) group.blocksRaycasts = group.interactable = true;
         }
 
         public void MoreKeysButton()
         {
             if (keysReset) return;
             SoundManager.instance?.ResetGemSounds();
-            VendraSdk.ShowRewarded(VendraApp.AD_REWARDED_CHEST_GAME_MORE_KEYS, rewarded => { if (rewarded) RefillKeys(); });
+            VendraSdk.ShowRewarded(VendraApp.AD_REWARDED_CHEST_GAME_MORE_KEYS, rewarded =>
+            {
+                if (rewarded) RefillKeys();
+                // Closed early: the button looks again whether an advert is there to watch.
+                else if (moreKeysButton is WatchAdButton watch) watch.CheckAd(false);
+            });
         }
 
-        /// <summary>A rewarded advert's three new keys; never more than three held.</summary>
+        /// <summary>A rewarded advert's three new keys; never more than three held. The keys fill in steps with the chests locked meanwhile.</summary>
         public void RefillKeys()
         {
             if (keysReset) return;
             keysReset = true;
+            buttonsInteractable = false;
             Save.gameData.collectedChestKeys = MAX_KEYS;
             moreKeysButton?.gameObject.SetActive(false);
-            noThanksButton?.gameObject.SetActive(false);
-            StopAllSequences();
-            for (int i = 0; i < bottomKeys.Count; i++) bottomKeys[i].ShowFull();
+            var sound = SoundManager.instance;
+            sound?.PlayAudioGroup(sound.audioReferences?.moreKeys);
+            SetNoThanksVisible(false, 0f, true);
             for (int i = 0; i < chestButtons.Count; i++) chestButtons[i].noMoreKeysText?.SetActive(false);
+            StartSequence(Refill());
+        }
+
+        IEnumerator Refill()
+        {
+            yield return Wait.Seconds(0.5f);
+            for (int i = 0; i < bottomKeys.Count; i++) bottomKeys[i].ShowFull();
+            yield return Wait.Seconds(0.45f);
+            buttonsInteractable = true;
         }
 
         public void NoThanksButton()
         {
-            if (!buttonsInteractable) return;
+            // Only once faded fully in: a tap on the fading button does nothing.
+            if (!buttonsInteractable || noThanksCanvasGroup is { interactable: false }) return;
             buttonsInteractable = false;
             SaferInterstitials.ShowInterstitial(VendraApp.AD_INTERSTITIAL_CHEST_GAME_NO_THANKS, CloseScreen, true);
         }

@@ -114,6 +114,24 @@ namespace Tovaro.Game.Tests.Chest
         }
 
         [Fact]
+        public void No_thanks_fades_in_two_seconds_after_the_offer_and_takes_taps_only_when_fully_shown()
+        {
+            OpenVisit();
+            for (int k = 0; k < 3; k++) chest.chestButtons[k].ChestClicked();
+            if (chest.bestPrizeUnlocked) return; // a best prize in the first three holds its own flow
+            // 0.5 s, the text for 2 s, then the offer; no thanks 2 s later, fading in over 0.35 s.
+            HeadlessHost.Run(4.6f);
+            var group = chest.noThanksCanvasGroup!;
+            Assert.True(chest.noThanksButton!.gameObject.activeSelf);
+            Assert.InRange(group.alpha, 0.01f, 0.99f);
+            chest.NoThanksButton();
+            Assert.True(chest.buttonsInteractable);
+            HeadlessHost.Run(0.4f);
+            Assert.Equal(1f, group.alpha);
+            Assert.True(group.interactable);
+        }
+
+        [Fact]
         public void No_thanks_spends_the_keys_advances_the_best_prize_and_goes_on_to_the_next_level()
         {
             int level = Save.gameData.levelPack.currentLevel;
@@ -134,12 +152,24 @@ namespace Tovaro.Game.Tests.Chest
         [Fact]
         public void The_ninth_chest_at_the_latest_holds_the_skin_which_is_unlocked_and_selected()
         {
+            var sent = new System.Collections.Generic.List<string>();
+            System.Action<string, int, int, string> record = (name, level, stage, context) => sent.Add(name + ":" + context);
+            AnalyticsWrapper.OnSendEventLevelInfo.Add(record);
             OpenVisit();
             Assert.Equal(Ninja, chest.bestPrize!.Name);
             ChestButton? won = null;
             for (int k = 0; k < ChestGameScreen.TOTAL_CHESTS && won is null; k++)
             {
-                if (Save.gameData.collectedChestKeys == 0) { HeadlessHost.Run(5f); chest.MoreKeysButton(); HeadlessHost.Run(0.5f); }
+                if (Save.gameData.collectedChestKeys == 0)
+                {
+                    HeadlessHost.Run(5f);
+                    chest.MoreKeysButton();
+                    HeadlessHost.Run(0.1f);
+                    // The keys fill in steps (0.5 s, then 0.45 s) with the chests locked meanwhile.
+                    Assert.False(chest.buttonsInteractable);
+                    HeadlessHost.Run(1f);
+                    Assert.True(chest.buttonsInteractable);
+                }
                 var c = chest.chestButtons[k];
                 c.ChestClicked();
                 Assert.True(c.isOpened);
@@ -152,6 +182,8 @@ namespace Tovaro.Game.Tests.Chest
             Assert.Contains(Ninja, items.unlockedPlayerSkins);
             Assert.Equal(Ninja, items.currentPlayerSkinName);
             Assert.Equal(1, OnDisk<GameSaveData>(GameSaveData.FileName).chestGameBestPrizeIndex);
+            AnalyticsWrapper.OnSendEventLevelInfo.Remove(record);
+            Assert.Contains(ChestGameScreen.ITEM_UNLOCKED_EVENT + ":" + Ninja, sent);
 
             // The reveal holds the chests still, then claiming leads on: continue after the ninth chest, else more keys once out.
             won!.ChestClicked();
