@@ -87,6 +87,41 @@ namespace Tovaro.Game.Tests.Level
         }
 
         [Theory]
+        [InlineData(0)]
+        [InlineData(1)]
+        [InlineData(9)] // past the end of the list: a random entry
+        public void A_bonus_level_is_built_from_the_remote_entry_of_the_bonus_index(int bonusIndex)
+        {
+            GameConfig.current.jsonManualLevels = "{\"manualLevels\":[{\"id\":0,\"name\":\"m0\",\"patterns\":\"S;E\"}]}";
+            GameConfig.current.jsonBonusLevels = "{\"bonusLevels\":[{\"name\":\"b0\",\"patterns\":\"S;Swing;E\"},{\"name\":\"b1\",\"patterns\":\"S2;Glide;Glide;E2\"}]}";
+            LevelDataParser.Load(null, null, null, null);
+            Save.gameData.levelPack.currentBonusLevel = bonusIndex;
+            Assert.True(LevelDataParser.IsBonusLevel(8));
+            var level = LevelDataParser.GetRemoteLevel(8, Generator(5));
+            Assert.True(level.bonusLevel);
+            Assert.Equal(LevelLayoutType.Manual, level.layoutType);
+            string[][] lists = { new[] { "S", "Swing", "E" }, new[] { "S2", "Glide", "Glide", "E2" } };
+            int expected = bonusIndex < 2 ? bonusIndex : (level.levelName == "b0" ? 0 : 1);
+            Assert.Equal("b" + expected, level.levelName);
+            Assert.Equal(lists[expected], level.manualPatternAddresses);
+        }
+
+        [Theory]
+        [InlineData(4, "local4")]   // a local opening level still to play
+        [InlineData(5, "S")]        // the first past the local ones: the remote random list
+        [InlineData(17, "S")]       // an entry is in the draw from its own id on, not before
+        [InlineData(18, "S;S2")]
+        public void Remote_random_entries_become_available_at_their_id_once_the_local_levels_are_played(int index, string expected)
+        {
+            GameConfig.current.jsonManualLevels = "{\"manualLevels\":[]}";
+            GameConfig.current.jsonRandomLevels = "{\"randomLevels\":[{\"id\":0,\"name\":\"r0\",\"start\":\"S\",\"main\":\"A\",\"end\":\"E\"},{\"id\":18,\"name\":\"r18\",\"start\":\"S2\",\"main\":\"B\",\"end\":\"E\"}]}";
+            LevelDataParser.Load(null, null, null, null);
+            var level = LevelDataParser.GetRemoteLevel(index, Generator(5));
+            if (expected.StartsWith("local")) Assert.Equal(expected, level.levelName);
+            else Assert.Equal(expected, string.Join(";", level.startPatternAddresses ?? new[] { "not the remote list" }));
+        }
+
+        [Theory]
         [InlineData("{\"manualLevels\":[{\"id\":0,\"name\":\"m0\",\"patterns\":\"S;E\"}]}", "{broken", 7, "remote_random_failed", "localRandom")]
         [InlineData("{\"manualLevels\":[]}", null, 3, "remote_manual_failed", "local3")]
         [InlineData("{\"manualLevels\":[{\"id\":0,\"name\":\"m0\",\"patterns\":\"S;E\"}]}", null, 8, "remote_bonus_failed", "localRandom")]

@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
+using Tovaro.Engine.Assets;
 using Tovaro.Engine.Core;
 using Tovaro.Game.Flow;
 using Tovaro.Game.Level;
@@ -98,6 +99,59 @@ namespace Tovaro.Game.Tests.Level
             // 1 marker in S, 3 in each main, 1 in E.
             Assert.Equal(8, (int)f.path.GetMaxPos() + 1);
             Assert.True(g.levelGenerated);
+        }
+
+        static float SignedYaw(Quaternion from, Quaternion to)
+        {
+            var f = Vector3.Transform(Vector3.UnitZ, Quaternion.Inverse(from) * to);
+            return System.MathF.Atan2(f.X, f.Z) * Mathf.Rad2Deg;
+        }
+
+        [Fact]
+        public void Each_piece_starts_at_the_previous_end_turned_by_at_most_its_random_yaw_and_the_joins_turn_both_ways()
+        {
+            int left = 0, right = 0;
+            for (int seed = 0; seed < 4; seed++)
+            {
+                var f = new LevelFixture().Wake();
+                Random.InitState(seed);
+                f.Generate(LevelFixture.Manual("S", "A", "B", "X", "Y", "Z", "A", "B", "E"));
+                var p = f.generator.allPatterns;
+                Assert.Equal(9, p.Count);
+                for (int i = 1; i < p.Count; i++)
+                {
+                    var end = p[i - 1].endPoint!;
+                    Assert.True(Vector3.Distance(end.position, p[i].transform.position) < 1e-3f, $"seed {seed}: piece {i} is off the previous end");
+                    float turn = SignedYaw(end.rotation, p[i].transform.rotation);
+                    Assert.InRange(System.MathF.Abs(turn), 0f, 10.01f);
+                    if (turn > 0.01f) right++;
+                    else if (turn < -0.01f) left++;
+                }
+            }
+            Assert.True(left >= 4 && right >= 4, $"joins turned {left} times left and {right} times right");
+        }
+
+        [Theory]
+        [InlineData(0, true)]
+        [InlineData(1, false)]
+        [InlineData(7, false)]
+        public void Only_the_first_level_is_a_tutorial_and_the_start_piece_gives_the_racers_start_points(int levelIndex, bool tutorial)
+        {
+            var f = new LevelFixture();
+            AssetCatalog.Register("SP", new Prefab("SP", root =>
+            {
+                var s = root.AddComponent<StartPattern>();
+                s.endPoint = root.AddChild("EndPoint", new Vector3(0, 0, 30)).transform;
+                s.path = new[] { root.AddChild("Marker", new Vector3(0, 0, 15)).transform };
+                s.spawnPoints = new[] { root.AddChild("Spot0", new Vector3(-2, 0, 5)).transform, root.AddChild("Spot1", new Vector3(2, 0, 5)).transform };
+            }));
+            f.generator.currentLevelSpawnPoints = DataAsset.Create<LevelSpawnPoints>("spawnPoints");
+            f.Wake();
+            LevelTestState.currentLevel = levelIndex;
+            var level = LevelFixture.Manual("SP", "A", "E");
+            f.Generate(level);
+            Assert.Equal(tutorial, level.tutorialLevel);
+            Assert.Equal(new[] { "Spot0", "Spot1" }, f.generator.currentLevelSpawnPoints.spawnPoints.Select(t => t.gameObject.name).ToArray());
         }
 
         [Fact]

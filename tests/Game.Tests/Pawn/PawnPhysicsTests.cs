@@ -3,6 +3,7 @@ using Tovaro.Content.Patterns;
 using Tovaro.Engine.Core;
 using Tovaro.Game.Flow;
 using Tovaro.Game.Pawn;
+using Tovaro.Game.Presentation;
 using Xunit;
 
 namespace Tovaro.Game.Tests.Pawn
@@ -138,6 +139,41 @@ namespace Tovaro.Game.Tests.Pawn
             Assert.InRange(peak, 24f, 30.5f);
             Assert.InRange(sign * f.position.X, 2f, 8f);
             Assert.InRange(System.MathF.Abs(f.body.velocity.X), 0f, 1f);
+        }
+
+        [Theory]
+        [InlineData(30f, -1f)]
+        [InlineData(-30f, 1f)]
+        [InlineData(20f, 0f)]
+        [InlineData(-20f, 0f)]
+        public void Past_either_edge_of_the_track_the_runner_is_pushed_back_towards_the_middle(float x, float inward)
+        {
+            var f = Running(groundEnd: 400f);
+            f.Block(new Vector3(0f, -1f, 0f), new Vector3(200f, 2f, 400f), TrackSurfaces.Ground);
+            f.Place(new Vector3(x, 1f, -10f));
+            f.Steps(2);
+            // 40 per second per unit beyond the edge, 5 units beyond here: about 4 a step.
+            float push = f.body.velocity.X;
+            if (inward == 0f) Assert.InRange(push, -0.5f, 0.5f);
+            else Assert.InRange(inward * push, 3f, 9f);
+        }
+
+        [Theory]
+        [InlineData(AnimHash.WallId.Left, 1f)]
+        [InlineData(AnimHash.WallId.Right, -1f)]
+        public void A_wall_jump_throws_the_runner_up_forward_and_away_from_the_wall(AnimHash.WallId wall, float away)
+        {
+            var f = Running(groundEnd: 400f);
+            f.Steps(2);
+            var cfg = GameConfig.current;
+            var before = f.body.velocity;
+            float yaw = f.physics.yawTarget;
+            f.physics.wallId = wall;
+            f.physics.WallJump();
+            var kick = f.body.velocity - before;
+            Assert.Equal(PhysicsState.MidAir, f.stateType);
+            Assert.Equal(new Vector3(away * cfg.wallJumpPower, cfg.wallJumpUpPower, cfg.wallJumpMomentum), kick);
+            Assert.True(away * (f.physics.yawTarget - yaw) > 0f, $"turned toward the wall: {f.physics.yawTarget - yaw}");
         }
 
         [Fact]
