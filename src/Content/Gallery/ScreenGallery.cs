@@ -79,6 +79,15 @@ namespace Tovaro.Content.Gallery
                 Shot("controls-listening-" + tag);
                 controls.Close();
             }
+            if (GameUI.instance?.GetScreen(ScreenType.Settings) is SettingsScreen accessHost && accessHost.accessibilityPage is { } access)
+            {
+                access.Open();
+                access.ToggleReducedMotion();
+                Run(0.5f);
+                Shot("accessibility-" + tag);
+                access.ToggleReducedMotion();
+                access.Close();
+            }
             GameUI.instance?.OpenScreen(ScreenType.MainMenu);
             Run(1f);
             Shot("main-menu-levels-button-" + tag);

@@ -40,6 +40,7 @@ namespace Tovaro.Content.Screens
             r.mainMenu.environmentProgression = strip;
             r.mainMenu.levelPicker = LevelPickerBuilder.Build(canvas);
             r.settings.controlsPage = ControlsPageBuilder.Build(canvas);
+            r.settings.accessibilityPage = AccessibilityPageBuilder.Build(canvas);
             r.levelComplete.environmentProgression = strip;
             r.autopilot = canvas.gameObject.AddComponent<ScreenAutopilot>();
             var p = r.autopilot.preferred;
@@ -168,7 +169,9 @@ namespace Tovaro.Content.Screens
             var privacy = LocalizedText.Localize(UIFactory.Button(At(card, "WithdrawConsentButton", Top, new Vector2(0f, -1100f), new Vector2(600f, 100f)), "Withdraw consent", 54f, new Color(1f, 1f, 1f, 0f), Color.Hex("6B6F80")), "withdraw_consent");
             privacy.onClick.AddListener(s.WithdrawConsent);
             s.controlsButton = LocalizedText.Localize(ChunkyButton(card, "ControlsButton", Top, new Vector2(-200f, -1195f), new Vector2(360f, 100f), "CONTROLS", 54f, Sky, s.ControlsButton), "controls", TextTransformation.ToUpper);
-            var debug = LocalizedText.Localize(UIFactory.Button(At(card, "DebugButton", Top, new Vector2(200f, -1195f), new Vector2(380f, 90f)), "Debug", 50f, new Color(1f, 1f, 1f, 0f), Color.Hex("6B6F80")), "debug", TextTransformation.ToUpper);
+            s.accessibilityButton = LocalizedText.Localize(ChunkyButton(card, "AccessibilityButton", Top, new Vector2(200f, -1195f), new Vector2(360f, 100f), "ACCESSIBILITY", 54f, Sky, s.AccessibilityButton), "accessibility", TextTransformation.ToUpper);
+            Fit(s.accessibilityButton.transform.Find("Face")!.Find("Label")!.GetComponent<Text>()!, 54f);
+            var debug = LocalizedText.Localize(UIFactory.Button(At(card, "DebugButton", TopLeft, new Vector2(110f, -50f), new Vector2(180f, 70f)), "Debug", 50f, new Color(1f, 1f, 1f, 0f), Color.Hex("6B6F80")), "debug", TextTransformation.ToUpper);
             debug.onClick.AddListener(s.ToggleDebug);
             s.debugButton = debug.gameObject;
             s.restartLevelButton = LocalizedText.Localize(ChunkyButton(card, "RestartButton", Bottom, new Vector2(0f, 360f), new Vector2(640f, 170f), "RESTART", 88f, Coral, s.RestartLevelButton), "restart", TextTransformation.ToUpper);
@@ -187,7 +190,7 @@ namespace Tovaro.Content.Screens
         }
 
         // One row: the label, and a switch whose "on" image lies over the "off" track; the row toggles (a slider in it takes its own presses).
-        static Image Switch(Transform card, string name, string label, float y, System.Action toggle, out RectTransform row, float labelShare = 0.38f)
+        internal static Image Switch(Transform card, string name, string label, float y, System.Action toggle, out RectTransform row, float labelShare = 0.38f)
         {
             row = Row(card, name, label, y, labelShare);
             var off = UIFactory.Image(At(row.transform, "Off", new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(200f, 100f)), Color.white, ScreenSprites.ToggleOff);

@@ -17,6 +17,8 @@ namespace Tovaro.Game.Flow
         public int nextDisablePremiumTime;
         /// <summary>The language the player chose in the settings; empty follows the device.</summary>
         public string language = "";
+        /// <summary>Reduced motion: no camera dip or speed lines, and the lens widens half as much with speed.</summary>
+        public bool reducedMotion;
 
         public SettingsSaveData() : base(FileName) { }
 

@@ -172,12 +172,12 @@ namespace Tovaro.Game.Presentation
             if (player.physics.rigidbody is not null)
                 playerSpeed = Mathf.Lerp(playerSpeed, player.physics.rigidbody.velocity.Length(), dt * 10f);
             if (virtualCameras.TryGetValue(CommonCameraType.MidAir, out var air))
-                air.lens.fieldOfView = MidAirFieldOfView(playerSpeed);
+                air.lens.fieldOfView = MidAirFieldOfView(playerSpeed, Save.settingsSaveData.reducedMotion);
             var mounts = mountableSys ?? player.mountableSystem;
             if (mounts.isMounted && mounts.currentMountable is MountableGlider glider)
             {
                 playerGlideSpeed = Mathf.Lerp(playerGlideSpeed, glider.forwardVelocity, dt * 5f);
-                if (virtualCameras.TryGetValue(CommonCameraType.Gliding, out var glide)) glide.lens.fieldOfView = glider.FieldOfView(playerGlideSpeed);
+                if (virtualCameras.TryGetValue(CommonCameraType.Gliding, out var glide)) glide.lens.fieldOfView = Calm(glider.FieldOfView(playerGlideSpeed), glider.minFieldOfView);
             }
             PatternVisibilityManager.instance?.UpdateVisibility();
         }
@@ -195,7 +195,13 @@ namespace Tovaro.Game.Presentation
         }
 
         /// <summary>The air camera widens from 100 to 120 degrees as the player reaches 70 units per second.</summary>
-        public static float MidAirFieldOfView(float speed) => 100f + 20f * Mathf.Clamp(speed / 70f, 0f, 1f);
+        public static float MidAirFieldOfView(float speed, bool reducedMotion = false)
+            => 100f + (reducedMotion ? REDUCED_SWING : 1f) * 20f * Mathf.Clamp(speed / 70f, 0f, 1f);
+
+        /// <summary>The share of a speed-driven lens swing kept with reduced motion.</summary>
+        public const float REDUCED_SWING = 0.5f;
+
+        static float Calm(float fov, float calmFov) => Save.settingsSaveData.reducedMotion ? calmFov + (fov - calmFov) * REDUCED_SWING : fov;
 
         /// <summary>The least share of the screen height the runner may take up during a run; the camera closes in to keep it.</summary>
         public const float MIN_RUNNER_SHARE = 0.09f;
@@ -243,6 +249,7 @@ namespace Tovaro.Game.Presentation
         /// <summary>A hard landing: the camera dips by about this many units and springs back.</summary>
         public void Nudge(float amount)
         {
+            if (Save.settingsSaveData.reducedMotion) return;
             nudgeAmount = amount;
             nudgeStart = Time.time;
         }

@@ -70,7 +70,7 @@ namespace Tovaro.Game.Presentation
             var player = Player.instance;
             bool run = player is not null && GameStateManager.instance is { currentGameState: GameState.Gameplay };
             float speed = run ? player!.physics.rigidbody.velocity.Length() : 0f;
-            float want = run ? Mathf.InverseLerp(linesFrom, linesFull, speed) : 0f;
+            float want = run && !Save.settingsSaveData.reducedMotion ? Mathf.InverseLerp(linesFrom, linesFull, speed) : 0f;
             linesAlpha = Mathf.MoveTowards(linesAlpha, want, Time.unscaledDeltaTime * 4f);
             speedLinesGroup.alpha = linesAlpha;
             if (linesAlpha <= 0f) return;

@@ -15,8 +15,9 @@ namespace Tovaro.Game.UI
         public Slider? masterVolumeSlider, musicVolumeSlider, effectsVolumeSlider;
         public Button? restartLevelButton;
         public ControlsPage? controlsPage;
-        /// <summary>Opens the controls page; beside the debug button when that shows, centred otherwise.</summary>
-        public Button? controlsButton;
+        /// <summary>Open the controls and accessibility pages.</summary>
+        public Button? controlsButton, accessibilityButton;
+        public AccessibilityPage? accessibilityPage;
         public float previousTimeScale = 1f;
         /// <summary>The shown language's own name on the language row.</summary>
         public Text? languageText;
@@ -37,17 +38,17 @@ namespace Tovaro.Game.UI
             bool running = GameStateManager.instance is { currentGameState: GameState.Gameplay };
             restartLevelButton?.gameObject.SetActive(running);
             debugButton?.SetActive(DebugControls.instance is not null && DebugControls.allowed);
-            if (controlsButton is not null && RectTransform.Of(controlsButton.gameObject) is { } crt)
-                crt.anchoredPosition = new System.Numerics.Vector2(debugButton is not null && debugButton.activeSelf ? -200f : 0f, crt.anchoredPosition.Y);
             RefreshLanguageText();
             base.Open();
         }
 
         public void ControlsButton() => controlsPage?.Open();
+        public void AccessibilityButton() => accessibilityPage?.Open();
 
         public override void Close()
         {
             if (controlsPage is not null && controlsPage.isOpen) controlsPage.Close();
+            if (accessibilityPage is not null && accessibilityPage.isOpen) accessibilityPage.Close();
             base.Close();
         }
 

@@ -1,0 +1,35 @@
+using Tovaro.Engine.Core;
+using Tovaro.Engine.UI;
+using Tovaro.Game.Flow;
+
+namespace Tovaro.Game.UI
+{
+    /// <summary>The accessibility page over the settings: the reduced-motion switch, saved at once.</summary>
+    public class AccessibilityPage : Behaviour
+    {
+        public Image? reducedMotionIcon;
+
+        public bool isOpen => gameObject.activeSelf;
+
+        public void Open()
+        {
+            gameObject.SetActive(true);
+            Refresh();
+        }
+
+        public void Close() => gameObject.SetActive(false);
+
+        public void ToggleReducedMotion()
+        {
+            var s = Save.settingsSaveData;
+            s.reducedMotion = !s.reducedMotion;
+            Save.SaveSettings();
+            Refresh();
+        }
+
+        void Refresh()
+        {
+            if (reducedMotionIcon is not null) reducedMotionIcon.enabled = Save.settingsSaveData.reducedMotion;
+        }
+    }
+}
