@@ -7,7 +7,7 @@ namespace Tovaro
     public sealed class CommandLine
     {
         public bool headless, autoplay, keysOnly, fullscreen, help;
-        public int levels, width = 540, height = 960;
+        public int levels, width = 540, height = 960, startLevel = -1;
         public int? seed;
         public string? dataDir, remoteConfig, screenshot, gallery, galleryOnly, scene, stats, bench, renderAudio;
         public float screenshotAt = 3f;
@@ -23,6 +23,7 @@ Usage: Tovaro [options]
   --autoplay              let the bot play
   --levels N              with --autoplay: quit after N levels
   --keys-only             with --autoplay: play and go through the screens with the keyboard alone
+  --level N               start at level N (the tutorial is 0) and play on from it; the save keeps its progress
   --seed S                seed the game's random generator with S
   --seconds S             headless: stop after S simulated seconds
   --data-dir DIR          keep saves and logs in DIR
@@ -59,6 +60,7 @@ Usage: Tovaro [options]
                     case "--fullscreen": o.fullscreen = true; break;
                     case "--help": case "-h": o.help = true; break;
                     case "--levels": o.levels = Int(a, Next(), 0); break;
+                    case "--level": o.startLevel = Int(a, Next(), int.MinValue); break;
                     case "--seed": o.seed = Int(a, Next(), int.MinValue); break;
                     case "--seconds": o.seconds = Float(a, Next()); break;
                     case "--data-dir": o.dataDir = Next(); break;

@@ -46,6 +46,7 @@ namespace Tovaro
             LaunchOptions.autoplay = o.autoplay;
             LaunchOptions.keysOnly = o.keysOnly;
             LaunchOptions.levels = o.levels;
+            LaunchOptions.startLevel = o.startLevel;
             LaunchOptions.seed = o.seed;
             LaunchOptions.remoteConfigPath = o.remoteConfig is null ? null : Path.GetFullPath(o.remoteConfig);
             Platform.Publisher.VendraSdk.remoteConfigPath = LaunchOptions.remoteConfigPath;

@@ -12,5 +12,7 @@ namespace Tovaro.Game.Core
         /// <summary>Seed given on the command line, or null to keep the game's own seeding.</summary>
         public static int? seed;
         public static string? remoteConfigPath;
+        /// <summary>--level N: the level to start at (zero-based, the tutorial is 0), or -1 for the saved progress.</summary>
+        public static int startLevel = -1;
     }
 }

@@ -1,3 +1,4 @@
+using System;
 using Tovaro.Engine.Core;
 using Tovaro.Game.Level;
 
@@ -12,6 +13,10 @@ namespace Tovaro.Game.Flow
     public static class LevelReplay
     {
         static int realLevel, realBonusLevel;
+        /// <summary>A jump from the command line: the levels after it follow on, all without touching the save.</summary>
+        static bool session;
+        /// <summary>The furthest level a jump goes to; the lists repeat their random levels long before this.</summary>
+        public const int MaxJumpLevel = 9999;
 
         public static bool active { get; private set; }
         /// <summary>Set when the replayed level was finished; the next level start ends the replay.</summary>
@@ -44,6 +49,27 @@ namespace Tovaro.Game.Flow
             return true;
         }
 
+        /// <summary>
+        /// The designer's jump (--level N): plays level N and the ones after it, reached or not, while the save
+        /// file keeps the real progress. A level beyond <see cref="MaxJumpLevel"/> is logged and that level played.
+        /// </summary>
+        public static void Jump(int level)
+        {
+            if (level < 0 || level > MaxJumpLevel)
+            {
+                int to = Math.Clamp(level, 0, MaxJumpLevel);
+                Debug.LogWarning("--level " + level + " is beyond the levels (0 to " + MaxJumpLevel + "); starting at level " + to);
+                level = to;
+            }
+            var pack = Save.gameData.levelPack;
+            if (!active) { realLevel = pack.currentLevel; realBonusLevel = pack.currentBonusLevel; active = true; }
+            session = true;
+            finished = false;
+            pack.currentLevel = level;
+            pack.currentBonusLevel = BonusLevelsBefore(level);
+            Debug.Log("Starting at level " + level + " (the save file keeps level " + realLevel + ")");
+        }
+
         /// <summary>Back to the real progress.</summary>
         public static void End()
         {
@@ -51,11 +77,11 @@ namespace Tovaro.Game.Flow
             var pack = Save.gameData.levelPack;
             pack.currentLevel = realLevel;
             pack.currentBonusLevel = realBonusLevel;
-            active = finished = false;
+            active = finished = session = false;
         }
 
         /// <summary>The replayed level was completed; the counters have moved on in memory only.</summary>
-        public static void Completed() { if (active) finished = true; }
+        public static void Completed() { if (active && !session) finished = true; }
 
         /// <summary>Level start: a finished replay hands back the real progress.</summary>
         public static void SceneStarting() { if (finished) End(); }
@@ -72,6 +98,6 @@ namespace Tovaro.Game.Flow
             return n;
         }
 
-        internal static void Reset() { active = finished = false; realLevel = realBonusLevel = 0; }
+        internal static void Reset() { active = finished = session = false; realLevel = realBonusLevel = 0; }
     }
 }

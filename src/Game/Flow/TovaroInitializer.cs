@@ -24,6 +24,7 @@ namespace Tovaro.Game.Flow
             Save.settingsSaveData.Load();
             Pawn.ControlBindings.Load();
             Save.gameData.Load();
+            if (Core.LaunchOptions.startLevel != -1) LevelReplay.Jump(Core.LaunchOptions.startLevel);
             Save.itemData.Load();
             initialized = true;
         }

@@ -40,6 +40,25 @@ namespace Tovaro.Game.Tests.Flow
         }
 
         [Theory]
+        [InlineData(30, 30, false)]
+        [InlineData(0, 0, false)]
+        [InlineData(123456, LevelReplay.MaxJumpLevel, true)]
+        [InlineData(-4, 0, true)]
+        public void The_level_option_starts_the_named_level_and_plays_on_without_touching_the_save(int asked, int started, bool logged)
+        {
+            Save.gameData.levelPack.currentLevel = 2;
+            LevelReplay.Jump(asked);
+            Assert.Equal(started, Save.gameData.levelPack.currentLevel);
+            Assert.Equal(logged, Debug.Logged("is beyond the levels"));
+            Save.gameData.levelPack.AdvanceLevel();
+            LevelReplay.Completed();
+            LevelReplay.SceneStarting();
+            Assert.Equal(started + 1, Save.gameData.levelPack.currentLevel);
+            Save.SaveGameData();
+            Assert.Equal(2, SavedLevel(FilePath(GameSaveData.FileName)));
+        }
+
+        [Theory]
         [InlineData(-1)]
         [InlineData(6)]
         [InlineData(int.MaxValue)]
