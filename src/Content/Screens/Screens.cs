@@ -304,11 +304,11 @@ namespace Tovaro.Content.Screens
             s.bonusLevelGems = bonusGems.gameObject;
             s.bonusLevelGemsAnimator = Popper(bonusGems.gameObject, "Pop");
             s.bonusLevelGemsText = Pill(bonusGems.transform, "Counter", Centre, Vector2.Zero, new Vector2(620f, 200f), GemTag + " 0", 110f, Color.white, out _);
-            s.bonusLevelMultiplyButton = ChunkyButton(root, "BonusMultiplyButton", Bottom, new Vector2(0f, 430f), new Vector2(720f, 220f), "", 110f, Grape, s.BonusLevelMultiplyButton);
+            s.bonusLevelMultiplyButton = ChunkyButton(root, "BonusMultiplyButton", Bottom, new Vector2(0f, 300f), new Vector2(720f, 220f), "", 110f, Grape, s.BonusLevelMultiplyButton);
             var multiplyFace = s.bonusLevelMultiplyButton.transform.Find("Face")!;
             s.bonusLevelMultiplyButtonText = UIFactory.Text(UIFactory.Fill(multiplyFace, "Label"), "3X", 110f, Color.white);
             LocalizedText.Localize(Label(multiplyFace, "Ad", new Vector2(1f, 1f), new Vector2(-70f, -20f), new Vector2(120f, 60f), "AD", 44f, Sun), "ad", TextTransformation.ToUpper);
-            var bonusContinue = LocalizedText.Localize(UIFactory.Button(At(root, "BonusContinueButton", Bottom, new Vector2(0f, 240f), new Vector2(520f, 110f)), "No thanks", 60f, new Color(1f, 1f, 1f, 0f), Cream), "no_thanks");
+            var bonusContinue = LocalizedText.Localize(UIFactory.Button(At(root, "BonusContinueButton", Bottom, new Vector2(0f, 120f), new Vector2(520f, 110f)), "No thanks", 60f, new Color(1f, 1f, 1f, 0f), Cream), "no_thanks");
             bonusContinue.onClick.AddListener(s.BonusLevelContinueButton);
             s.bonusLevelContinueButton = bonusContinue;
             s.bonusLevelContinueButtonAnimator = Popper(bonusContinue.gameObject, "Show");

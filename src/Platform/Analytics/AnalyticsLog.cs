@@ -20,6 +20,7 @@ namespace Tovaro.Platform.Analytics
         public static void Append(string file, string eventName, int level, int stage, string? context,
                                   string? appVersion = null, string? device = null, string? deviceId = null, string? advertisingId = null, string? os = null)
         {
+            if (!Publisher.Consent.allowsAnalytics) return;
             buffer.SetLength(0);
             using (var w = new Utf8JsonWriter(buffer))
             {

@@ -8,7 +8,12 @@ namespace Tovaro.Platform.Publisher
     public static class Consent
     {
         public const string FileName = "consent.json";
-        public sealed class Record { public bool answered; public bool accepted; }
+        public sealed class Record
+        {
+            public bool answered; public bool accepted;
+            /// <summary>Taken back in the settings and not answered since: nothing is recorded until it is.</summary>
+            public bool withdrawn;
+        }
 
         static Record? loaded;
 
@@ -32,16 +37,20 @@ namespace Tovaro.Platform.Publisher
         public static bool answered => Current.answered;
         public static bool accepted => Current.accepted;
 
+        /// <summary>Whether analytics events may be recorded: not after a refusal or a withdrawal. A first run not yet asked (headless) records.</summary>
+        public static bool allowsAnalytics => !Current.withdrawn && (!Current.answered || Current.accepted);
+
         public static void Answer(bool accept)
         {
             var r = Current;
-            r.answered = true; r.accepted = accept;
+            r.answered = true; r.accepted = accept; r.withdrawn = false;
             AtomicFile.WriteAllText(DataFolder.File(FileName), Json.ToJson(r));
         }
 
+        /// <summary>The consent taken back: asked again now and at every start until answered, recording nothing meanwhile.</summary>
         internal static void Clear()
         {
-            loaded = new Record();
+            loaded = new Record { withdrawn = true };
             AtomicFile.WriteAllText(DataFolder.File(FileName), Json.ToJson(loaded));
         }
 
