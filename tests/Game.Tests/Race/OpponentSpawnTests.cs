@@ -16,6 +16,7 @@ namespace Tovaro.Game.Tests.Race
         [InlineData(1, 10, 1, 8)]    // one start place: one start opponent; four chosen patterns of two
         [InlineData(5, 10, 2, 8)]    // at most two at the start; the cap of ten stops the hidden ones at eight
         [InlineData(0, 10, 0, 8)]    // no start places: hidden ones are still placed
+        [InlineData(3, 5, 2, 3)]     // the cap stops the hidden ones in the middle of a pattern's pair
         [InlineData(3, 2, 2, 1)]     // a cap at the start count still gives the first chosen pattern one
         [InlineData(3, 0, 2, 1)]     // a cap of nothing behaves the same, without failing
         public void Start_and_hidden_opponents_follow_the_places_and_the_cap(int startPoints, int cap, int expectedStart, int expectedHidden)
@@ -34,6 +35,10 @@ namespace Tovaro.Game.Tests.Race
             for (int i = 0; i < startPoints; i++) points[i] = new GameObject("Spawn" + i).transform;
             spawnPoints.Set(points);
 
+            // Ground 3 below the start places and under every pattern: opponents are set down on it, 1 above.
+            var ground = new GameObject("Ground");
+            ground.transform.position = new Vector3(0f, -4f, 450f);
+            ground.AddComponent<Tovaro.Engine.Physics.BoxCollider>().size = new Vector3(100f, 2f, 1000f);
             var manager = new GameObject("EnemySpawnManager").AddComponent<EnemySpawnManager>();
             manager.enemyTemplate = OpponentTemplate.Enemy;
             manager.currentLevelSpawnPoints = spawnPoints;
@@ -46,6 +51,7 @@ namespace Tovaro.Game.Tests.Race
             Assert.Equal(expectedStart + expectedHidden, spawned.Count);
             Assert.Equal(expectedHidden, hidden.Count);
             foreach (var e in hidden) Assert.False(e.gameObject.activeSelf);
+            foreach (var e in spawned) Assert.InRange(e.transform.position.Y, -2.01f, -1.99f);
             // Hidden opponents wait in the chosen patterns (2, 4, 6, 8), in pairs near each entry, the two of a pair
             // on either side of the track and one behind the other, so that they do not run as one.
             if (expectedHidden == 8)

@@ -57,6 +57,13 @@ namespace Tovaro.Game.Tests.Race
             var tied = new HashSet<int> { player.raceSystem.racePosition, b.raceSystem.racePosition };
             Assert.Equal(new HashSet<int> { 2, 3 }, tied);
             Assert.Equal(player.raceSystem.racePosition, place.Value);
+            // While they stay level they keep those places: the standing does not flicker between refreshes.
+            int held = player.raceSystem.racePosition;
+            for (int i = 0; i < 3; i++)
+            {
+                racers.Refresh();
+                Assert.Equal(held, player.raceSystem.racePosition);
+            }
 
             player.physics.pathPosition = 9f;
             racers.Refresh();
