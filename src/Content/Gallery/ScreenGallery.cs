@@ -119,10 +119,13 @@ namespace Tovaro.Content.Gallery
             foreach (int index in new[] { 3, 9, 15 })
             {
                 Menu(index, language);
+                // The first unlock also shows its caption, with subtitles on.
+                Save.settingsSaveData.subtitles = index == 3;
                 Finish();
                 RunUntil(RewardShown, 14f);
                 Run(0.6f);
                 Shot("level-complete-unlock-" + (index + 1) + "-a-" + tag);
+                Save.settingsSaveData.subtitles = false;
                 Run(3f);
                 Shot("level-complete-unlock-" + (index + 1) + "-b-" + tag);
             }

@@ -41,6 +41,7 @@ namespace Tovaro.Content.Screens
             r.mainMenu.levelPicker = LevelPickerBuilder.Build(canvas);
             r.settings.controlsPage = ControlsPageBuilder.Build(canvas);
             r.settings.accessibilityPage = AccessibilityPageBuilder.Build(canvas);
+            BuildSubtitles(canvas);
             r.levelComplete.environmentProgression = strip;
             r.autopilot = canvas.gameObject.AddComponent<ScreenAutopilot>();
             var p = r.autopilot.preferred;
@@ -59,6 +60,20 @@ namespace Tovaro.Content.Screens
             pause.focusable = false;
             pause.shortcuts = ButtonShortcut.Back | ButtonShortcut.Pause | ButtonShortcut.Suspend;
             return r;
+        }
+
+        /// <summary>The caption pill at the bottom of the screen, over everything and never in the way of a press.</summary>
+        static Subtitles BuildSubtitles(Transform canvas)
+        {
+            var holder = UIFactory.Fill(canvas, "Subtitles");
+            var subtitles = holder.gameObject.AddComponent<Subtitles>();
+            var pill = Pill(holder.transform, "Caption", Bottom, new Vector2(0f, 70f), new Vector2(900f, 100f), "", 52f, Color.white, out var pillRt);
+            pill.raycastTarget = false;
+            Fit(pill, 52f);
+            subtitles.pill = pillRt.gameObject;
+            subtitles.text = pill;
+            pillRt.gameObject.SetActive(false);
+            return subtitles;
         }
 
         static Button Find(GameScreen screen, string name)

@@ -19,6 +19,8 @@ namespace Tovaro.Game.Flow
         public string language = "";
         /// <summary>Reduced motion: no camera dip or speed lines, and the lens widens half as much with speed.</summary>
         public bool reducedMotion;
+        /// <summary>Captions for the sounds that carry meaning (finish, unlocks).</summary>
+        public bool subtitles;
 
         public SettingsSaveData() : base(FileName) { }
 

@@ -309,7 +309,12 @@ namespace Tovaro.Game.Presentation
 
         bool playerFirst => playerRacePosition is null || playerRacePosition.Value == 1;
 
-        public void FinisherByPosition() => PlayAudioGroup(playerFirst ? audioReferences.crossFinishFirst : audioReferences.crossFinish);
+        public void FinisherByPosition()
+        {
+            PlayAudioGroup(playerFirst ? audioReferences.crossFinishFirst : audioReferences.crossFinish);
+            if (playerFirst) UI.Subtitles.Show("subtitle_finish_first", "[Winning fanfare]");
+            else UI.Subtitles.Show("subtitle_finish", "[Finish-line fanfare]");
+        }
 
         public void PositionTextSound() => PlayAudioGroup(playerFirst ? audioReferences.finishText1 : audioReferences.finishText2);
 
@@ -329,7 +334,11 @@ namespace Tovaro.Game.Presentation
 
         public void PlayAudioGroup(AudioGroup? oneShot) => PlayGroup(oneShot, 1f);
 
-        public void PlayShowReward() => PlayAudioGroup(audioReferences.showReward);
+        public void PlayShowReward()
+        {
+            PlayAudioGroup(audioReferences.showReward);
+            UI.Subtitles.Show("subtitle_unlock", "[Unlock chime]");
+        }
 
         /// <summary>A group named by content (an unlock sound); none for an empty name, a warning for an unknown one.</summary>
         public void PlayGroup(string? groupName)
@@ -393,6 +402,7 @@ namespace Tovaro.Game.Presentation
         public void PlayBestRewardSound()
         {
             PlayAudioGroup(audioReferences.skinReward);
+            UI.Subtitles.Show("subtitle_best_prize", "[Jackpot jingle]");
             exciter++;
         }
 

@@ -4,10 +4,10 @@ using Tovaro.Game.Flow;
 
 namespace Tovaro.Game.UI
 {
-    /// <summary>The accessibility page over the settings: the reduced-motion switch, saved at once.</summary>
+    /// <summary>The accessibility page over the settings: the reduced-motion and subtitles switches, saved at once.</summary>
     public class AccessibilityPage : Behaviour
     {
-        public Image? reducedMotionIcon;
+        public Image? reducedMotionIcon, subtitlesIcon;
 
         public bool isOpen => gameObject.activeSelf;
 
@@ -27,8 +27,17 @@ namespace Tovaro.Game.UI
             Refresh();
         }
 
+        public void ToggleSubtitles()
+        {
+            var s = Save.settingsSaveData;
+            s.subtitles = !s.subtitles;
+            Save.SaveSettings();
+            Refresh();
+        }
+
         void Refresh()
         {
+            if (subtitlesIcon is not null) subtitlesIcon.enabled = Save.settingsSaveData.subtitles;
             if (reducedMotionIcon is not null) reducedMotionIcon.enabled = Save.settingsSaveData.reducedMotion;
         }
     }
