@@ -95,7 +95,7 @@ namespace Tovaro.Content.Screens
             s.levelBadge = levelPill.gameObject;
             s.startGameEvent = startGameEvent;
             LocalizedText.Localize(ChunkyButton(root, "PlayButton", Bottom, new Vector2(0f, 320f), new Vector2(720f, 210f), "PLAY", 130f, Coral, s.PlayGameButton), "play", TextTransformation.ToUpper);
-            var hint = LocalizedText.Localize(Label(root, "Hint", Bottom, new Vector2(0f, 150f), new Vector2(1000f, 80f), "Drag or A / D to steer, swipe up or W to jump", 46f, Cream), "hint");
+            var hint = LocalizedText.Localize(Label(root, "Hint", Bottom, new Vector2(0f, 150f), new Vector2(1000f, 120f), "Drag or A / D to steer, swipe up or W to jump", 46f, Cream), "hint");
             hint.gameObject.AddComponent<InputHint>().text = hint.GetComponent<LocalizedText>();
             IconButton(root, "SettingsButton", TopRight, new Vector2(-110f, -110f), 150f, ScreenSprites.Gear, Sky, s.SettingsButton);
             // The shop arrives with its own screen; the button is laid out so the menu keeps its shape.
