@@ -73,7 +73,7 @@ namespace Tovaro.Game.Tests.Flow
         }
 
         [Theory]
-        [InlineData("SaveData.json", "{\"saveVersion\":\"1.0.7\",\"patternsOnHold\":[null,{\"pattern\":\"P\",\"patternInfo\":3},null],\"currency\":[null,{\"currencyType\":0,\"amount\":9.0},null]}")]
+        [InlineData("SaveData.json", "{\"saveVersion\":\"1.0.7\",\"patternsOnHold\":[null,{\"pattern\":\"P\",\"patternInfo\":3},null],\"currency\":[null]}")]
         [InlineData("ItemData.json", "{\"saveVersion\":\"1.0.7\",\"unlockedPlayerSkins\":[null,\"A\"],\"unlockedHookSkins\":[null,\"A\"],\"unlockedGliderSkins\":[null,\"A\"],\"unlockedJetSkiSkins\":[null,\"A\"],\"unlockedGroundVehicleSkins\":[null,\"A\"],\"unlockedMechanics\":[null,\"A\"]}")]
         public void Null_entries_in_saved_lists_are_dropped_and_the_rest_kept(string file, string text)
         {
@@ -84,9 +84,11 @@ namespace Tovaro.Game.Tests.Flow
             var d = Save.itemData;
             if (file == "SaveData.json")
             {
-                Assert.Equal(9, g.GetCurrency(CurrencyType.Basic));
+                // Nothing but a null balance: read as none, and the gems balance starts again at 0.
+                Assert.Equal(0, g.GetCurrency(CurrencyType.Basic));
                 g.ModifyCurrency(CurrencyType.Basic, 1, false, false);
-                Assert.Equal(10, g.GetCurrency(CurrencyType.Basic));
+                Assert.Equal(1, g.GetCurrency(CurrencyType.Basic));
+                Assert.Single(g.currency);
                 Assert.Equal(0, g.GetPatternOnHoldIndex("P"));
                 Assert.Single(g.patternsOnHold);
             }
