@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tovaro.Content.Patterns;
 using Tovaro.Engine.Core;
+using Tovaro.Engine.Physics;
+using Tovaro.Game.Level;
 using Tovaro.Engine.Rendering;
 
 namespace Tovaro.Content.Level
@@ -36,7 +38,16 @@ namespace Tovaro.Content.Level
             b.Spawn(10f, -4f).Spawn(10f, 4f).Tree(20f, 17f).Building(70f, -40f);
             var root = b.gameObject;
             Vector3 hub = b.At(45f);
-            MoverParts.Solid(root, "SweeperPost", hub + new Vector3(0f, 2.5f, 0f), b.Heading, new Vector3(1.6f, 5f, 1.6f), TrackSurfaces.WallBlock, TrackSwatch.Block);
+            // Round to the runner: one that meets the post off its middle slides round it instead of standing pressed to a flat face.
+            var post = root.AddChild("SweeperPost", hub + new Vector3(0f, 2.5f, 0f));
+            post.transform.localRotation = b.Heading;
+            post.layer = PatternBuilder.SOLID_LAYER;
+            var round = post.AddComponent<CapsuleCollider>();
+            round.radius = 0.8f;
+            round.height = 5f;
+            round.direction = 1;
+            post.AddComponent<Surface>().data = TrackSurfaces.WallBlock;
+            MoverParts.Visual(post, MeshBuilder.Cylinder(0.8f, 5f, 16), Vector3.Zero, TrackSwatch.Block, "PostModel");
             b.RouteAround(45f, 0f, new Vector3(1.6f, 5f, 1.6f));
             MoverParts.Deco(root, "SweeperBase", hub + new Vector3(0f, 0.15f, 0f), b.Heading, new Vector3(3.2f, 0.3f, 3.2f), TrackSwatch.Accent);
             var spinner = root.AddChild("Sweeper", hub);
