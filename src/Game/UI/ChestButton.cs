@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Tovaro.Engine.Core;
 using Tovaro.Engine.UI;
+using Tovaro.Game.Presentation;
 
 namespace Tovaro.Game.UI
 {
@@ -75,6 +76,21 @@ namespace Tovaro.Game.UI
             bool gems = prize is null || prize.IsGem;
             gemPrizeDisplay?.SetActive(gems);
             skinPrizeDisplay?.SetActive(!gems);
+            StartSequence(OpenSounds(gems));
+        }
+
+        static readonly WaitSeconds LidBump = new WaitSeconds(0.5f);
+
+        /// <summary>The lid's bump, then the reward mix and, for gems, the rising gem notes.</summary>
+        IEnumerator OpenSounds(bool gems)
+        {
+            var sound = SoundManager.instance;
+            sound?.PlayAudioGroup(sound.audioReferences?.chestBump);
+            yield return LidBump;
+            sound = SoundManager.instance;
+            if (sound is null) yield break;
+            sound.BestRewardSnapshot();
+            if (gems) sound.ChestGemsPlay();
         }
 
         public void ChestClaimed() { }

@@ -5,6 +5,7 @@ using Tovaro.Game.Core;
 using Tovaro.Game.Flow;
 using Tovaro.Game.Presentation;
 using Tovaro.Game.Services;
+using Tovaro.Game.UI;
 using Xunit;
 
 namespace Tovaro.Game.Tests.Sound
@@ -252,6 +253,27 @@ namespace Tovaro.Game.Tests.Sound
             sm.CloseChestAudio(); Settle();
             sm.BestRewardSnapshot(); Settle();
             Assert.Equal(new[] { -20f, 0f, 0f, -40f, -20f }, steps);
+        }
+
+        /// <summary>Opening a chest: the lid's bump at once, then the reward mix and (for gems) the first rising note half a second later.</summary>
+        [Theory]
+        [InlineData(true, "up0")]
+        [InlineData(false, null)]
+        public void An_opened_chest_bumps_then_brings_in_the_reward_mix(bool gems, string? note)
+        {
+            sm.audioReferences.chestBump = Group("bump");
+            var chest = new GameObject("Chest").AddComponent<ChestButton>();
+            chest.prize = gems ? new ChestGameRemotePrize(20) : new ChestGameRemotePrize { Type = "PawnSkin", Name = "NinjaSkin" };
+            AudioSystem.playedLog.Clear();
+            chest.Open();
+            HeadlessHost.Frame();
+            Assert.Equal(new[] { "bump" }, Played());
+            Assert.False(sm.audioHolder.gemsOut!.isPlaying);
+            HeadlessHost.Run(0.55f);
+            Assert.Equal(note is not null, sm.audioHolder.gemsOut.isPlaying);
+            if (note is not null) Assert.Equal(note, sm.audioHolder.gemsOut.clip!.name);
+            HeadlessHost.Run(1f);
+            Assert.Equal(-20f, Param("Duck"));
         }
 
         [Fact]
