@@ -32,13 +32,14 @@ namespace Tovaro.Game.Race
         public int _frameCounter;
         public float _pathLength;
 
-        /// <summary>This race's record: times it was brought back after a fall, and when it finished (seconds since the level loaded; negative until then).</summary>
+        /// <summary>Times it was brought back after a fall this race.</summary>
         public int respawnCount;
 
         /// <summary>This opponent's own pace: its speed modifiers are scaled by it (1 = as tuned).</summary>
         public float pace = 1f;
         /// <summary>While hidden: how far ahead of the player, in path units, it waits before waking.</summary>
         public float wakeDistance = EnemyManagerFacade.OPPONENT_SPAWN_DISTANCE;
+        /// <summary>When it finished: seconds since the level loaded, negative until then.</summary>
         public float finishTime = -1f;
 
         /// <summary>Where past the line it stops: lanes across the finish ground, rows a little further on.</summary>
@@ -166,7 +167,7 @@ namespace Tovaro.Game.Race
 
         /// <summary>
         /// Past the line an opponent runs on to a spot of its own on the finish ground (a row of four
-        /// across, by the place it finished in), stops there facing the runners still coming, and cheers.
+        /// across, in the order they finished), stops there facing the runners still coming, and cheers.
         /// </summary>
         void RunOnToFinishSpot()
         {
