@@ -35,7 +35,7 @@ namespace Tovaro.Engine.Animation
 
         AnimatorBindingPlan Plan(AnimatorController ctl)
         {
-            var specs = new List<AnimatorBindingPlan.TargetSpec>();
+            var plans = new List<AnimatorBindingPlan.TargetPlan>();
             var keys = new Dictionary<string, int>(StringComparer.Ordinal);
             var channelTarget = new List<int>();
             var channelSlot = new List<int>();
@@ -49,20 +49,20 @@ namespace Tovaro.Engine.Animation
                     var clip = states[s].motion;
                     if (clip is null) { maps[l][s] = Array.Empty<int>(); continue; }
                     var map = new int[clip.curves.Count];
-                    for (int c = 0; c < map.Length; c++) map[c] = PlanCurve(clip.curves[c], specs, keys, channelTarget, channelSlot);
+                    for (int c = 0; c < map.Length; c++) map[c] = PlanCurve(clip.curves[c], plans, keys, channelTarget, channelSlot);
                     maps[l][s] = map;
                 }
             }
             return new AnimatorBindingPlan
             {
                 stateMaps = maps,
-                targets = specs.ToArray(),
+                targets = plans.ToArray(),
                 channelTarget = channelTarget.ToArray(),
                 channelSlot = channelSlot.ToArray(),
             };
         }
 
-        int PlanCurve(CurveBinding b, List<AnimatorBindingPlan.TargetSpec> specs, Dictionary<string, int> keys, List<int> channelTarget, List<int> channelSlot)
+        int PlanCurve(CurveBinding b, List<AnimatorBindingPlan.TargetPlan> plans, Dictionary<string, int> keys, List<int> channelTarget, List<int> channelSlot)
         {
             bool isTransform = b.componentType == CurveBinding.TransformType;
             int sub;
@@ -82,13 +82,13 @@ namespace Tovaro.Engine.Animation
             if (!keys.TryGetValue(key, out int ti))
             {
                 int width = isTransform ? 9 : sub >= 0 ? 4 : 1;
-                var spec = new AnimatorBindingPlan.TargetSpec { binding = b, isTransform = isTransform, isColor = sub >= 0, baseProperty = baseProp, channels = new int[width] };
-                Array.Fill(spec.channels, -1);
-                ti = specs.Count;
-                specs.Add(spec);
+                var plan = new AnimatorBindingPlan.TargetPlan { binding = b, isTransform = isTransform, isColor = sub >= 0, baseProperty = baseProp, channels = new int[width] };
+                Array.Fill(plan.channels, -1);
+                ti = plans.Count;
+                plans.Add(plan);
                 keys[key] = ti;
             }
-            var target = specs[ti];
+            var target = plans[ti];
             int slot = isTransform ? sub : sub >= 0 ? sub : 0;
             if (target.channels[slot] >= 0) return target.channels[slot];
             target.channels[slot] = channelTarget.Count;
@@ -105,12 +105,12 @@ namespace Tovaro.Engine.Animation
             _ => -1,
         };
 
-        Target ResolveTarget(AnimatorBindingPlan.TargetSpec spec)
+        Target ResolveTarget(AnimatorBindingPlan.TargetPlan plan)
         {
-            var b = spec.binding;
-            bool isTransform = spec.isTransform;
-            string baseProp = spec.baseProperty;
-            var t = new Target(spec.channels) { kind = isTransform ? 0 : spec.isColor ? 2 : 1 };
+            var b = plan.binding;
+            bool isTransform = plan.isTransform;
+            string baseProp = plan.baseProperty;
+            var t = new Target(plan.channels) { kind = isTransform ? 0 : plan.isColor ? 2 : 1 };
             var tr = FindPath(transform, b.path);
             if (tr is null) return t;
             if (isTransform) { t.transform = tr; return t; }

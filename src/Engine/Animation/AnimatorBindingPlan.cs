@@ -9,7 +9,7 @@ namespace Tovaro.Engine.Animation
     internal sealed class AnimatorBindingPlan
     {
         /// <summary>A value the curves write: a transform (nine channels), a float or a colour on a component.</summary>
-        internal sealed class TargetSpec
+        internal sealed class TargetPlan
         {
             public CurveBinding binding = null!;
             public bool isTransform, isColor;
@@ -20,7 +20,7 @@ namespace Tovaro.Engine.Animation
 
         /// <summary>Per layer, per state, per curve of the state's clip: the channel it writes (−1: none).</summary>
         public int[][][] stateMaps = null!;
-        public TargetSpec[] targets = null!;
+        public TargetPlan[] targets = null!;
         /// <summary>Per channel: the target that owns it and its sub-value there.</summary>
         public int[] channelTarget = null!, channelSlot = null!;
         /// <summary>The controller's layer, state and curve counts when planned; a plan that no longer matches is made again.</summary>
