@@ -33,6 +33,17 @@ namespace Tovaro.Content
             ThemeLibrary.Register();
         }
 
+        /// <summary>Every piece a level can lay between its start and its end: track, trick, moving, traffic and vehicle pieces.</summary>
+        public static readonly Engine.Core.Prefab[] MainPieces =
+            Join(TrackPieces.All, Tricks.TrickPieces.All, MovingPieces.All, TrafficPieces.All, Vehicles.VehiclePieces.All);
+
+        static Engine.Core.Prefab[] Join(params Engine.Core.Prefab[][] lists)
+        {
+            var all = new System.Collections.Generic.List<Engine.Core.Prefab>();
+            foreach (var list in lists) all.AddRange(list);
+            return all.ToArray();
+        }
+
         static void RegisterAll(Engine.Core.Prefab[] pieces)
         {
             for (int i = 0; i < pieces.Length; i++) AssetCatalog.Register(pieces[i].name, pieces[i]);

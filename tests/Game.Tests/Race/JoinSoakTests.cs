@@ -1,8 +1,5 @@
 using System;
 using System.Collections.Generic;
-using Tovaro.Content.Level;
-using Tovaro.Content.Patterns;
-using Tovaro.Content.Tricks;
 using Tovaro.Engine.Core;
 using Tovaro.Game.Level;
 using Tovaro.Game.Tests.Pawn;
@@ -26,11 +23,7 @@ namespace Tovaro.Game.Tests.Race
         public void The_bot_crosses_every_join_the_generator_allows()
         {
             if (!int.TryParse(Environment.GetEnvironmentVariable("TOVARO_JOIN_SOAK"), out int seeds) || seeds <= 0) return;
-            var pieces = new List<Prefab>(TrackPieces.All);
-            pieces.AddRange(TrickPieces.All);
-            pieces.AddRange(MovingPieces.All);
-            pieces.AddRange(TrafficPieces.All);
-            pieces.AddRange(Tovaro.Content.Vehicles.VehiclePieces.All);
+            var pieces = Tovaro.Content.Catalog.MainPieces;
             var failed = new List<string>();
             int runs = 0;
             foreach (var a in pieces)

@@ -1,9 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
-using Tovaro.Content.Level;
-using Tovaro.Content.Patterns;
 using Tovaro.Content.Race;
-using Tovaro.Content.Tricks;
 using Tovaro.Engine.Core;
 using Tovaro.Game.Race;
 using Tovaro.Game.Tests.Pawn;
@@ -69,12 +66,7 @@ namespace Tovaro.Game.Tests.Race
         /// <summary>Every main, trick, moving, traffic and vehicle piece in the catalogue, with a few seeds for the pieces' random turns.</summary>
         public static IEnumerable<object[]> EveryPiece()
         {
-            var pieces = new List<Prefab>(TrackPieces.All);
-            pieces.AddRange(TrickPieces.All);
-            pieces.AddRange(MovingPieces.All);
-            pieces.AddRange(TrafficPieces.All);
-            pieces.AddRange(Tovaro.Content.Vehicles.VehiclePieces.All);
-            foreach (var piece in pieces)
+            foreach (var piece in Tovaro.Content.Catalog.MainPieces)
                 for (int seed = 1; seed <= 3; seed++) yield return new object[] { piece.name, seed };
         }
 
