@@ -248,20 +248,12 @@ namespace Tovaro.Content.Patterns
 
         // ---- grab points, spawn points ----
 
-        public PatternBuilder Grab(float ahead, float height, GrabPointType type, float side = 0f)
+        /// <summary>A grab point; a pull point may give its own launch at the end of the pull (up and along the track).</summary>
+        public PatternBuilder Grab(float ahead, float height, GrabPointType type, float side = 0f, Vector3? pullLaunch = null)
         {
             lanes.Block();
             var point = GrabPointLook.Point(root, At(ahead, side, height), type);
             if (pullLaunch is { } launch) point.pullTowardsJumpVelocity = launch;
-            return this;
-        }
-
-        Vector3? pullLaunch;
-
-        /// <summary>The launch at the end of a pull for the pull points laid after this (along the track, up).</summary>
-        public PatternBuilder PullLaunch(float up, float forward)
-        {
-            pullLaunch = new Vector3(0f, up, forward);
             return this;
         }
 
@@ -270,10 +262,10 @@ namespace Tovaro.Content.Patterns
         /// opponents running close together would otherwise leave the second without a rope. The
         /// higher one is everyone's first choice, so the player's swing is the single point's.
         /// </summary>
-        public PatternBuilder TwinGrab(float ahead, float height, GrabPointType type)
+        public PatternBuilder TwinGrab(float ahead, float height, GrabPointType type, Vector3? pullLaunch = null)
         {
-            Grab(ahead, height, type);
-            return Grab(ahead, height - TWIN_DROP, type, TWIN_SIDE);
+            Grab(ahead, height, type, 0f, pullLaunch);
+            return Grab(ahead, height - TWIN_DROP, type, TWIN_SIDE, pullLaunch);
         }
 
         public const float TWIN_SIDE = 2f, TWIN_DROP = 0.4f;

@@ -47,7 +47,7 @@ namespace Tovaro.Content.Patterns
             .Gems(4f, 24f, 6).GemArc(30f, 50f, -0.35f, 4, 1.3f, 10.6f).ChestKey(62f, 0f, 15.4f).GemArc(56f, 79f, 4.7f, 6, 14.6f, 3f)
             .Gems(83f, 89f, 2)
             .Run(30f)
-            .PullLaunch(10f, 15f).TwinGrab(22f, 13f, GrabPointType.PullTowards)
+            .TwinGrab(22f, 13f, GrabPointType.PullTowards, pullLaunch: new Vector3(0f, 10f, 15f))
             .Gap(30f).Run(30f));
 
         public static readonly Prefab PullTowerLedge = PatternBuilder.Main("PullTowerLedge", b => b
@@ -57,7 +57,7 @@ namespace Tovaro.Content.Patterns
             .Run(30f)
             // In front of the wall face: from the ground the wall would hide a point above its top. The pull
             // lands the runner on the tower's top, short of the boost pad, not out over the next piece.
-            .PullLaunch(12f, 18f).TwinGrab(-2f, 14f, GrabPointType.PullTowards)
+            .TwinGrab(-2f, 14f, GrabPointType.PullTowards, pullLaunch: new Vector3(0f, 12f, 18f))
             .ClimbWall(10f).Run(56f));
 
         public static readonly Prefab ClimbWallHigh = PatternBuilder.Main("ClimbWallHigh", b => b
