@@ -204,7 +204,7 @@ namespace Tovaro.Game.Race
             animator.SetTrigger(AnimHash.WIN);
         }
 
-        /// <summary>Back into the race 10 up and 10 behind the player, keeping velocity, state and route.</summary>
+        /// <summary>Back into the race 10 up and 10 behind the player, moving as the player does, keeping its state and route.</summary>
         public void ReSpawn()
         {
             var player = Player.instance;
@@ -214,7 +214,14 @@ namespace Tovaro.Game.Race
                       + " from " + (waypointFollower.prevWaypoint?.patternPath?.pattern.name ?? "nowhere") + ")");
             var p = player.transform.position + Vector3.Transform(ReSpawnOffset, player.physics.pathRotation);
             transform.position = p;
-            if (physics.rigidbody is not null) physics.rigidbody.position = p;
+            if (physics.rigidbody is not null)
+            {
+                physics.rigidbody.position = p;
+                // It comes back moving as the player does: the fall speed it had would drop it straight into
+                // the gap behind the player again.
+                if (!physics.rigidbody.isKinematic && player.physics.rigidbody is { } playerBody) physics.rigidbody.velocity = playerBody.velocity;
+            }
+            physics.CancelStomp();
             health.ReSpawn();
             respawnCount++;
         }

@@ -28,6 +28,8 @@ namespace Tovaro.Game.Race
         public const float MIN_SLIDE_DURATION = 0.1f;
 
         float _slidingTime;
+        /// <summary>What it last ran on: a jump over other ground (a platform between two gaps) may stomp down before it is falling.</summary>
+        Collider? _takeOffGround;
 
         public void FixedUpdate()
         {
@@ -37,6 +39,7 @@ namespace Tovaro.Game.Race
             if (state == GameState.Gameplay && !swing.swinging)
             {
                 var ph = pawn.physics;
+                if (ph.physicsStateType == PhysicsState.Grounded && ph.groundFound) _takeOffGround = ph.groundHit.collider;
                 if (RouteLeavesGround()) ph.GroundJump();
                 else if (JumpOverrunsLanding()) ph.StartGroundStomp();
                 // The run ducks under a low bar by itself; standing up again is ours to ask. The
@@ -87,20 +90,32 @@ namespace Tovaro.Game.Race
         }
 
         /// <summary>
-        /// Coming down from a jump over ground that ends just ahead: without a stomp it would carry
-        /// on past the ground into the next gap.
+        /// In the air over ground that ends just ahead: without a stomp it would carry on past the ground
+        /// into the next gap. Over the ground it took off from only once coming down (the jump has only
+        /// just begun there); over other ground (a platform between two gaps) at once, since a jump that
+        /// rises all the way over a short platform would be past it before it came down. Never when the
+        /// drop would land beyond that ground's end.
         /// </summary>
         public bool JumpOverrunsLanding()
         {
             var ph = pawn.physics;
-            if (ph.physicsStateType != PhysicsState.MidAir || ph.stompingGround || ph.rigidbody.isKinematic
-                || ph.rigidbody.velocity.Y >= 0f || pawn.raceSystem.crossedFinishline) return false;
+            var body = ph.rigidbody;
+            if (ph.physicsStateType != PhysicsState.MidAir || ph.stompingGround || body.isKinematic
+                || pawn.raceSystem.crossedFinishline || float.IsNegativeInfinity(ph.groundPoint.Y)) return false;
+            bool sameGround = ReferenceEquals(ph.groundHit.collider, _takeOffGround);
+            if (sameGround && body.velocity.Y >= 0f) return false;
             float groundY = ph.groundPoint.Y;
-            if (float.IsNegativeInfinity(groundY) || groundY < ph.pathSpace.position.Y - SAFE_DROP) return false;
+            if (groundY < ph.pathSpace.position.Y - SAFE_DROP) return false;
             var ahead = Vector3.Transform(Vec3.forward, ph.pathRotation);
             var p = pawn.transform.position;
-            var from = new Vector3(p.X, groundY + 1f, p.Z) + ahead * LANDING_LOOK_AHEAD;
-            return !Physics.Raycast(from, Vec3.down, out _, 1f + SAFE_DROP, PawnPhysics.GROUND_MASK);
+            if (Physics.Raycast(new Vector3(p.X, groundY + 1f, p.Z) + ahead * LANDING_LOOK_AHEAD, Vec3.down, out _, 1f + SAFE_DROP, PawnPhysics.GROUND_MASK)) return false;
+            // Where the stomp comes down: the drop at stomp speed, carried on at this forward speed.
+            float drop = Mathf.Max(0f, p.Y - 1f - groundY) / STOMP_SPEED;
+            float carried = Mathf.Max(0f, ph.localPathVelocity.Z) * drop + LANDING_ROOM;
+            return Physics.Raycast(new Vector3(p.X, groundY + 1f, p.Z) + ahead * carried, Vec3.down, out _, 1f + SAFE_DROP, PawnPhysics.GROUND_MASK);
         }
+
+        /// <summary>How fast a stomp drops (as the pawn's stomp sets it), and the ground it wants past the landing point.</summary>
+        public const float STOMP_SPEED = 40f, LANDING_ROOM = 1f;
     }
 }

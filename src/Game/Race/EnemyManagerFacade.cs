@@ -81,6 +81,7 @@ namespace Tovaro.Game.Race
 
         public override void FixedUpdate()
         {
+            KeepRacersGround();
             if (GameStateManager.instance is not { currentGameState: GameState.Gameplay }) return;
             var player = Player.instance;
             if (player is null) return;
@@ -94,6 +95,23 @@ namespace Tovaro.Game.Race
                 _hiddenEnemies.RemoveAt(i);
                 i--;
             }
+        }
+
+        /// <summary>The patterns under the running opponents stay switched on, however far from the camera they are.</summary>
+        void KeepRacersGround()
+        {
+            var visibility = PatternVisibilityManager.instance;
+            if (visibility is null) return;
+            float from = float.PositiveInfinity, to = float.NegativeInfinity;
+            for (int i = 0; i < _enemies.Count; i++)
+            {
+                var enemy = _enemies[i];
+                if (enemy is null || !enemy.gameObject.activeInHierarchy || !enemy.health.alive) continue;
+                float at = enemy.physics.pathPosition;
+                if (at < from) from = at;
+                if (at > to) to = at;
+            }
+            visibility.KeepRacers(from, to);
         }
     }
 }

@@ -49,5 +49,39 @@ namespace Tovaro.Game.Tests.Level
             manager.UpdateVisibility(); // and it stays so
             Assert.Equal(visible, piece.activeSelf);
         }
+
+        /// <summary>
+        /// Three pieces of three markers each, all far behind the camera: those whose markers lie within a
+        /// path unit of the stretch the other racers are on stay on, so an opponent left behind still has ground.
+        /// </summary>
+        [Theory]
+        [InlineData(float.PositiveInfinity, float.NegativeInfinity, false, false, false)] // nobody else races
+        [InlineData(4f, 4f, false, true, false)]     // on the middle piece
+        [InlineData(2.5f, 2.5f, true, true, false)]  // across the joint of the first two
+        [InlineData(0.5f, 7f, true, true, true)]     // spread over all three
+        [InlineData(9.5f, 12f, false, false, false)] // past the last piece
+        public void Pieces_under_the_other_racers_stay_on_behind_the_camera(float from, float to, bool first, bool second, bool third)
+        {
+            HeadlessHost.Start();
+            EnvironmentManager.ResetProcessState();
+            var gen = GameObject.CreateInactive("Generator").AddComponent<LevelGenerator>();
+            LevelGenerator.instance = gen;
+            var pieces = new GameObject[3];
+            for (int i = 0; i < 3; i++)
+            {
+                pieces[i] = new GameObject("Piece" + i);
+                var pattern = pieces[i].AddComponent<Pattern>();
+                pieces[i].transform.position = new Vector3(0f, 0f, -400f + 90f * i);
+                pattern.endPoint = pieces[i].AddChild("End", new Vector3(0f, 0f, 90f)).transform;
+                pattern.path = new[] { pieces[i].AddChild("M0", new Vector3(0f, 0f, 15f)).transform, pieces[i].AddChild("M1", new Vector3(0f, 0f, 45f)).transform, pieces[i].AddChild("M2", new Vector3(0f, 0f, 75f)).transform };
+                gen.allPatterns.Add(pattern);
+            }
+            var manager = new GameObject("Visibility").AddComponent<PatternVisibilityManager>();
+            manager.viewCamera = new GameObject("Camera").transform;
+            manager.KeepRacers(from, to);
+
+            manager.UpdateVisibility();
+            Assert.Equal(new[] { first, second, third }, new[] { pieces[0].activeSelf, pieces[1].activeSelf, pieces[2].activeSelf });
+        }
     }
 }
