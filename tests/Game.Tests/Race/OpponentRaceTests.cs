@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Tovaro.Content.Race;
 using Tovaro.Engine.Core;
+using Tovaro.Game.Level;
 using Tovaro.Game.Race;
 using Tovaro.Game.Tests.Pawn;
 using Xunit;
@@ -83,10 +84,20 @@ namespace Tovaro.Game.Tests.Race
         [InlineData(2, 2)]
         public void An_opponent_hops_the_stepping_stones_where_the_ground_is_gone(int groundType, int seed) => Across("SwimPool", seed, groundType);
 
+        /// <summary>
+        /// The view the pieces are culled from sits on the finish, as when a rider has left the opponent far
+        /// behind: the pieces the opponent runs on must stay on all the same.
+        /// </summary>
         static void Across(string piece, int seed, int groundType)
         {
             var f = RunnerFixture.LevelOver(seed, groundType, false, "Start_Plaza", piece, "Run_Straight", "End_FinishPlatform");
             var enemy = Opponent(f, 1);
+            new GameObject("Opponents").AddComponent<EnemyManagerFacade>()._enemies.Add(enemy);
+            var finish = f.generator.allPatterns[^1].transform;
+            var view = new GameObject("ViewOnTheFinish").transform;
+            view.SetPositionAndRotation(finish.position + new Vector3(0f, 5f, 0f), finish.rotation);
+            var culling = new GameObject("Visibility").AddComponent<PatternVisibilityManager>();
+            culling.viewCamera = view;
             f.StartRun(waitForControls: false);
             // Nobody plays the fixture's runner: it would stop at the first bar or gap and stand in the opponent's line.
             f.player.TogglePawn(false);
@@ -95,6 +106,7 @@ namespace Tovaro.Game.Tests.Race
             var last = enemy.transform.position;
             bool finished = f.RunUntil(() =>
             {
+                culling.UpdateVisibility();
                 if (Vector3.Distance(last, enemy.transform.position) > 5f) respawns++;
                 last = enemy.transform.position;
                 return enemy.raceSystem.crossedFinishline;
