@@ -198,17 +198,35 @@ namespace Tovaro.Content.Patterns
         {
             lanes.Block();
             var wall = Solid("ClimbWall", At(depth * 0.5f, 0f, (height - GROUND_THICKNESS) * 0.5f), Heading, new Vector3(width, height + GROUND_THICKNESS, depth), TrackSurfaces.WallClimb, TrackSwatch.Climb);
-            // Holds across the face say "climb me" from afar; drawn only, the wall's collider does the work.
-            for (float y = 2f; y < height - 0.5f; y += 2.5f)
+            Holds(wall, width, height + GROUND_THICKNESS, depth, 2f + GROUND_THICKNESS);
+            Advance(At(0f, 0f, height));
+            Advance(At(depth));
+            return this;
+        }
+
+        /// <summary>
+        /// A climbable face under the lip of the ground that follows a gap, reaching drop below it: a runner
+        /// who comes up short of the far side (low off a wall run, a slow leap) climbs out instead of falling.
+        /// Call it at the gap's end, before the ground.
+        /// </summary>
+        public PatternBuilder CatchFace(float drop = 10f, float depth = 3f, float width = TRACK_WIDTH)
+        {
+            float height = drop - GROUND_THICKNESS;
+            var face = Solid("CatchFace", At(depth * 0.5f, 0f, -GROUND_THICKNESS - height * 0.5f), Heading, new Vector3(width, height, depth), TrackSurfaces.WallClimb, TrackSwatch.Climb);
+            Holds(face, width, height, depth, 1.5f);
+            return this;
+        }
+
+        /// <summary>Holds across a climbable face say "climb me" from afar; drawn only, the face's collider does the work.</summary>
+        static void Holds(GameObject wall, float width, float height, float depth, float firstAboveBottom)
+        {
+            for (float y = firstAboveBottom; y < height - 0.5f; y += 2.5f)
             {
-                var hold = wall.AddChild("Hold", new Vector3(0f, y - (height - GROUND_THICKNESS) * 0.5f, -depth * 0.5f - 0.1f));
+                var hold = wall.AddChild("Hold", new Vector3(0f, y - height * 0.5f, -depth * 0.5f - 0.1f));
                 hold.isStatic = true;
                 hold.AddComponent<MeshFilter>().sharedMesh = TrackMaterials.BoxMesh(new Vector3(width - 2f, 0.35f, 0.2f));
                 hold.AddComponent<MeshRenderer>().sharedMaterial = TrackMaterials.Swatch(TrackSwatch.Accent);
             }
-            Advance(At(0f, 0f, height));
-            Advance(At(depth));
-            return this;
         }
 
         /// <summary>Long climbable walls on both sides of the next length, for running along over a gap.</summary>

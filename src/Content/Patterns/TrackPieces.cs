@@ -71,7 +71,7 @@ namespace Tovaro.Content.Patterns
             .Gems(4f, 22f, 6).ChestKey(25f).Gems(42f, 58f, 4, 5.2f, 4.3f).Gems(42f, 58f, 4, -5.2f, 4.3f)
             .GemArc(63f, 74f, 0f, 3, 4.6f, 8f, 5.2f).GemArc(63f, 74f, 0f, 3, 4.6f, 8f, -5.2f).GemArc(78f, 88f, 0f, 3, 9f, 9.6f)
             .Run(30f).SideWalls(44f, ahead: -2f)
-            .Gap(40f).Run(20f));
+            .Gap(40f).CatchFace(10f).Run(20f));
 
         public static readonly Prefab SlideUnderBars = PatternBuilder.Main("SlideUnderBars", b => b
             .LowBar(32f).LowBar(62f).Tree(15f, 17f).Building(60f, -40f)

@@ -472,7 +472,11 @@ namespace Tovaro.Game.Level
                 }
             }
             string layout = currentLevelData!.layoutType == LevelLayoutType.Manual ? "manual" : "randomized";
-            Debug.Log("Generated " + layout + " level " + Save.gameData.levelPack.currentLevel.ToString(CultureInfo.InvariantCulture));
+            // The pieces in track order, so a level the bot cannot finish can be rebuilt from its log.
+            var names = new System.Text.StringBuilder();
+            for (int i = 0; i < allPatterns.Count; i++)
+                if (allPatterns[i] is not null) names.Append(names.Length == 0 ? "" : ", ").Append(allPatterns[i].name);
+            Debug.Log("Generated " + layout + " level " + Save.gameData.levelPack.currentLevel.ToString(CultureInfo.InvariantCulture) + ": " + names);
             onLevelGenerated?.Raise();
         }
     }

@@ -45,7 +45,13 @@ namespace Tovaro.Game.Race
             for (int i = 0; i < patterns.Count; i++)
             {
                 var p = patterns[i];
-                if (p is null || p.enemyWaypoints is null || p.enemyWaypoints.Count < 2) continue;
+                if (p is null) continue;
+                if (p.enemyWaypoints is null || p.enemyWaypoints.Count < 2)
+                {
+                    // The chain links the pieces either side of it; over this one opponents steer by the track's centre line.
+                    Debug.LogWarning("Piece " + p.name + " has no opponent waypoints; opponents follow the track's centre line over it");
+                    continue;
+                }
                 if (pending is not null) Add(pending, p);
                 pending = p;
             }

@@ -85,12 +85,30 @@ namespace Tovaro.Game.Tests.Race
         public void An_opponent_hops_the_stepping_stones_where_the_ground_is_gone(int groundType, int seed) => Across("SwimPool", seed, groundType);
 
         /// <summary>
+        /// Broken route content: a piece that lost its waypoints, a branch that ends nowhere. The opponent
+        /// steers by the track's centre line where the route gives out and still gets to the finish.
+        /// </summary>
+        [Theory]
+        [InlineData("no waypoints")]
+        [InlineData("dead-end branch")]
+        public void An_opponent_gets_across_a_piece_whose_route_is_broken(string fault) =>
+            Across("HillUpDown", 1, 0, f =>
+            {
+                var hill = f.generator.allPatterns.Find(p => p.name == "HillUpDown")!;
+                if (fault == "no waypoints") hill.enemyWaypoints.Clear();
+                else foreach (var w in hill.enemyWaypoints) if (w.nextPoints.Count > 0 && !w.IsEnd) { w.nextPoints.Clear(); break; }
+                LevelEnemyPath.instance!.GenerateForAllPatterns();
+                if (fault == "no waypoints") Assert.True(Debug.Logged("Piece HillUpDown has no opponent waypoints"));
+            });
+
+        /// <summary>
         /// The view the pieces are culled from sits on the finish, as when a rider has left the opponent far
         /// behind: the pieces the opponent runs on must stay on all the same.
         /// </summary>
-        static void Across(string piece, int seed, int groundType)
+        static void Across(string piece, int seed, int groundType, System.Action<RunnerFixture>? spoil = null)
         {
             var f = RunnerFixture.LevelOver(seed, groundType, false, "Start_Plaza", piece, "Run_Straight", "End_FinishPlatform");
+            spoil?.Invoke(f);
             var enemy = Opponent(f, 1);
             new GameObject("Opponents").AddComponent<EnemyManagerFacade>()._enemies.Add(enemy);
             var finish = f.generator.allPatterns[^1].transform;
