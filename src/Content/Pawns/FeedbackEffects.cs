@@ -1,14 +1,17 @@
 using System.Numerics;
+using Tovaro.Content.Audio;
+using Tovaro.Content.Effects;
 using Tovaro.Content.UI;
 using Tovaro.Engine.Core;
 using Tovaro.Engine.Rendering;
 using Tovaro.Engine.UI;
 using Tovaro.Game.Presentation;
+using Tovaro.Game.Services;
 using Color = Tovaro.Engine.Core.Color;
 
 namespace Tovaro.Content.Pawns
 {
-    /// <summary>Builds the player's feedback: landing dust, the rope's catch flash and the speed lines over the run.</summary>
+    /// <summary>Builds the player's feedback: landing dust, the rope's catch flash, the speed lines over the run and the close-shave cue.</summary>
     public static class FeedbackEffects
     {
         public const int SPEED_LINES = 16;
@@ -17,8 +20,8 @@ namespace Tovaro.Content.Pawns
         {
             var go = new GameObject("PlayerFeedback");
             var fb = go.AddComponent<PlayerFeedback>();
-            fb.landingDust = Puff(go.AddChild("LandingDust"), Color.Hex("#F2E6D6"), Color.Hex("#D9C6AE"), 3f, 6f, 0.35f, 0.7f, 0.55f, 0.15f, true);
-            fb.ropeFlash = Puff(go.AddChild("RopeFlash"), Color.Hex("#FFFFFF"), Color.Hex("#FFE27A"), 5f, 11f, 0.12f, 0.3f, 0.3f, 0f, false);
+            fb.landingDust = Bursts.Kept(go.AddChild("LandingDust"), new BurstLook(Color.Hex("#F2E6D6"), Color.Hex("#D9C6AE"), 3f, 6f, 0.35f, 0.7f, 0.55f, gravity: 0.15f, radius: 0.6f, endSize: 1.6f));
+            fb.ropeFlash = Bursts.Kept(go.AddChild("RopeFlash"), new BurstLook(Color.Hex("#FFFFFF"), Color.Hex("#FFE27A"), 5f, 11f, 0.12f, 0.3f, 0.3f, gravity: 0f, radius: 0.2f));
 
             var lines = UIFactory.Fill(canvas, "SpeedLines");
             var group = lines.gameObject.AddComponent<CanvasGroup>();
@@ -37,33 +40,36 @@ namespace Tovaro.Content.Pawns
                 fb.speedLines[i] = rt;
                 fb.speedLineImages[i] = img;
             }
+            BuildNearMiss(go, canvas);
             return fb;
         }
 
-        /// <summary>A kept particle system that only emits when asked (in place, in world space).</summary>
-        static ParticleSystem Puff(GameObject go, Color a, Color b, float minSpeed, float maxSpeed, float minSize, float maxSize, float life, float gravity, bool flat)
+        /// <summary>The close shave's cue: "close!" popping up over the runner and a glow at the screen's edge.</summary>
+        static void BuildNearMiss(GameObject go, Transform canvas)
         {
-            var ps = go.AddComponent<ParticleSystem>();
-            ps.main.loop = false;
-            ps.main.playOnAwake = false;
-            ps.main.duration = life;
-            ps.main.startLifetime = new MinMaxCurve(life * 0.6f, life);
-            ps.main.startSpeed = new MinMaxCurve(minSpeed, maxSpeed);
-            ps.main.startSize = new MinMaxCurve(minSize, maxSize);
-            ps.main.startColor = new MinMaxGradient(a, b);
-            ps.main.gravityModifier = gravity;
-            ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
-            ps.main.maxParticles = 64;
-            ps.emission.rateOverTime = 0f;
-            ps.shape.shapeType = ParticleSystemShapeType.Sphere;
-            ps.shape.radius = flat ? 0.6f : 0.2f;
-            ps.sizeOverLifetime.enabled = true;
-            ps.sizeOverLifetime.endMultiplier = flat ? 1.6f : 0f;
-            ps.colorOverLifetime.enabled = true;
-            // Grown to its full size once here, so a run never grows it.
-            ps.Emit(ps.main.maxParticles);
-            ps.Clear();
-            return ps;
+            var near = go.AddComponent<NearMissFeedback>();
+            near.sound = GameAudio.SoundGroup("nearMiss");
+            var holder = UIFactory.Fill(canvas, "NearMiss");
+            var edges = new Image[2];
+            for (int s = 0; s < 2; s++)
+            {
+                var edge = UIFactory.Rect(holder.transform, s == 0 ? "EdgeLeft" : "EdgeRight", new Vector2(s, 0f), new Vector2(s, 1f), new Vector2(s == 0 ? 90f : -90f, 0f), new Vector2(180f, 0f));
+                edges[s] = UIFactory.Image(edge, new Color(1f, 0.95f, 0.75f, 0f), s == 0 ? UISpriteAtlas.EdgeGlowLeft : UISpriteAtlas.EdgeGlowRight);
+                edges[s].raycastTarget = false;
+            }
+            near.leftEdge = edges[0];
+            near.rightEdge = edges[1];
+            var popRect = UIFactory.Rect(holder.transform, "Close", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 330f), new Vector2(700f, 170f));
+            var group = popRect.gameObject.AddComponent<CanvasGroup>();
+            group.alpha = 0f;
+            group.blocksRaycasts = false;
+            var drop = UIFactory.Text(UIFactory.Rect(popRect.transform, "Drop", Vector2.Zero, Vector2.One, new Vector2(0f, -8f), Vector2.Zero), "CLOSE!", 120f, new Color(0.06f, 0.07f, 0.16f, 0.45f));
+            var label = UIFactory.Text(UIFactory.Fill(popRect.transform, "Text"), "CLOSE!", 120f, Color.Hex("FFD23F"));
+            drop.raycastTarget = label.raycastTarget = false;
+            LocalizedText.Localize(label, "near_miss", TextTransformation.ToUpper);
+            LocalizedText.Localize(drop, "near_miss", TextTransformation.ToUpper);
+            near.pop = group;
+            near.popRect = popRect;
         }
     }
 }

@@ -2,6 +2,7 @@ using Tovaro.Engine.Core;
 using Tovaro.Engine.Rendering;
 using Tovaro.Game.Presentation;
 using Tovaro.Content.Audio;
+using Tovaro.Content.Effects;
 
 namespace Tovaro.Content.Pickups
 {
@@ -29,38 +30,19 @@ namespace Tovaro.Content.Pickups
             // Finish boxes and props are bodies on the solid layer.
             blast.layers = 1 << 0;
             blast.explosionSound = GameAudio.SoundGroup("explosion");
-            AddBurst(root.AddChild("Fire"), Fire, KeyGlow, 60, 8f, 16f, 0.5f, 1.1f, 0.6f, 0f);
-            AddBurst(root.AddChild("Smoke"), Smoke, Dust, 30, 2f, 5f, 1f, 2f, 1.4f, -0.2f);
+            Bursts.Add(root.AddChild("Fire"), new BurstLook(Fire, KeyGlow, 8f, 16f, 0.5f, 1.1f, 0.6f, gravity: 0f), 60);
+            Bursts.Add(root.AddChild("Smoke"), new BurstLook(Smoke, Dust, 2f, 5f, 1f, 2f, 1.4f, gravity: -0.2f), 30);
             root.AddComponent<DestroyAfterTime>().time = 2.5f;
         });
 
         /// <summary>Splinters and dust when a crate breaks; switched on with the broken look, so it plays as it wakes.</summary>
-        public static void AddCrateDust(GameObject owner) => AddBurst(owner.AddChild("Dust"), Dust, Color.white, 20, 2f, 5f, 0.2f, 0.45f, 0.6f, 0.8f);
+        public static void AddCrateDust(GameObject owner) => Bursts.Add(owner.AddChild("Dust"), new BurstLook(Dust, Color.white, 2f, 5f, 0.2f, 0.45f, 0.6f, gravity: 0.8f), 20);
 
         static Prefab Burst(string name, Color a, Color b, int count, float minSpeed, float maxSpeed, float minSize, float maxSize, float life)
             => new Prefab(name, root =>
             {
-                AddBurst(root, a, b, count, minSpeed, maxSpeed, minSize, maxSize, life, 0.3f);
+                Bursts.Add(root, new BurstLook(a, b, minSpeed, maxSpeed, minSize, maxSize, life), count);
                 root.AddComponent<DestroyAfterTime>().time = life + 0.5f;
             });
-
-        static void AddBurst(GameObject go, Color a, Color b, int count, float minSpeed, float maxSpeed, float minSize, float maxSize, float life, float gravity)
-        {
-            var ps = go.AddComponent<ParticleSystem>();
-            ps.main.loop = false;
-            ps.main.duration = life;
-            ps.main.startLifetime = new MinMaxCurve(life * 0.6f, life);
-            ps.main.startSpeed = new MinMaxCurve(minSpeed, maxSpeed);
-            ps.main.startSize = new MinMaxCurve(minSize, maxSize);
-            ps.main.startColor = new MinMaxGradient(a, b);
-            ps.main.gravityModifier = gravity;
-            ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
-            ps.emission.rateOverTime = 0f;
-            ps.emission.AddBurst(new ParticleBurst(0f, count));
-            ps.shape.shapeType = ParticleSystemShapeType.Sphere;
-            ps.shape.radius = 0.4f;
-            ps.sizeOverLifetime.enabled = true;
-            ps.sizeOverLifetime.endMultiplier = 0f;
-        }
     }
 }

@@ -230,22 +230,10 @@ namespace Tovaro.Content.Race
             var go = owner.AddChild("LaunchParticles", new Vector3(0f, SWING_HEIGHT - 6f, 4f));
             // Set up switched off, so it does not burst when the piece is built.
             go.SetActive(false);
-            var ps = go.AddComponent<ParticleSystem>();
-            ps.main.playOnAwake = false;
-            ps.main.loop = false;
+            var ps = Effects.Bursts.Add(go, new Effects.BurstLook(Color.Hex("FFE45C"), Color.Hex("FF8A3D"), 8f, 16f, 0.3f, 0.7f, 0.9f, gravity: 0f, radius: 1f), 60, playOnAwake: false);
             ps.main.duration = 0.5f;
             ps.main.startLifetime = new MinMaxCurve(0.5f, 0.9f);
-            ps.main.startSpeed = new MinMaxCurve(8f, 16f);
-            ps.main.startSize = new MinMaxCurve(0.3f, 0.7f);
-            ps.main.startColor = new MinMaxGradient(Color.Hex("FFE45C"), Color.Hex("FF8A3D"));
-            ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
             ps.main.maxParticles = 80;
-            ps.emission.rateOverTime = 0f;
-            ps.emission.AddBurst(new ParticleBurst(0f, 60));
-            ps.shape.shapeType = ParticleSystemShapeType.Sphere;
-            ps.shape.radius = 1f;
-            ps.sizeOverLifetime.enabled = true;
-            ps.sizeOverLifetime.endMultiplier = 0f;
             go.SetActive(true);
             return ps;
         }

@@ -16,21 +16,7 @@ namespace Tovaro.Content.Race
 
         public static readonly Prefab CollectSparkles = new Prefab("RewardCollectEffect", root =>
         {
-            var ps = root.AddComponent<ParticleSystem>();
-            ps.main.loop = false;
-            ps.main.duration = 1f;
-            ps.main.startLifetime = new MinMaxCurve(0.6f, 1f);
-            ps.main.startSpeed = new MinMaxCurve(4f, 8f);
-            ps.main.startSize = new MinMaxCurve(0.2f, 0.4f);
-            ps.main.startColor = new MinMaxGradient(Gold, Stripe);
-            ps.main.gravityModifier = 0.5f;
-            ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
-            ps.emission.rateOverTime = 0f;
-            ps.emission.AddBurst(new ParticleBurst(0f, 40));
-            ps.shape.shapeType = ParticleSystemShapeType.Sphere;
-            ps.shape.radius = 0.5f;
-            ps.sizeOverLifetime.enabled = true;
-            ps.sizeOverLifetime.endMultiplier = 0f;
+            Effects.Bursts.Add(root, new Effects.BurstLook(Gold, Stripe, 4f, 8f, 0.2f, 0.4f, 1f, gravity: 0.5f, radius: 0.5f), 40);
             root.AddComponent<Tovaro.Game.Presentation.DestroyAfterTime>().time = 2f;
         });
 

@@ -166,20 +166,7 @@ namespace Tovaro.Content.Screens
         static GameEffect Confetti(GameObject stage)
         {
             var go = stage.AddChild("Confetti", new Vector3(0f, 1.2f, 0f));
-            var ps = go.AddComponent<ParticleSystem>();
-            ps.main.playOnAwake = false;
-            ps.main.loop = false;
-            ps.main.duration = 1.5f;
-            ps.main.useUnscaledTime = true;
-            ps.main.startLifetime = new MinMaxCurve(1f, 1.6f);
-            ps.main.startSpeed = new MinMaxCurve(2.5f, 5f);
-            ps.main.startSize = new MinMaxCurve(0.06f, 0.14f);
-            ps.main.startColor = new MinMaxGradient(Sun, Coral);
-            ps.main.gravityModifier = 0.5f;
-            ps.emission.rateOverTime = 0f;
-            ps.emission.AddBurst(new ParticleBurst(0f, 70));
-            ps.shape.shapeType = ParticleSystemShapeType.Sphere;
-            ps.shape.radius = 0.3f;
+            var ps = Effects.Bursts.Add(go, new Effects.BurstLook(Sun, Coral, 2.5f, 5f, 0.06f, 0.14f, 1.6f, gravity: 0.5f, radius: 0.3f, endSize: 1f, world: false, unscaled: true), 70, playOnAwake: false);
             var effect = go.AddComponent<GameEffect>();
             effect.garbageCollectType = GameEffect.GarbageCollectType.Manually;
             effect.useUnscaledTime = true;

@@ -131,20 +131,7 @@ namespace Tovaro.Content.Screens
         {
             var go = stage.AddChild("UnlockConfetti", Vector3.Zero);
             go.layer = SHOP_LAYER;
-            var ps = go.AddComponent<ParticleSystem>();
-            ps.main.playOnAwake = false;
-            ps.main.loop = false;
-            ps.main.duration = 1.2f;
-            ps.main.useUnscaledTime = true;
-            ps.main.startLifetime = new MinMaxCurve(0.7f, 1.2f);
-            ps.main.startSpeed = new MinMaxCurve(1.2f, 2.6f);
-            ps.main.startSize = new MinMaxCurve(0.035f, 0.075f);
-            ps.main.startColor = new MinMaxGradient(Sun, Mint);
-            ps.main.gravityModifier = 0.35f;
-            ps.emission.rateOverTime = 0f;
-            ps.emission.AddBurst(new ParticleBurst(0f, 60));
-            ps.shape.shapeType = ParticleSystemShapeType.Sphere;
-            ps.shape.radius = 0.15f;
+            var ps = Effects.Bursts.Add(go, new Effects.BurstLook(Sun, Mint, 1.2f, 2.6f, 0.035f, 0.075f, 1.2f, gravity: 0.35f, radius: 0.15f, endSize: 1f, world: false, unscaled: true), 60, playOnAwake: false);
             var effect = go.AddComponent<GameEffect>();
             effect.garbageCollectType = GameEffect.GarbageCollectType.Manually;
             effect.useUnscaledTime = true;
