@@ -56,6 +56,14 @@ namespace Tovaro.Content.Screens
                     page.cells[r, c] = text;
                 }
             }
+            // Mouse players' steering: a row under the table, its slider's middle the game's own feel.
+            var steer = At(card, "SensitivityRow", Top, new Vector2(0f, top - rows * rowStep - 30f), new Vector2(880f, 120f));
+            UIFactory.Image(steer, new Color(1f, 1f, 1f, 0.7f), UISpriteAtlas.Panel, ImageType.Sliced);
+            var steerLabel = UIFactory.Text(UIFactory.Rect(steer.transform, "Label", Vector2.Zero, new Vector2(0.42f, 1f), new Vector2(30f, 0f), new Vector2(-20f, 0f)), "Mouse steering", 42f, Navy, TextAnchor.MiddleLeft);
+            LocalizedText.Localize(steerLabel, "control_sensitivity");
+            Screens.Fit(steerLabel, 42f);
+            page.sensitivitySlider = Screens.VolumeSlider(steer, "SensitivitySlider", 0.42f, 0.97f, Sky, page.SetSensitivity, page.SaveSensitivity);
+            page.sensitivitySlider.step = 0.05f;
             LocalizedText.Localize(ChunkyButton(card, "DefaultsButton", Bottom, new Vector2(-230f, 100f), new Vector2(400f, 140f), "DEFAULTS", 64f, Coral, page.ResetToDefaults), "controls_defaults", TextTransformation.ToUpper);
             var back = LocalizedText.Localize(ChunkyButton(card, "BackButton", Bottom, new Vector2(230f, 100f), new Vector2(400f, 140f), "BACK", 72f, Mint, page.Close), "back", TextTransformation.ToUpper);
             back.shortcuts = ButtonShortcut.Back;

@@ -220,7 +220,7 @@ namespace Tovaro.Content.Screens
         }
 
         // A volume slider across part of a row: a thin track, its coloured fill and a round handle with a lip.
-        static Slider VolumeSlider(RectTransform row, string name, float from, float to, Color color, System.Action<float> changed, System.Action committed)
+        internal static Slider VolumeSlider(RectTransform row, string name, float from, float to, Color color, System.Action<float> changed, System.Action committed)
         {
             var area = UIFactory.Rect(row.transform, name, new Vector2(from, 0f), new Vector2(to, 1f), Vector2.Zero, new Vector2(-20f, 0f));
             // Clear, but it catches presses over the whole height of the row.

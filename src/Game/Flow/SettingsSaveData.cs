@@ -21,6 +21,10 @@ namespace Tovaro.Game.Flow
         public bool reducedMotion;
         /// <summary>Captions for the sounds that carry meaning (finish, unlocks).</summary>
         public bool subtitles;
+        /// <summary>How far a drag steers, times the game's own sensitivities (mouse and touch only; keys and pads are eased apart).</summary>
+        public float dragSensitivity = 1f;
+
+        public const float MIN_DRAG_SENSITIVITY = 0.5f, MAX_DRAG_SENSITIVITY = 2f;
 
         public SettingsSaveData() : base(FileName) { }
 
@@ -36,6 +40,7 @@ namespace Tovaro.Game.Flow
         {
             var loaded = Json.FromJson<SettingsSaveData>(text) ?? throw new InvalidOperationException("Unable to read settingsSaveData json");
             loaded.CheckVolumes();
+            loaded.CheckSensitivity();
             Flow.Save.settingsSaveData = loaded;
         }
 
@@ -47,10 +52,22 @@ namespace Tovaro.Game.Flow
             effectsVolume = CheckVolume(effectsVolume, nameof(effectsVolume));
         }
 
-        static float CheckVolume(float v, string name)
+        /// <summary>A drag sensitivity outside its range is logged and brought back into it; one that is not a number is the default.</summary>
+        public void CheckSensitivity() => dragSensitivity = CheckRange(dragSensitivity, nameof(dragSensitivity), MIN_DRAG_SENSITIVITY, MAX_DRAG_SENSITIVITY, 1f);
+
+        /// <summary>The slider's place (0..1) for a sensitivity: even steps of the slider multiply it evenly, the default sits in the middle.</summary>
+        public static float SensitivityToSlider(float sensitivity)
+            => Math.Clamp(MathF.Log(sensitivity / MIN_DRAG_SENSITIVITY) / MathF.Log(MAX_DRAG_SENSITIVITY / MIN_DRAG_SENSITIVITY), 0f, 1f);
+
+        public static float SliderToSensitivity(float slider)
+            => MIN_DRAG_SENSITIVITY * MathF.Pow(MAX_DRAG_SENSITIVITY / MIN_DRAG_SENSITIVITY, Math.Clamp(slider, 0f, 1f));
+
+        static float CheckVolume(float v, string name) => CheckRange(v, name, 0f, 1f, 1f);
+
+        static float CheckRange(float v, string name, float min, float max, float fallback)
         {
-            if (v >= 0f && v <= 1f) return v;
-            float fixedValue = float.IsNaN(v) ? 1f : Math.Clamp(v, 0f, 1f);
+            if (v >= min && v <= max) return v;
+            float fixedValue = float.IsNaN(v) ? fallback : Math.Clamp(v, min, max);
             Tovaro.Engine.Core.Debug.LogWarning("Settings: " + name + " " + v.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is out of range, using " + fixedValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
             return fixedValue;
         }

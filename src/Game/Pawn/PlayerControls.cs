@@ -119,7 +119,7 @@ namespace Tovaro.Game.Pawn
                 touching = true;
             }
             canWallRun = true;
-            t.delta = (t.position - t.oldPosition) * GetSensitivity();
+            t.delta = (t.position - t.oldPosition) * (GetSensitivity() * Save.settingsSaveData.dragSensitivity);
             controlScheme.Holding(t);
             t.oldPosition = t.position;
             AutoRelease();

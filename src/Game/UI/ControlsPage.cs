@@ -20,6 +20,8 @@ namespace Tovaro.Game.UI
         public Text[,] cells = new Text[0, 0];
         public Image[,] cellFaces = new Image[0, 0];
         public Text? hintText;
+        /// <summary>The mouse players' steering sensitivity; the middle is the game's own feel.</summary>
+        public Slider? sensitivitySlider;
         public Color cellColor, listeningColor;
         public int listenRow = -1, listenColumn = -1;
         int listenFrame;
@@ -32,8 +34,14 @@ namespace Tovaro.Game.UI
             gameObject.SetActive(true);
             StopListening();
             Hint("controls_hint", "Press a box, then the new key or pad button");
+            sensitivitySlider?.SetWithoutNotify(Flow.SettingsSaveData.SensitivityToSlider(Flow.Save.settingsSaveData.dragSensitivity));
             Refresh();
         }
+
+        // Felt at once on the next drag, saved once the slider settles.
+        public void SetSensitivity(float slider) => Flow.Save.settingsSaveData.dragSensitivity = Flow.SettingsSaveData.SliderToSensitivity(slider);
+
+        public void SaveSensitivity() => Flow.Save.SaveSettings();
 
         public void Close()
         {

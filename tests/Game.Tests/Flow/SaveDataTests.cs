@@ -143,6 +143,30 @@ namespace Tovaro.Game.Tests.Flow
             Assert.Equal(1f, Save.settingsSaveData.musicVolume);
         }
 
+        [Theory]
+        [InlineData("1.5", 1.5f, false)]
+        [InlineData("9", 2f, true)]
+        [InlineData("0", 0.5f, true)]
+        [InlineData("-3", 0.5f, true)]
+        [InlineData("\"NaN\"", 1f, true)]
+        public void A_drag_sensitivity_outside_its_range_is_logged_and_brought_back(string written, float expected, bool warned)
+        {
+            File.WriteAllText(FilePath("Settings.json"), "{\"musicEnabled\":false,\"dragSensitivity\":" + written + "}");
+            Save.settingsSaveData.Load();
+            Assert.Equal(expected, Save.settingsSaveData.dragSensitivity);
+            Assert.Equal(warned, Tovaro.Engine.Core.Debug.recent.Exists(l => l.Contains("dragSensitivity") && l.Contains("out of range")));
+        }
+
+        [Theory]
+        [InlineData(0f, 0.5f)]
+        [InlineData(0.5f, 1f)]
+        [InlineData(1f, 2f)]
+        public void The_sensitivity_slider_has_the_games_own_feel_in_its_middle(float slider, float sensitivity)
+        {
+            Assert.Equal(sensitivity, SettingsSaveData.SliderToSensitivity(slider), 4);
+            Assert.Equal(slider, SettingsSaveData.SensitivityToSlider(sensitivity), 4);
+        }
+
         [Fact]
         public void An_empty_object_loads_as_defaults_and_is_migrated()
         {

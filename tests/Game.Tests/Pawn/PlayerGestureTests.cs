@@ -128,6 +128,29 @@ namespace Tovaro.Game.Tests.Pawn
             Assert.False(f.physics.sliding);
         }
 
+        [Theory]
+        [InlineData(0.5f)]
+        [InlineData(2f)]
+        public void The_drag_sensitivity_setting_scales_how_far_a_drag_turns_the_heading(float sensitivity)
+        {
+            float Turn(float setting)
+            {
+                var f = Ready(false);
+                Save.settingsSaveData.dragSensitivity = setting;
+                try
+                {
+                    Finger(f, (0.5f, 0.5f));
+                    Finger(f, (0.5f, 0.5f));
+                    Finger(f, (0.51f, 0.5f));
+                    return f.physics.yawTarget;
+                }
+                finally { Save.settingsSaveData.dragSensitivity = 1f; }
+            }
+            float plain = Turn(1f);
+            Assert.True(plain > 1f, $"yaw target {plain}");
+            Assert.Equal(plain * sensitivity, Turn(sensitivity), 2);
+        }
+
         [Fact]
         public void However_fast_the_drag_the_heading_target_stays_within_50_degrees()
         {
