@@ -111,7 +111,7 @@ namespace Tovaro.Content.Audio
 
         public static readonly string[] soundGroupNames =
         {
-            "footsteps", "climb", "jump", "rampJump", "landSoft", "collisionSoft", "stompLand", "flip", "grapple", "ropeAttach", "whoosh",
+            "footsteps", "climb", "jump", "rampJump", "landSoft", "collisionSoft", "stompLand", "flip", "grapple", "ropeAttach", "whoosh", "nearMiss",
             "waterImpact", "gemCue", "gemLand", "keyLand", "buttonClick", "lockedClick", "chestBump", "claimPrize", "skinReward",
             "crossFinishFirst", "crossFinish", "finishText1", "finishText2", "explosion", "boost", "shopTick", "shopNavi", "multiplier",
         };
@@ -124,6 +124,7 @@ namespace Tovaro.Content.Audio
             "landSoft" or "stompLand" => (new[] { "Land" }, AudioGroup.Type.One, 0.7f, "Gameplay"),
             "collisionSoft" => (new[] { "Land" }, AudioGroup.Type.One, 0.4f, "Physics"),
             "flip" or "whoosh" => (new[] { "Whoosh", "Flip" }, AudioGroup.Type.Random, 0.6f, "Gameplay"),
+            "nearMiss" => (new[] { "NearMiss" }, AudioGroup.Type.One, 0.5f, "Gameplay"),
             "grapple" => (new[] { "RopeShoot" }, AudioGroup.Type.One, 0.7f, "Gameplay"),
             "ropeAttach" => (new[] { "RopeAttach" }, AudioGroup.Type.One, 0.7f, "Gameplay"),
             "waterImpact" => (new[] { "Splash" }, AudioGroup.Type.One, 0.8f, "Mountables"),

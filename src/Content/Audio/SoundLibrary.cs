@@ -16,7 +16,7 @@ namespace Tovaro.Content.Audio
         /// <summary>Sound effect names, in no special order; loops end in "Loop".</summary>
         public static readonly string[] names =
         {
-            "Footstep1", "Footstep2", "Footstep3", "Jump", "Land", "Climb", "Flip", "RopeShoot", "RopeAttach", "Whoosh", "Splash",
+            "Footstep1", "Footstep2", "Footstep3", "Jump", "Land", "Climb", "Flip", "RopeShoot", "RopeAttach", "Whoosh", "NearMiss", "Splash",
             "GemPickup", "KeyPickup", "ChestOpen", "Coins", "ButtonClick", "WinFanfare", "Lose", "Explosion", "Boost",
             "SkateLoop", "ScooterLoop", "BicycleLoop", "JetSkiLoop", "GliderWindLoop", "SwimLoop",
         };
@@ -103,6 +103,11 @@ namespace Tovaro.Content.Audio
                 case "Whoosh":
                     b = Buffer(0.45f);
                     Noise(b, 0f, 0.3f, 0.6f, 400f, 3500f, new Adsr(0.12f, 0.1f, 0.6f, 0.12f), name == "Flip" ? 13 : 17);
+                    return Finish(b);
+                case "NearMiss":
+                    // Quick and bright, falling as it goes by: something passed right at the ear.
+                    b = Buffer(0.32f);
+                    Noise(b, 0f, 0.22f, 0.6f, 5200f, 900f, new Adsr(0.02f, 0.06f, 0.5f, 0.08f), 23);
                     return Finish(b);
                 case "RopeShoot":
                     b = Buffer(0.3f);

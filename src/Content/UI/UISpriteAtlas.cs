@@ -8,10 +8,29 @@ namespace Tovaro.Content.UI
     /// <summary>The interface's sprites, drawn in code once per process: panels, circles and the gem that rich text shows as "Diamond".</summary>
     public static class UISpriteAtlas
     {
-        static Sprite? panel, circle, diamond;
+        static Sprite? panel, circle, diamond, edgeLeft, edgeRight;
 
         public static Sprite Panel => panel ??= SpritePainter.RoundedRect("Panel", 40);
         public static Sprite Circle => circle ??= SpritePainter.Circle("Circle", 128);
+        /// <summary>A soft white glow fading in from the screen's left (or right) edge.</summary>
+        public static Sprite EdgeGlowLeft => edgeLeft ??= EdgeGlow("EdgeGlowLeft", false);
+        public static Sprite EdgeGlowRight => edgeRight ??= EdgeGlow("EdgeGlowRight", true);
+
+        static Sprite EdgeGlow(string name, bool fromRight)
+        {
+            const int W = 64, H = 4;
+            var tex = new UITexture(name, W, H);
+            var px = tex.pixels!;
+            for (int y = 0; y < H; y++)
+                for (int x = 0; x < W; x++)
+                {
+                    float t = 1f - (fromRight ? W - 1 - x : x) / (float)(W - 1);
+                    int i = (y * W + x) * 4;
+                    px[i] = px[i + 1] = px[i + 2] = 255;
+                    px[i + 3] = (byte)(t * t * 255f + 0.5f);
+                }
+            return new Sprite(name, tex);
+        }
 
         /// <summary>A cut gem: a crown over a pointed pavilion, with facet shading.</summary>
         public static Sprite Diamond => diamond ??= MakeDiamond();
