@@ -17,8 +17,9 @@ namespace Tovaro.Content.Pawns
         public static Prefab Create(string name = ADDRESS) => new Prefab(name, root =>
         {
             var rig = RunnerRig.Build(root, new RunnerRig.Outfit());
-            Part(rig.head, "Cap", MeshBuilder.Sphere(0.285f, 14, 8), Cap, new Vector3(0f, 0.33f, 0f), new Vector3(1f, 0.62f, 1f));
-            Part(rig.head, "Brim", MeshBuilder.RoundedBox(new Vector3(0.34f, 0.04f, 0.22f), 0.02f), Cap, new Vector3(0f, 0.36f, 0.26f));
+            // Wide enough to sit over the hair with room to spare, not along its surface.
+            Part(rig.head, "Cap", MeshBuilder.Sphere(0.315f, 16, 10), Cap, new Vector3(0f, 0.37f, 0f), new Vector3(1f, 0.62f, 1f));
+            Part(rig.head, "Brim", MeshBuilder.RoundedBox(new Vector3(0.34f, 0.04f, 0.22f), 0.02f), Cap, new Vector3(0f, 0.38f, 0.29f));
         });
 
         /// <summary>One visible part on a bone.</summary>

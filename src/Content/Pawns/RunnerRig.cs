@@ -52,7 +52,9 @@ namespace Tovaro.Content.Pawns
 
             r.head = r.spine.AddChild("Head", new Vector3(0f, 0.54f, 0f));
             if (o.roundHead) r.face = Part(r.head, "Face", MeshBuilder.Sphere(0.27f, 14, 10), o.skin, new Vector3(0f, 0.24f, 0f));
-            if (o.hair is { } hair) Part(r.head, "Hair", MeshBuilder.Sphere(0.275f, 14, 10), hair, new Vector3(0f, 0.27f, -0.03f), new Vector3(1f, 0.9f, 1f));
+            // The hair stands clear of the face where it covers it (over a centimetre at the temples) and sinks well
+            // inside it at the brow, so the two never share a surface and fight over it.
+            if (o.hair is { } hair) Part(r.head, "Hair", MeshBuilder.Sphere(0.295f, 16, 12), hair, new Vector3(0f, 0.29f, -0.04f), new Vector3(1f, 0.865f, 1f));
             if (o.eyesShown)
             {
                 Part(r.head, "Eye.L", MeshBuilder.Sphere(0.04f, 8, 6), o.eyes, new Vector3(-0.09f, 0.26f, 0.245f));

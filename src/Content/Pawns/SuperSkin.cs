@@ -19,8 +19,8 @@ namespace Tovaro.Content.Pawns
             {
                 shirt = Suit, sleeve = Suit, arms = Suit, hands = Red, pants = Suit, shins = Red, shoes = Red, hair = Hair,
             });
-            Part(rig.head, "HairTop", MeshBuilder.Sphere(0.285f, 14, 8), Hair, new Vector3(0f, 0.31f, 0f), new Vector3(1f, 0.66f, 1.02f));
-            Part(rig.head, "Curl", MeshBuilder.Cone(0.05f, 0f, 0.12f, 6), Hair, new Vector3(0.05f, 0.36f, 0.27f), null, new Vector3(140f, 0f, 20f));
+            Part(rig.head, "HairTop", MeshBuilder.Sphere(0.31f, 16, 10), Hair, new Vector3(0f, 0.37f, 0f), new Vector3(1f, 0.66f, 1.02f));
+            Part(rig.head, "Curl", MeshBuilder.Cone(0.05f, 0f, 0.12f, 6), Hair, new Vector3(0.05f, 0.38f, 0.30f), null, new Vector3(140f, 0f, 20f));
             Part(rig.hips, "Briefs", MeshBuilder.RoundedBox(new Vector3(0.46f, 0.2f, 0.3f), 0.06f), Red, new Vector3(0f, -0.02f, 0f));
             Part(rig.hips, "Belt", MeshBuilder.RoundedBox(new Vector3(0.47f, 0.06f, 0.31f), 0.02f), Gold, new Vector3(0f, 0.1f, 0f));
             Part(rig.spine, "Badge", MeshBuilder.RoundedBox(new Vector3(0.2f, 0.2f, 0.04f), 0.03f), Gold, new Vector3(0f, 0.28f, 0.16f), null, new Vector3(0f, 0f, 45f));
