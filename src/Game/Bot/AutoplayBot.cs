@@ -324,13 +324,15 @@ namespace Tovaro.Game.Bot
         {
             float x = ph.localPathPosition.X;
             if (dodgeUntil > Time.time) return dodgeX;
-            if (!ObstacleAhead(ph, p, 0f, obstacleLookAhead)) return 0f;
+            // The shoulders too: a box met just off the body's middle stops the runner dead against its face.
+            if (!ObstacleAhead(ph, p, 0f, obstacleLookAhead) && !ObstacleAhead(ph, p, -SHOULDER, obstacleLookAhead)
+                && !ObstacleAhead(ph, p, SHOULDER, obstacleLookAhead)) return 0f;
             for (int i = 0; i < Lanes.Length; i++)
             {
                 float lane = Mathf.Clamp(x + Lanes[i], -6.5f, 6.5f);
                 // The whole body must fit: the lane's centre and both shoulders are clear.
-                if (ObstacleAhead(ph, p, lane - x, obstacleLookAhead + 2f) || ObstacleAhead(ph, p, lane - x - 0.7f, obstacleLookAhead + 2f)
-                    || ObstacleAhead(ph, p, lane - x + 0.7f, obstacleLookAhead + 2f)) continue;
+                if (ObstacleAhead(ph, p, lane - x, obstacleLookAhead + 2f) || ObstacleAhead(ph, p, lane - x - SHOULDER, obstacleLookAhead + 2f)
+                    || ObstacleAhead(ph, p, lane - x + SHOULDER, obstacleLookAhead + 2f)) continue;
                 dodgeX = lane;
                 dodgeUntil = Time.time + obstacleLookAhead / Mathf.Max(5f, ph.localPathVelocity.Z) + 0.3f;
                 return lane;
@@ -339,6 +341,7 @@ namespace Tovaro.Game.Bot
         }
 
         static readonly float[] Lanes = { 3f, -3f, 5f, -5f, 7f, -7f };
+        const float SHOULDER = 0.7f;
 
         void Begin(Gesture g, float side, ref int counter)
         {
