@@ -185,6 +185,17 @@ namespace Tovaro.Engine.Animation
             }
         }
 
+        /// <summary>
+        /// Resolves the clips against the hierarchy now instead of on the first animated frame: for models made
+        /// before play that first animate during it (an opponent's skin), so that frame allocates nothing.
+        /// </summary>
+        public void BindNow()
+        {
+            if (controller is null || bound) return;
+            if (layers.Length != controller.layers.Count || values.Length != controller.parameters.Count) Allocate();
+            Bind();
+        }
+
         /// <summary>Puts every animated value back to its rest value and starts the state machine over.</summary>
         public void Rebind()
         {

@@ -14,7 +14,8 @@ namespace Tovaro.Engine.Core
         internal bool awoken, started, registered;
         internal int fixedSlot = -1, updateSlot = -1, lateSlot = -1;
         internal CallbackMask callbacks;
-        internal List<Sequence>? sequences;
+        // The running sequences this behaviour hosts, newest first, linked through the sequences.
+        Sequence? firstSequence;
 
         protected Behaviour() { callbacks = CallbackMask.Of(GetType()); }
 
@@ -84,17 +85,33 @@ namespace Tovaro.Engine.Core
 
         // ---- sequences ----
 
-        /// <summary>Runs the sequence at once up to its first wait; it lives as long as this component's object is active.</summary>
+        /// <summary>
+        /// Runs the sequence at once up to its first wait; it lives as long as this component's object is active.
+        /// A <see cref="Routine"/> is started over from its beginning and brings its own sequence object, so
+        /// starting it again allocates nothing (a run of it still going is stopped first).
+        /// </summary>
         public Sequence StartSequence(IEnumerator routine)
         {
-            var s = Sequence.Create(this, routine);
+            Sequence s;
+            if (routine is Routine r)
+            {
+                if (r.sequence is { } old && old.isRunning) old.Stop();
+                s = r.sequence ??= new Sequence();
+                s.Arm(this, routine);
+                r.Reset();
+            }
+            else s = Sequence.Create(this, routine);
             if (!gameObject.activeInHierarchy || destroyed)
             {
                 Debug.LogWarning("Sequence could not be started because '" + gameObject.name + "' is inactive");
                 s.Finish();
                 return s;
             }
-            (sequences ??= new List<Sequence>(4)).Add(s);
+            s.hostPrev = null;
+            s.hostNext = firstSequence;
+            if (firstSequence is not null) firstSequence.hostPrev = s;
+            firstSequence = s;
+            s.inHost = true;
             s.Begin();
             return s;
         }
@@ -107,15 +124,22 @@ namespace Tovaro.Engine.Core
 
         public void StopAllSequences()
         {
-            if (sequences is null) return;
-            for (int i = sequences.Count - 1; i >= 0; i--)
+            while (firstSequence is { } s)
             {
-                if (i < sequences.Count) sequences[i].Stop();
+                if (s.isRunning) s.Stop();
+                else SequenceEnded(s);
             }
-            sequences.Clear();
         }
 
-        internal void SequenceEnded(Sequence s) => sequences?.Remove(s);
+        internal void SequenceEnded(Sequence s)
+        {
+            if (!s.inHost || !ReferenceEquals(s.host, this)) return;
+            if (s.hostPrev is not null) s.hostPrev.hostNext = s.hostNext;
+            else firstSequence = s.hostNext;
+            if (s.hostNext is not null) s.hostNext.hostPrev = s.hostPrev;
+            s.hostPrev = s.hostNext = null;
+            s.inHost = false;
+        }
 
         // ---- timed calls ----
 

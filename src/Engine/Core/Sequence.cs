@@ -1,6 +1,5 @@
 using System;
 using System.Collections;
-using System.Collections.Generic;
 
 namespace Tovaro.Engine.Core
 {
@@ -11,21 +10,41 @@ namespace Tovaro.Engine.Core
     public sealed class Sequence
     {
         internal Behaviour host = null!;
-        // A stack of nested routines: yielding an IEnumerator runs it inline until it ends.
-        readonly List<IEnumerator> stack = new List<IEnumerator>(2);
+        // The routine running now; yielding an IEnumerator runs it inline until it ends, with the callers kept below.
+        IEnumerator? top;
+        IEnumerator[]? below;
+        int belowCount;
         internal WaitMode mode;
         internal float until;
         internal Func<bool>? condition;
         internal bool conditionWanted;
         internal Sequence? waitingOn;
+        int waitingRun;
+        /// <summary>Counts the runs of this object: a reused sequence (see <see cref="Routine"/>) is a new run.</summary>
+        internal int run;
+        // The host's running sequences, linked through the sequences themselves so that starting one allocates nothing.
+        internal Sequence? hostPrev, hostNext;
+        internal bool inHost, inWorld;
         public bool isRunning { get; private set; }
         internal int armedFrame, armedFixed;
 
         internal static Sequence Create(Behaviour host, IEnumerator routine)
         {
-            var s = new Sequence { host = host };
-            s.stack.Add(routine);
+            var s = new Sequence();
+            s.Arm(host, routine);
             return s;
+        }
+
+        /// <summary>Makes the (new or finished) object a fresh sequence of the routine.</summary>
+        internal void Arm(Behaviour host, IEnumerator routine)
+        {
+            this.host = host;
+            top = routine;
+            belowCount = 0;
+            mode = WaitMode.NextFrame;
+            condition = null;
+            waitingOn = null;
+            run++;
         }
 
         internal void Begin()
@@ -35,13 +54,20 @@ namespace Tovaro.Engine.Core
             Step();
         }
 
-        internal void Finish() { isRunning = false; stack.Clear(); }
+        internal void Finish() { isRunning = false; Clear(); }
+
+        void Clear()
+        {
+            top = null;
+            if (below is not null) Array.Clear(below, 0, belowCount);
+            belowCount = 0;
+        }
 
         public void Stop()
         {
             if (!isRunning) return;
             isRunning = false;
-            stack.Clear();
+            Clear();
             condition = null;
             waitingOn = null;
             host.SequenceEnded(this);
@@ -63,7 +89,8 @@ namespace Tovaro.Engine.Core
                     bool v;
                     try { v = condition!(); } catch (Exception e) { Debug.LogException(e); v = conditionWanted; }
                     return v == conditionWanted;
-                case WaitMode.Nested: return phase == WaitMode.NextFrame && (waitingOn is null || !waitingOn.isRunning);
+                case WaitMode.Nested:
+                    return phase == WaitMode.NextFrame && (waitingOn is null || !waitingOn.isRunning || waitingOn.run != waitingRun);
                 default: return false;
             }
         }
@@ -71,11 +98,11 @@ namespace Tovaro.Engine.Core
         /// <summary>Advances the routine to its next wait (or its end).</summary>
         internal void Step()
         {
-            while (isRunning && stack.Count > 0)
+            while (isRunning && top is not null)
             {
-                var top = stack[stack.Count - 1];
+                var current = top;
                 bool moved;
-                try { moved = top.MoveNext(); }
+                try { moved = current.MoveNext(); }
                 catch (Exception e)
                 {
                     Debug.LogException(e);
@@ -85,22 +112,37 @@ namespace Tovaro.Engine.Core
                 if (!isRunning) return; // stopped from inside
                 if (!moved)
                 {
-                    stack.RemoveAt(stack.Count - 1);
+                    Pop();
                     continue;
                 }
-                object? y = top.Current;
+                object? y = current.Current;
                 if (y is null) { mode = WaitMode.NextFrame; Schedule(); return; }
                 if (y is WaitInstruction w) { w.Arm(this); Schedule(); return; }
                 if (y is Sequence other)
                 {
                     if (!other.isRunning) continue;
-                    mode = WaitMode.Nested; waitingOn = other; Schedule(); return;
+                    mode = WaitMode.Nested; waitingOn = other; waitingRun = other.run; Schedule(); return;
                 }
-                if (y is IEnumerator nested) { stack.Add(nested); continue; }
+                if (y is IEnumerator nested) { Push(nested); continue; }
                 // Anything else counts as a one-frame wait.
                 mode = WaitMode.NextFrame; Schedule(); return;
             }
             if (isRunning) Stop();
+        }
+
+        void Push(IEnumerator nested)
+        {
+            below ??= new IEnumerator[2];
+            if (belowCount == below.Length) Array.Resize(ref below, below.Length * 2);
+            below[belowCount++] = top!;
+            top = nested;
+        }
+
+        void Pop()
+        {
+            if (belowCount == 0) { top = null; return; }
+            top = below![--belowCount];
+            below[belowCount] = null!;
         }
 
         void Schedule() { armedFrame = Time.frameCount; armedFixed = World.fixedStepCount; }

@@ -80,6 +80,7 @@ namespace Tovaro.Engine.Core
             objects.Clear();
             fixedList.Clear(); updateList.Clear(); lateList.Clear();
             pendingStart.Clear();
+            for (int i = 0; i < sequences.Count; i++) sequences[i].inWorld = false;
             sequences.Clear();
             destroyQueue.Clear();
             delayedDestroys.Clear();
@@ -126,7 +127,13 @@ namespace Tovaro.Engine.Core
             fixedList.Remove(b); updateList.Remove(b); lateList.Remove(b);
         }
 
-        internal static void AddSequence(Sequence s) => sequences.Add(s);
+        internal static void AddSequence(Sequence s)
+        {
+            // A reused sequence may still hold its slot from the run that just ended.
+            if (s.inWorld) return;
+            s.inWorld = true;
+            sequences.Add(s);
+        }
 
         internal static void BeginSceneBuild() { buildingScene = true; deferredWake.Clear(); }
 
@@ -363,6 +370,7 @@ namespace Tovaro.Engine.Core
             {
                 var s = sequences[r];
                 if (s.isRunning) sequences[w++] = s;
+                else s.inWorld = false;
             }
             if (w < sequences.Count) sequences.RemoveRange(w, sequences.Count - w);
         }

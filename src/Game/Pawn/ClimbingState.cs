@@ -11,6 +11,12 @@ namespace Tovaro.Game.Pawn
     {
         public float climbSpeed;
 
+        public override void Clear()
+        {
+            base.Clear();
+            climbSpeed = 0f;
+        }
+
         public override void Setup(Pawn pawn)
         {
             base.Setup(pawn);

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Tovaro.Engine.Animation;
 using Tovaro.Engine.Core;
@@ -22,6 +21,9 @@ namespace Tovaro.Game.Pawn
         public Pawn? collectorPawn;
         public bool collected, hidden;
         public float collectionUnblockTime;
+        readonly CollectFlight flight;
+
+        public Item() { flight = new CollectFlight(this); }
 
         /// <summary>Whether a collect now would go through: not taken, not hidden, not blocked for a while.</summary>
         public bool CanBeCollected => !collected && !hidden && Time.time >= collectionUnblockTime;
@@ -36,6 +38,14 @@ namespace Tovaro.Game.Pawn
 
         public virtual void Exit(Pawn pawn) { }
 
+        /// <summary>Copies of the collect effect made with the level: gems are often taken faster than one plays out.</summary>
+        const int PrewarmedEffects = 16;
+
+        public override void Awake()
+        {
+            if (collectEffect is not null) EffectPool.Prewarm(collectEffect, PrewarmedEffects);
+        }
+
         public override void OnEnable() { }
 
         public virtual void Collect()
@@ -43,27 +53,45 @@ namespace Tovaro.Game.Pawn
             if (!CanBeCollected) return;
             collected = true;
             if (collider is not null) collider.enabled = false;
-            StartSequence(CollectSequence());
+            StartSequence(flight);
             if (collectEffect is not null) EffectPool.Play(collectEffect, transform.position, Quaternion.Identity);
             collectEvent?.Raise();
         }
 
-        IEnumerator CollectSequence()
+        /// <summary>The flight into the collector, kept per item so that collecting allocates nothing.</summary>
+        sealed class CollectFlight : Routine
         {
-            var t = transform;
-            Vector3 startPosition = t.position, startScale = t.localScale;
-            float k = 0f;
-            while (k < 1f)
+            readonly Item item;
+            Vector3 startPosition, startScale;
+            float k;
+
+            public CollectFlight(Item item) { this.item = item; }
+
+            protected override void Begin()
             {
+                var t = item.transform;
+                startPosition = t.position;
+                startScale = t.localScale;
+                k = 0f;
+            }
+
+            protected override bool Next(int resume)
+            {
+                if (k >= 1f)
+                {
+                    item.gameObject.SetActive(false);
+                    return false;
+                }
                 k += Time.deltaTime / 0.2f;
                 float c = Mathf.Clamp01(k);
-                var target = collectorPawn is not null && collectorPawn.IsAlive() ? collectorPawn.transform.position
+                var collector = item.collectorPawn;
+                var target = collector is not null && collector.IsAlive() ? collector.transform.position
                     : Player.instance is { } p ? p.transform.position : startPosition;
+                var t = item.transform;
                 t.position = Vector3.Lerp(startPosition, target, c);
                 t.localScale = Vector3.Lerp(startScale, Vector3.Zero, c);
-                yield return null;
+                return true;
             }
-            gameObject.SetActive(false);
         }
 
         public virtual void Show(bool animate)

@@ -31,7 +31,20 @@ namespace Tovaro.Game.Pawn
         public CapsuleCollider collider = null!;
         public PhysicMaterial? groundPhysMaterial, midAirPhysMaterial;
         public PhysicsState physicsStateType;
-        public PawnPhysicsStateBehaviour stateBehaviour = new GroundedState();
+        public PawnPhysicsStateBehaviour stateBehaviour;
+        // One object per state for this pawn, cleared on entry, so that a state change allocates nothing.
+        readonly GroundedState groundedState = new GroundedState();
+        readonly MidAirState midAirState = new MidAirState();
+        readonly ClimbingState climbingState = new ClimbingState();
+        readonly SwimmingState swimmingState = new SwimmingState();
+        readonly WallRuningState wallRunState = new WallRuningState();
+
+        public PawnPhysics()
+        {
+            stateBehaviour = groundedState;
+            roll = new RollRoutine(this);
+        }
+
         public PawnSwingingSystem swingingSystem = new PawnSwingingSystem();
         public float ZVelocityDamping = 2f;
         public Vector3 localVelocity, localAngularVelocity;
@@ -89,15 +102,17 @@ namespace Tovaro.Game.Pawn
             physicsStateType = newState;
             pawn.PhysicsStateSet(newState);
             pawn.graphics.PhysicsStateSet(newState);
-            stateBehaviour = newState switch
+            PawnPhysicsStateBehaviour next = newState switch
             {
-                PhysicsState.MidAir => new MidAirState(),
-                PhysicsState.Climbing => new ClimbingState(),
-                PhysicsState.Swimming => new SwimmingState(),
-                PhysicsState.WallRun => new WallRuningState(),
-                _ => new GroundedState(),
+                PhysicsState.MidAir => midAirState,
+                PhysicsState.Climbing => climbingState,
+                PhysicsState.Swimming => swimmingState,
+                PhysicsState.WallRun => wallRunState,
+                _ => groundedState,
             };
-            stateBehaviour.Setup(pawn);
+            next.Clear();
+            stateBehaviour = next;
+            next.Setup(pawn);
         }
 
         public void SetStartState()
@@ -395,19 +410,33 @@ namespace Tovaro.Game.Pawn
         public void Roll()
         {
             StopRolling();
-            rollSequence = pawn.StartSequence(RollSequence());
+            rollSequence = pawn.StartSequence(roll);
         }
 
         void StopRolling() => SequenceExt.Stop(ref rollSequence, pawn);
 
-        IEnumerator RollSequence()
+        readonly RollRoutine roll;
+
+        /// <summary>The short roll on landing; kept, since every landing starts it again.</summary>
+        sealed class RollRoutine : Routine
         {
-            rolling = true;
-            pawn.graphics.Roll();
-            yield return WaitRoll;
-            rolling = false;
-            if (pawn is Player player) player.controls.OnRollEnd();
-            rollSequence = null;
+            readonly PawnPhysics ph;
+            public RollRoutine(PawnPhysics ph) { this.ph = ph; }
+
+            protected override bool Next(int resume)
+            {
+                if (resume == 0)
+                {
+                    ph.rolling = true;
+                    ph.pawn.graphics.Roll();
+                    wait = WaitRoll;
+                    return true;
+                }
+                ph.rolling = false;
+                if (ph.pawn is Player player) player.controls.OnRollEnd();
+                ph.rollSequence = null;
+                return false;
+            }
         }
 
         public void SideStep(Side side)

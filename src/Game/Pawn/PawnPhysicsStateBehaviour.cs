@@ -5,8 +5,8 @@ using Tovaro.Engine.Physics;
 namespace Tovaro.Game.Pawn
 {
     /// <summary>
-    /// The forces and rotations of one physics state. A fresh one is made on every state change,
-    /// prepares the body in Setup and acts every fixed step.
+    /// The forces and rotations of one physics state. Each pawn keeps one of each, cleared to
+    /// its fresh values on every state change; it prepares the body in Setup and acts every fixed step.
     /// </summary>
     public abstract class PawnPhysicsStateBehaviour
     {
@@ -17,6 +17,14 @@ namespace Tovaro.Game.Pawn
         public Vector3 position;
         public Vector3 vel2D;
         public float vel2DMag;
+
+        /// <summary>Back to the values of a new object, before Setup on entering the state.</summary>
+        public virtual void Clear()
+        {
+            yawRotation = default;
+            position = vel2D = default;
+            vel2DMag = 0f;
+        }
 
         public virtual void Setup(Pawn pawn)
         {

@@ -1,5 +1,4 @@
 using System;
-using System.Collections;
 using System.Numerics;
 using Tovaro.Engine.Core;
 using Tovaro.Game.Core;
@@ -24,6 +23,9 @@ namespace Tovaro.Game.Pawn
 
         Sequence? trickSequence;
         readonly WaitSeconds trickWait = new WaitSeconds(0f);
+        readonly TrickRoutine trickRun;
+
+        public PawnTrickSystem() { trickRun = new TrickRoutine(this); }
 
         /// <summary>Starts the trick from its beginning, replacing a running one.</summary>
         public void DoTrick(PawnTrick? trick)
@@ -37,7 +39,8 @@ namespace Tovaro.Game.Pawn
                 else animator.SetBool(AnimHash.TRICK_CONTINUOUS, true);
             }
             SequenceExt.Stop(ref trickSequence, pawn);
-            var s = pawn.StartSequence(TrickSequence(trick));
+            trickRun.trick = trick;
+            var s = pawn.StartSequence(trickRun);
             if (s.isRunning) trickSequence = s;
         }
 
@@ -71,36 +74,54 @@ namespace Tovaro.Game.Pawn
             _ => Vector3.Zero,
         };
 
-        IEnumerator TrickSequence(PawnTrick trick)
+        /// <summary>One trick from its start: a timed spin, or a slide held along the track; kept and run again.</summary>
+        sealed class TrickRoutine : Routine
         {
-            doingTrick = true;
-            var ph = pawn.physics;
-            var body = ph.rigidbody;
-            if (trick.type == TrickType.Basic)
+            readonly PawnTrickSystem owner;
+            public PawnTrick trick = null!;
+            PawnPhysics ph = null!;
+            float t;
+
+            public TrickRoutine(PawnTrickSystem owner) { this.owner = owner; }
+
+            protected override void Begin()
             {
-                // Spun from upright in the track's frame, so every flip reads the same on camera.
-                var upright = ph.pathRotation;
-                body.rotation = upright;
-                body.angularVelocity = Vector3.Transform(SpinVector(trick.flipDirection, trick.flipSpeed), upright);
-                pawn.PlayAbility(PawnSound.Flip);
-                if (pawn.isPlayer) trick.trickEvent?.Raise();
-                trickWait.seconds = trick.duration;
-                yield return trickWait;
+                owner.doingTrick = true;
+                ph = owner.pawn.physics;
+                t = 0f;
             }
-            else if (trick.type == TrickType.Sliding)
+
+            protected override bool Next(int resume)
             {
-                float t = 0f;
-                float duration = trick.duration;
-                while (t < 1f)
+                var body = ph.rigidbody;
+                if (trick.type == TrickType.Basic)
                 {
+                    if (resume == 0)
+                    {
+                        // Spun from upright in the track's frame, so every flip reads the same on camera.
+                        var upright = ph.pathRotation;
+                        body.rotation = upright;
+                        body.angularVelocity = Vector3.Transform(SpinVector(trick.flipDirection, trick.flipSpeed), upright);
+                        owner.pawn.PlayAbility(PawnSound.Flip);
+                        if (owner.pawn.isPlayer) trick.trickEvent?.Raise();
+                        owner.trickWait.seconds = trick.duration;
+                        wait = owner.trickWait;
+                        return true;
+                    }
+                }
+                else if (trick.type == TrickType.Sliding && t < 1f)
+                {
+                    float duration = trick.duration;
                     t = duration > 0f ? t + Time.deltaTime / duration : 1f;
                     body.velocity = Vector3.Transform(new Vector3(0f, 0f, SLIDE_SPEED), ph.pathRotation);
-                    yield return null;
+                    return true;
                 }
+                owner.trickSequence = null;
+                owner.doingTrick = false;
+                owner.StopTrick();
+                trick = null!;
+                return false;
             }
-            trickSequence = null;
-            doingTrick = false;
-            StopTrick();
         }
     }
 }

@@ -17,6 +17,17 @@ namespace Tovaro.Game.Pawn
         Transform? skinTransform;
         float prevWaveHeight;
 
+        public override void Clear()
+        {
+            base.Clear();
+            swimSpeed = wavePitch = waveRoll = waveJumpTime = prevWaveHeight = 0f;
+            waveOffset = waveOffset2 = default;
+            prevCenterPoint = default;
+            touchingWater = waveEnded = false;
+            trailsDisabled = true;
+            skinTransform = null;
+        }
+
         public override void Setup(Pawn pawn)
         {
             base.Setup(pawn);

@@ -14,6 +14,12 @@ namespace Tovaro.Game.Pawn
 
         static readonly WaitSeconds StopDelay = new WaitSeconds(0.05f);
 
+        public override void Clear()
+        {
+            base.Clear();
+            _wallRunLength = 0f;
+        }
+
         public override void Setup(Pawn pawn)
         {
             base.Setup(pawn);

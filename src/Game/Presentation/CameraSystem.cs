@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Collections.Generic;
 using System.Numerics;
 using Tovaro.Engine.Cameras;
@@ -33,9 +32,17 @@ namespace Tovaro.Game.Presentation
         Sequence? ySpeedSequence, disablingSequence;
         readonly List<CommonVirtualCamera> found = new List<CommonVirtualCamera>();
         readonly WaitSeconds disableDelay = new WaitSeconds(1f);
+        // Run again on every state change of the player, so kept rather than made anew each time.
+        readonly DisableRestRoutine disableRest;
+        readonly YSpeedRoutine ySpeedChange;
         readonly System.Action<Camera> preCull;
 
-        public CameraSystem() { preCull = OnPreCull; }
+        public CameraSystem()
+        {
+            preCull = OnPreCull;
+            disableRest = new DisableRestRoutine(this);
+            ySpeedChange = new YSpeedRoutine(this);
+        }
 
         public override void Awake()
         {
@@ -78,15 +85,25 @@ namespace Tovaro.Game.Presentation
         {
             SequenceExt.Stop(ref disablingSequence, this);
             disableDelay.seconds = delay;
-            disablingSequence = StartSequence(DisableRest(cameraType));
+            disableRest.keep = cameraType;
+            disablingSequence = StartSequence(disableRest);
         }
 
-        IEnumerator DisableRest(CommonCameraType keep)
+        /// <summary>After the delay, switches off every virtual camera but the one kept.</summary>
+        sealed class DisableRestRoutine : Routine
         {
-            yield return disableDelay;
-            foreach (var kv in virtualCameras)
-                if (kv.Key != keep) kv.Value.enabled = false;
-            disablingSequence = null;
+            readonly CameraSystem owner;
+            public CommonCameraType keep;
+            public DisableRestRoutine(CameraSystem owner) { this.owner = owner; }
+
+            protected override bool Next(int resume)
+            {
+                if (resume == 0) { wait = owner.disableDelay; return true; }
+                foreach (var kv in owner.virtualCameras)
+                    if (kv.Key != keep) kv.Value.enabled = false;
+                owner.disablingSequence = null;
+                return false;
+            }
         }
 
         public void PhysicsStateSet(PhysicsState newState)
@@ -98,7 +115,7 @@ namespace Tovaro.Game.Presentation
                     // A rider lands back into the ground-vehicle camera it mounted with, not the runner's.
                     var rider = Player.instance?.mountableSystem;
                     SetCommonVirtualCamera(rider is not null && rider.IsGroundVehicleMounted ? CommonCameraType.GroundVehicle : CommonCameraType.Grounded);
-                    ySpeedSequence = StartSequence(YSpeedChangeSequence(50f, 0.2f));
+                    ySpeedSequence = StartSequence(ySpeedChange.To(50f, 0.2f));
                     break;
                 case PhysicsState.MidAir:
                     var m = Player.instance?.mountableSystem;
@@ -107,30 +124,50 @@ namespace Tovaro.Game.Presentation
                     // fall far behind, so the ground-vehicle camera stays on through the jump.
                     bool wheels = m is not null && m.isMounted && m.IsGroundVehicleMounted;
                     if (!jetSki && !wheels) SetCommonVirtualCamera(CommonCameraType.MidAir);
-                    ySpeedSequence = StartSequence(YSpeedChangeSequence(25f, 3.5f));
+                    ySpeedSequence = StartSequence(ySpeedChange.To(25f, 3.5f));
                     break;
                 case PhysicsState.Climbing:
                     SetCommonVirtualCamera(CommonCameraType.WallClimbing);
-                    ySpeedSequence = StartSequence(YSpeedChangeSequence(40f, 0.2f));
+                    ySpeedSequence = StartSequence(ySpeedChange.To(40f, 0.2f));
                     break;
                 case PhysicsState.Swimming:
                     SetCommonVirtualCamera(CommonCameraType.Swimming);
-                    ySpeedSequence = StartSequence(YSpeedChangeSequence(50f, 0.2f));
+                    ySpeedSequence = StartSequence(ySpeedChange.To(50f, 0.2f));
                     break;
             }
         }
 
-        IEnumerator YSpeedChangeSequence(float target, float duration)
+        /// <summary>Eases the look-at point's vertical follow speed to a target over a duration.</summary>
+        sealed class YSpeedRoutine : Routine
         {
-            float start = yLookSpeed;
-            float t = 0f;
-            while (t < 1f)
+            readonly CameraSystem owner;
+            float start, target, duration, t;
+            public YSpeedRoutine(CameraSystem owner) { this.owner = owner; }
+
+            public YSpeedRoutine To(float target, float duration)
             {
-                t += Time.deltaTime / duration;
-                yLookSpeed = start + (target - start) * Curves.smooth(t);
-                yield return null;
+                this.target = target;
+                this.duration = duration;
+                return this;
             }
-            ySpeedSequence = null;
+
+            protected override void Begin()
+            {
+                start = owner.yLookSpeed;
+                t = 0f;
+            }
+
+            protected override bool Next(int resume)
+            {
+                if (t >= 1f)
+                {
+                    owner.ySpeedSequence = null;
+                    return false;
+                }
+                t += Time.deltaTime / duration;
+                owner.yLookSpeed = start + (target - start) * Curves.smooth(t);
+                return true;
+            }
         }
 
         public override void FixedUpdate()

@@ -34,6 +34,20 @@ namespace Tovaro.Game.Presentation
             return made;
         }
 
+        /// <summary>Makes copies until the effect has the given number waiting, so plays during a race build nothing.</summary>
+        public static void Prewarm(Prefab prefab, int count)
+        {
+            if (!free.TryGetValue(prefab, out var list)) free[prefab] = list = new List<GameObject>(count);
+            for (int i = list.Count - 1; i >= 0; i--) if (!list[i].IsAlive()) list.RemoveAt(i);
+            while (list.Count < count)
+            {
+                var made = EngineObject.Instantiate(prefab);
+                var own = made.GetComponent<DestroyAfterTime>();
+                if (own is not null) own.returnTo = prefab;
+                Return(prefab, made);
+            }
+        }
+
         /// <summary>Switches a copy off and keeps it for the next play of its effect.</summary>
         internal static void Return(Prefab prefab, GameObject go)
         {

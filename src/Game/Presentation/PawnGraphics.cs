@@ -65,6 +65,8 @@ namespace Tovaro.Game.Presentation
             currentPawnSkin = skin;
             skin.Setup(pawn);
             if (setGroundedAnimation) skin.animator?.SetBool(AnimHash.GROUNDED, true);
+            // An opponent's skin is made with the level but first animates when the race reaches it.
+            skin.animator?.BindNow();
             if (pawn.isPlayer) LoadCurrentHookSkin();
         }
 

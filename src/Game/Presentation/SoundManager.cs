@@ -50,6 +50,9 @@ namespace Tovaro.Game.Presentation
         public bool skipShot;
         public float curWaterSourceVol, curWaterSourceVolFadeTime, curWaterSourceVolFadeDur, startWaterSourceVol, targetWaterSourceVol;
         public Sequence? WaterSourceVolumeFadeCo;
+        readonly WaterFadeRoutine waterFade;
+
+        public SoundManager() { waterFade = new WaterFadeRoutine(this); }
         Sequence? shopSequence;
 
         static readonly WaitSeconds ShopWait = new WaitSeconds(0.1f);
@@ -453,21 +456,29 @@ namespace Tovaro.Game.Presentation
             curWaterSourceVolFadeDur = duration;
             startWaterSourceVol = curWaterSourceVol;
             if (WaterSourceVolumeFadeCo is null || !WaterSourceVolumeFadeCo.isRunning)
-                WaterSourceVolumeFadeCo = StartSequence(WaterSourceVolumeFade());
+                WaterSourceVolumeFadeCo = StartSequence(waterFade);
         }
 
-        IEnumerator WaterSourceVolumeFade()
+        /// <summary>Fades the water loop toward its target volume; kept, since every splash starts it again.</summary>
+        sealed class WaterFadeRoutine : Routine
         {
-            while (curWaterSourceVolFadeTime < 1f)
+            readonly SoundManager m;
+            public WaterFadeRoutine(SoundManager m) { this.m = m; }
+
+            protected override bool Next(int resume)
             {
-                curWaterSourceVolFadeTime = curWaterSourceVolFadeDur > 0f
-                    ? curWaterSourceVolFadeTime + Time.deltaTime / curWaterSourceVolFadeDur
-                    : 1f;
-                curWaterSourceVol = Mathf.Lerp(startWaterSourceVol, targetWaterSourceVol, Mathf.Clamp01(curWaterSourceVolFadeTime));
-                yield return null;
+                if (m.curWaterSourceVolFadeTime < 1f)
+                {
+                    m.curWaterSourceVolFadeTime = m.curWaterSourceVolFadeDur > 0f
+                        ? m.curWaterSourceVolFadeTime + Time.deltaTime / m.curWaterSourceVolFadeDur
+                        : 1f;
+                    m.curWaterSourceVol = Mathf.Lerp(m.startWaterSourceVol, m.targetWaterSourceVol, Mathf.Clamp01(m.curWaterSourceVolFadeTime));
+                    return true;
+                }
+                if (m.targetWaterSourceVol <= 0f) Stop(m.audioHolder.waterSource);
+                m.WaterSourceVolumeFadeCo = null;
+                return false;
             }
-            if (targetWaterSourceVol <= 0f) Stop(audioHolder.waterSource);
-            WaterSourceVolumeFadeCo = null;
         }
     }
 }
