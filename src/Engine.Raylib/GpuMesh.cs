@@ -6,5 +6,7 @@ namespace Tovaro.Engine.Raylib
     internal sealed class GpuMesh
     {
         public RL.Mesh[] parts = System.Array.Empty<RL.Mesh>();
+        /// <summary>The parts array of the last upload, reused by the next one of the same shape.</summary>
+        public RL.Mesh[] spare = System.Array.Empty<RL.Mesh>();
     }
 }

@@ -142,6 +142,9 @@ namespace Tovaro.Engine.Raylib
                 RL.Raylib.SetTargetFPS(Math.Max(0, appliedFrameRate));
             }
             ReleaseDestroyed();
+            var preload = RenderSystem.preload;
+            for (int i = 0; i < preload.Count; i++) if (!preload[i].destroyed && preload[i].isDrawable) Upload(preload[i]);
+            preload.Clear();
             RL.Raylib.BeginDrawing();
             DrawFrame();
             if (pendingF12)
@@ -578,11 +581,13 @@ namespace Tovaro.Engine.Raylib
         unsafe GpuMesh Upload(Mesh mesh)
         {
             if (mesh.gpu is GpuMesh g && mesh.gpuVersion == mesh.version) return g;
-            if (mesh.gpu is GpuMesh old) Unload(old);
-            var gm = new GpuMesh();
+            // A changed mesh (a rope, a trail) is uploaded again into its old record, so that it allocates nothing.
+            var gm = mesh.gpu as GpuMesh;
+            if (gm is not null) Unload(gm);
+            else gm = new GpuMesh();
             var verts = mesh.vertices; var norms = mesh.normals; var cols = mesh.colors; var uvs = mesh.uv; var tris = mesh.triangles;
             int nv = verts.Length;
-            gm.parts = new RL.Mesh[mesh.subMeshCount];
+            gm.parts = gm.spare.Length == mesh.subMeshCount ? gm.spare : new RL.Mesh[mesh.subMeshCount];
             bool indexed = nv <= ushort.MaxValue;
             if (mesh.FindBadIndex() >= 0) { Debug.LogWarning("Mesh '" + mesh.name + "' has triangle indices outside its vertices; skipped"); gm.parts = Array.Empty<RL.Mesh>(); }
             for (int s = 0; s < gm.parts.Length; s++)
@@ -632,14 +637,19 @@ namespace Tovaro.Engine.Raylib
         static void Unload(GpuMesh g)
         {
             for (int i = 0; i < g.parts.Length; i++) RL.Raylib.UnloadMesh(g.parts[i]);
+            if (g.parts.Length > 0) g.spare = g.parts;
             g.parts = Array.Empty<RL.Mesh>();
         }
+
+        // Pixels of a texture on their way to the GPU; kept, since a texture drawn into during play is sent again.
+        byte[] uploadBytes = Array.Empty<byte>();
 
         unsafe RL.Texture2D Upload(Texture2D tex)
         {
             if (tex.gpu is GpuTexture g && tex.gpuVersion == tex.version) return g.texture;
             var px = tex.GetPixels();
-            var bytes = new byte[px.Length * 4];
+            if (uploadBytes.Length < px.Length * 4) uploadBytes = new byte[px.Length * 4];
+            var bytes = uploadBytes;
             for (int i = 0; i < px.Length; i++) { bytes[i * 4] = B(px[i].r); bytes[i * 4 + 1] = B(px[i].g); bytes[i * 4 + 2] = B(px[i].b); bytes[i * 4 + 3] = B(px[i].a); }
             fixed (byte* p = bytes)
             {

@@ -95,8 +95,8 @@ namespace Tovaro.Engine.Core
             Sequence s;
             if (routine is Routine r)
             {
-                if (r.sequence is { } old && old.isRunning) old.Stop();
-                s = r.sequence ??= new Sequence();
+                s = r.sequence;
+                if (s.isRunning) s.Stop();
                 s.Arm(this, routine);
                 r.Reset();
             }

@@ -10,16 +10,17 @@ namespace Tovaro.Engine.Core
     /// </summary>
     public abstract class Routine : IEnumerator
     {
-        internal Sequence? sequence;
+        // Made with the routine, so that even its first run allocates nothing.
+        internal readonly Sequence sequence = new Sequence();
         int resumes;
         /// <summary>What the run waits on next: null for the next frame, or a reusable wait.</summary>
         protected object? wait;
 
         public object? Current => wait;
 
-        /// <summary>The sequence of the current (or last) run, or null before the first.</summary>
-        public Sequence? handle => sequence;
-        public bool isRunning => sequence is not null && sequence.isRunning;
+        /// <summary>The sequence of the current (or last) run.</summary>
+        public Sequence handle => sequence;
+        public bool isRunning => sequence.isRunning;
 
         public bool MoveNext()
         {

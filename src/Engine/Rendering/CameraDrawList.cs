@@ -7,7 +7,8 @@ namespace Tovaro.Engine.Rendering
     public sealed class CameraDrawList
     {
         public Camera camera = null!;
-        public readonly List<DrawItem> opaque = new List<DrawItem>(256);
+        public readonly List<DrawItem> opaque = new List<DrawItem>(1024);
+        // Sized for a full race in view, so that the list does not grow (and allocate) mid-race.
         public readonly List<DrawItem> transparent = new List<DrawItem>(64);
         public Matrix4x4 worldToCamera, projection;
         public Vector3 position, forward;

@@ -23,6 +23,27 @@ namespace Tovaro.Engine.Rendering
 
         public override int order => 100;
 
+        /// <summary>Meshes the back end uploads before its next frame, drawn yet or not (see <see cref="Preload"/>).</summary>
+        public static readonly List<Mesh> preload = new List<Mesh>(256);
+        static readonly List<MeshRenderer> preloadFound = new List<MeshRenderer>(64);
+
+        /// <summary>
+        /// Has the meshes under the object (inactive ones too) sent to the GPU with the next frame instead of
+        /// when first seen: for models made while a level loads that come into view during play (an
+        /// opponent's skin), so that moment neither stalls nor allocates. Nothing is kept when nothing draws.
+        /// </summary>
+        public static void Preload(GameObject root)
+        {
+            if (!World.drawListsWanted) return;
+            root.GetComponentsInChildren(true, preloadFound);
+            for (int i = 0; i < preloadFound.Count; i++)
+            {
+                var r = preloadFound[i];
+                if (!r.batched && r.drawMesh is { } m && m.isDrawable) preload.Add(m);
+            }
+            preloadFound.Clear();
+        }
+
         internal static void Add(Renderer r)
         {
             if (r.registryIndex >= 0) return;

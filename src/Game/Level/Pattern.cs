@@ -63,6 +63,8 @@ namespace Tovaro.Game.Level
             if (batched) return;
             batched = true;
             StaticBatching.Combine(gameObject);
+            // Everything the piece shows later in the race (crates that break, props that wake) goes up with the level.
+            RenderSystem.Preload(gameObject);
         }
 
         /// <summary>

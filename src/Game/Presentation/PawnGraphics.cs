@@ -65,8 +65,9 @@ namespace Tovaro.Game.Presentation
             currentPawnSkin = skin;
             skin.Setup(pawn);
             if (setGroundedAnimation) skin.animator?.SetBool(AnimHash.GROUNDED, true);
-            // An opponent's skin is made with the level but first animates when the race reaches it.
+            // An opponent's skin is made with the level but first animates and shows when the race reaches it.
             skin.animator?.BindNow();
+            RenderSystem.Preload(instance);
             if (pawn.isPlayer) LoadCurrentHookSkin();
         }
 

@@ -11,6 +11,23 @@ namespace Tovaro.Game.UI
         /// </summary>
         public static string GetNumberWithSuffix(double value)
         {
+            // Whole numbers below a thousand (a race's gems, a young balance) come from a table: no text is built per gem.
+            if (value >= 0d && value < SmallCount && value == System.Math.Floor(value)) return Small[(int)value];
+            return Format(value);
+        }
+
+        const int SmallCount = 1000;
+        static readonly string[] Small = MakeSmall();
+
+        static string[] MakeSmall()
+        {
+            var a = new string[SmallCount];
+            for (int i = 0; i < SmallCount; i++) a[i] = Format(i);
+            return a;
+        }
+
+        static string Format(double value)
+        {
             int k = 0;
             if (value > 0d)
             {

@@ -134,5 +134,51 @@ namespace Tovaro.Engine.Tests.Core
         {
             while (true) yield return w;
         }
+
+        /// <summary>Logs two frames of steps from its start, the way a kept routine of the game runs.</summary>
+        sealed class Counted : Routine
+        {
+            readonly List<string> log;
+            public int begins;
+            static readonly string[] names = { "r0", "r1", "r2" };
+            public Counted(List<string> log) { this.log = log; }
+            protected override void Begin() => begins++;
+            protected override bool Next(int resume)
+            {
+                log.Add(names[resume]);
+                return resume < 2;
+            }
+        }
+
+        [Fact]
+        public void A_kept_routine_starts_over_on_every_start_and_runs_again_without_allocating()
+        {
+            var r = new Counted(log);
+            var first = host.StartSequence(r);
+            HeadlessHost.Frame();
+            // Started again mid-run: the old run stops and the new one begins from its first step.
+            Assert.Same(first, host.StartSequence(r));
+            HeadlessHost.Run(0.1f);
+            Assert.Equal(new[] { "r0", "r1", "r0", "r1", "r2" }, log);
+            Assert.False(r.isRunning);
+
+            // A sequence waiting on the earlier run is not held up by a later run of the same object.
+            var waiter = host.StartSequence(Steps(first, 1));
+            host.StartSequence(r);
+            HeadlessHost.Frame();
+            Assert.False(waiter.isRunning);
+
+            // Stopped with its host, it starts over cleanly once the host is back.
+            host.gameObject.SetActive(false);
+            host.gameObject.SetActive(true);
+            log.Clear();
+            log.Capacity = 64;
+            long before = System.GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++) { host.StartSequence(r); HeadlessHost.Frame(); HeadlessHost.Frame(); HeadlessHost.Frame(); }
+            long used = System.GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(0, used);
+            Assert.Equal(60, log.Count);
+            Assert.Equal(23, r.begins);
+        }
     }
 }
