@@ -30,11 +30,14 @@ namespace Tovaro.Content.Pawns
 
         /// <summary>
         /// The body passes through liquid surfaces, and trigger volumes hear of a pawn through its contact alone,
-        /// so each volume gets one enter and one exit per pawn rather than one per collider.
+        /// so each volume gets one enter and one exit per pawn rather than one per collider. Racers pass
+        /// through one another: a bump from a racer running close would throw the other into a gap, and
+        /// the race would go to whoever was shoved least rather than to whoever ran best.
         /// </summary>
         static void IgnoreLayers()
         {
             Physics.IgnoreLayerCollision(PAWN_LAYER, LIQUID_LAYER);
+            Physics.IgnoreLayerCollision(PAWN_LAYER, PAWN_LAYER);
             Physics.IgnoreLayerCollision(PAWN_LAYER, TRIGGER_LAYER);
             for (int layer = 0; layer < 32; layer++)
                 if (layer != TRIGGER_LAYER) Physics.IgnoreLayerCollision(CONTACT_LAYER, layer);

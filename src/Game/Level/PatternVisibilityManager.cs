@@ -50,8 +50,8 @@ namespace Tovaro.Game.Level
         }
 
         /// <summary>
-        /// Shows a pattern exactly when its start is nearer than the fog and its end is no more than 30 behind
-        /// the camera, or when its markers lie within a path unit of the racers' stretch.
+        /// Shows a pattern exactly when its start is nearer than the fog and either its end is no more than 30
+        /// behind the camera or its markers lie within a path unit of the racers' stretch.
         /// </summary>
         public static void Cull(List<Pattern> patterns, Vector3 cameraPosition, Quaternion cameraRotation, float fogEnd,
             float racersFrom = float.PositiveInfinity, float racersTo = float.NegativeInfinity)
@@ -72,7 +72,9 @@ namespace Tovaro.Game.Level
                 float zStart = Vector3.Transform(t.position - cameraPosition, inverseLevel).Z;
                 Vector3 end = p.endPoint is not null ? p.endPoint.position : t.position;
                 float zEnd = Vector3.Transform(end - cameraPosition, inverseLevel).Z;
-                bool visible = raced || (zStart < fogEnd && zEnd >= -BEHIND_DISTANCE);
+                // Only behind the camera: switching on a piece ahead early would start its movers early, and the
+                // player would meet them otherwise than when it races alone.
+                bool visible = zStart < fogEnd && (zEnd >= -BEHIND_DISTANCE || raced);
                 if (p.gameObject.activeSelf != visible) p.gameObject.SetActive(visible);
             }
         }

@@ -17,7 +17,11 @@ namespace Tovaro.Game.Presentation
         public void Play(AudioSource? source, AudioGroup? group)
         {
             if (!source || group is null || group.WarnIfEmpty()) return;
-            source!.clip = group.GetClip();
+            // An opponent's clip choice comes from the opponents' own sequence (its animation events call here too).
+            bool racer = pawn is not null && !pawn.isPlayer;
+            if (racer) Core.RacerRandom.Begin();
+            try { source!.clip = group.GetClip(); }
+            finally { if (racer) Core.RacerRandom.End(); }
             source.Play();
         }
 

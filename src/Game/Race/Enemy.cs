@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tovaro.Engine.Core;
+using Tovaro.Engine.Physics;
+using Tovaro.Game.Core;
 using Tovaro.Game.Flow;
 using Tovaro.Game.Level;
 using Tovaro.Game.Pawn;
@@ -105,7 +107,26 @@ namespace Tovaro.Game.Race
             _behindJumpVelocity = baseGrapplePointJumpVelocity * behind;
         }
 
+        // Everything an opponent does draws from the opponents' own random sequence.
         public override void FixedUpdate()
+        {
+            RacerRandom.Begin();
+            try { RaceStep(); }
+            finally { RacerRandom.End(); }
+        }
+
+        public override void LateUpdate()
+        {
+            RacerRandom.Begin();
+            try { base.LateUpdate(); }
+            finally { RacerRandom.End(); }
+        }
+
+        public override void OnTriggerEnter(Collider other) { RacerRandom.Begin(); try { base.OnTriggerEnter(other); } finally { RacerRandom.End(); } }
+        public override void OnTriggerStay(Collider other) { RacerRandom.Begin(); try { base.OnTriggerStay(other); } finally { RacerRandom.End(); } }
+        public override void OnTriggerExit(Collider other) { RacerRandom.Begin(); try { base.OnTriggerExit(other); } finally { RacerRandom.End(); } }
+
+        void RaceStep()
         {
             base.FixedUpdate();
             var player = Player.instance;

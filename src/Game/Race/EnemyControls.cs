@@ -7,8 +7,8 @@ using Tovaro.Game.Pawn;
 namespace Tovaro.Game.Race
 {
     /// <summary>
-    /// An opponent's decisions: jump where its route runs off the ground, drop onto ground between
-    /// two gaps rather than sail on into the second, stand up after sliding under a bar, grab when
+    /// An opponent's decisions: jump where its route runs off the ground or out of the water onto the
+    /// bank, drop onto ground between two gaps rather than sail on into the second, stand up after sliding under a bar, grab when
     /// falling fast, let go when rising or fast after a second, and never hang on longer than three
     /// seconds unless being pulled in.
     /// </summary>
@@ -40,7 +40,7 @@ namespace Tovaro.Game.Race
             {
                 var ph = pawn.physics;
                 if (ph.physicsStateType == PhysicsState.Grounded && ph.groundFound) _takeOffGround = ph.groundHit.collider;
-                if (RouteLeavesGround()) ph.GroundJump();
+                if (RouteLeavesGround() || BankAhead()) ph.GroundJump();
                 else if (JumpOverrunsLanding()) ph.StartGroundStomp();
                 // The run ducks under a low bar by itself; standing up again is ours to ask. The
                 // headroom check behind the request runs while sliding, so it is asked only once
@@ -108,11 +108,47 @@ namespace Tovaro.Game.Race
             if (groundY < ph.pathSpace.position.Y - SAFE_DROP) return false;
             var ahead = Vector3.Transform(Vec3.forward, ph.pathRotation);
             var p = pawn.transform.position;
-            if (Physics.Raycast(new Vector3(p.X, groundY + 1f, p.Z) + ahead * LANDING_LOOK_AHEAD, Vec3.down, out _, 1f + SAFE_DROP, PawnPhysics.GROUND_MASK)) return false;
+            if (GroundAhead(p, groundY, ahead, LANDING_LOOK_AHEAD)) return false;
+            float height = Mathf.Max(0f, p.Y - 1f - groundY), forward = Mathf.Max(0f, ph.localPathVelocity.Z);
+            // A jump that comes down on ground further on by itself (over the platform and the gap after it) is left alone:
+            // the stomp's landing halves the speed.
+            if (GroundAhead(p, groundY, ahead, FlightReach(forward, body.velocity.Y, height, ph.ZVelocityDamping))) return false;
             // Where the stomp comes down: the drop at stomp speed, carried on at this forward speed.
-            float drop = Mathf.Max(0f, p.Y - 1f - groundY) / STOMP_SPEED;
-            float carried = Mathf.Max(0f, ph.localPathVelocity.Z) * drop + LANDING_ROOM;
-            return Physics.Raycast(new Vector3(p.X, groundY + 1f, p.Z) + ahead * carried, Vec3.down, out _, 1f + SAFE_DROP, PawnPhysics.GROUND_MASK);
+            return GroundAhead(p, groundY, ahead, forward * height / STOMP_SPEED + LANDING_ROOM);
+        }
+
+        /// <summary>Swimming towards the bank: jump out onto it rather than crawl up it.</summary>
+        public bool BankAhead()
+        {
+            var ph = pawn.physics;
+            if (ph.physicsStateType != PhysicsState.Swimming || ph.rigidbody.isKinematic || ph.localPathVelocity.Z < 1f || pawn.raceSystem.crossedFinishline) return false;
+            var ahead = Vector3.Transform(Vec3.forward, ph.pathRotation);
+            return Physics.Raycast(pawn.transform.position + new Vector3(0f, -0.5f, 0f), ahead, out _, BANK_LOOK_AHEAD, PawnPhysics.SOLID_MASK);
+        }
+
+        /// <summary>How far ahead of a swimmer the bank is jumped for.</summary>
+        public const float BANK_LOOK_AHEAD = 4f;
+
+        static bool GroundAhead(Vector3 p, float groundY, Vector3 ahead, float distance)
+            => Physics.Raycast(new Vector3(p.X, groundY + 1f, p.Z) + ahead * distance, Vec3.down, out _, 1f + SAFE_DROP, PawnPhysics.GROUND_MASK);
+
+        /// <summary>
+        /// How far on the pawn flies before it is down to the ground it is over, <paramref name="height"/> below
+        /// its feet: the air's braking of forward speed and of rising, and gravity, as the air state applies them.
+        /// </summary>
+        public static float FlightReach(float forward, float up, float height, float damping)
+        {
+            float dt = Time.fixedDeltaTime, y = 0f, z = 0f;
+            for (int i = 0; i < 400; i++)
+            {
+                if (forward > 5f) forward -= damping * dt;
+                up -= 9.81f * dt;
+                if (up > 0f) up -= up * 1.5f * dt;
+                y += up * dt;
+                z += forward * dt;
+                if (y < -height) break;
+            }
+            return z;
         }
 
         /// <summary>How fast a stomp drops (as the pawn's stomp sets it), and the ground it wants past the landing point.</summary>

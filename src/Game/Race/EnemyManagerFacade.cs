@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using Tovaro.Engine.Core;
+using Tovaro.Game.Core;
 using Tovaro.Game.Flow;
 using Tovaro.Game.Level;
 using Tovaro.Game.Pawn;
@@ -25,6 +26,9 @@ namespace Tovaro.Game.Race
 
         public void SpawnEnemies()
         {
+            // What the opponents draw while racing comes from their own sequence, started afresh for the level.
+            // Spawning them still draws from the shared one, a set number of times whatever happens in the race.
+            RacerRandom.Seed(Save.gameData.levelPack.currentLevel * 7919 + 17);
             var t = RaceTunables.Read(true);
             var level = LevelGenerator.instance?.currentLevelData;
             bool bonus = level is not null && level.bonusLevel;

@@ -15,12 +15,17 @@ namespace Tovaro.Game.Race
     {
         public const int ENEMY_COUNT_ON_START = 2;
         /// <summary>
-        /// How far ahead of the player (in path units) a hidden opponent wakes, drawn per opponent: near
-        /// enough that the player's own run decides whether they are caught.
+        /// How far ahead of the player (in path units) a hidden opponent wakes, drawn per opponent: near enough
+        /// that the player's own run decides whether they are caught. The two of a pattern draw from different
+        /// bands, one waking close ahead and one further on, so they do not run the rest of the race as a pair.
         /// </summary>
-        public const float HIDDEN_WAKE_MIN = 1.5f, HIDDEN_WAKE_MAX = 3f;
-        /// <summary>Each opponent's own pace in the air (its swing and jump values and damping), drawn per opponent.</summary>
-        public const float PACE_MIN = 0.94f, PACE_MAX = 1.06f;
+        public const float HIDDEN_WAKE_NEAR_MIN = 0.8f, HIDDEN_WAKE_NEAR_MAX = 2f, HIDDEN_WAKE_FAR_MIN = 2f, HIDDEN_WAKE_FAR_MAX = 3.5f;
+        /// <summary>
+        /// The slowest opponent's own pace in the air (its swing and jump values and damping). The fastest one's
+        /// is drawn up to the pace that starts it at the catch-up modifier, so every opponent stays inside the
+        /// range the tunables give (from the end modifier to the catch-up one) at the start of a level.
+        /// </summary>
+        public const float PACE_MIN = 0.9f;
         /// <summary>Hidden opponents of one pattern stand this far apart, sideways and along the track.</summary>
         public const float HIDDEN_SPACING = 3f;
 
@@ -82,7 +87,7 @@ namespace Tovaro.Game.Race
                     var enemy = Spawn(SpawnPosition(chosen[p], k));
                     if (enemy is not null)
                     {
-                        enemy.wakeDistance = Random.Range(HIDDEN_WAKE_MIN, HIDDEN_WAKE_MAX);
+                        enemy.wakeDistance = k % 2 == 0 ? Random.Range(HIDDEN_WAKE_NEAR_MIN, HIDDEN_WAKE_NEAR_MAX) : Random.Range(HIDDEN_WAKE_FAR_MIN, HIDDEN_WAKE_FAR_MAX);
                         enemy.gameObject.SetActive(false);
                         _spawnedSwingers.Add(enemy);
                         _hiddenSwingers.Add(enemy);
@@ -132,6 +137,9 @@ namespace Tovaro.Game.Race
         static Vector3 OnGround(Vector3 from) =>
             Physics.Raycast(from, Vec3.down, out var hit, 40f, PawnPhysics.GROUND_MASK) ? hit.point + Vec3.up : from;
 
+        /// <summary>The pace that starts an opponent at the catch-up modifier (never below the slowest pace).</summary>
+        public static float PaceMax(RaceTunables t) => Mathf.Max(PACE_MIN, t.enemyBehindSpeedModifier / t.enemyMaxSpeedDistanceModifier);
+
         Enemy? Spawn(Vector3 position)
         {
             if (enemyTemplate is null) return null;
@@ -139,8 +147,9 @@ namespace Tovaro.Game.Race
             var enemy = go.GetComponent<Enemy>();
             if (enemy is not null)
             {
-                enemy.pace = Random.Range(PACE_MIN, PACE_MAX);
-                enemy.ComputeSpeedValues(RaceTunables.Read());
+                var t = RaceTunables.Read();
+                enemy.pace = Random.Range(PACE_MIN, PaceMax(t));
+                enemy.ComputeSpeedValues(t);
             }
             return enemy;
         }

@@ -27,10 +27,16 @@ namespace Tovaro.Game.Race
             assets.LoadSkins(pawnList);
         }
 
-        /// <summary>Orders the racers by path position, leader first, and hands each its place.</summary>
+        /// <summary>
+        /// Orders the racers by path position, leader first, and hands each its place. Once the player has
+        /// reached a distance finisher the places stand as they are: the throw that follows carries the
+        /// player far down the field, and would otherwise make it the winner of every such level.
+        /// </summary>
         public void Refresh()
         {
             var list = pawnList;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i].isPlayer && list[i].raceSystem.distanceFinisherReached) return;
             // Insertion sort: eleven racers, nearly sorted from the last refresh, and no allocation.
             for (int i = 1; i < list.Count; i++)
             {

@@ -134,6 +134,38 @@ namespace Tovaro.Game.Tests.Race
         }
 
         /// <summary>
+        /// The bot's run over jumps and traffic is the same step for step with two opponents starting on its own
+        /// line as alone: racers pass through one another instead of knocking each other about.
+        /// </summary>
+        [Fact]
+        public void The_players_run_is_the_same_with_opponents_beside_it_as_alone()
+        {
+            Vector3 Run(bool opponents)
+            {
+                var f = RunnerFixture.Level(6, "Start_Plaza", "Jump_Gaps", "RoadsideTraffic", "Run_Straight", "End_FinishPlatform");
+                var racers = new List<Enemy>();
+                if (opponents)
+                    for (int i = 0; i < 2; i++)
+                    {
+                        // On the player's own line, just behind and just ahead: a racer in the way would be run into.
+                        var at = f.player.transform.position + new Vector3(0f, 0.2f, i == 0 ? -1.5f : 1.5f);
+                        var e = EngineObject.Instantiate(OpponentTemplate.Enemy, at, Quaternion.Identity).GetComponent<Enemy>()!;
+                        e.TogglePawn(true);
+                        e.physics.SetStartState();
+                        e.physics.RefreshPathPosition();
+                        racers.Add(e);
+                    }
+                f.StartRun();
+                foreach (var e in racers) e.GameStarted();
+                f.RunBotAcross(() => false, RunnerFixture.STEP, 12f);
+                return f.player.transform.position;
+            }
+            var alone = Run(false);
+            var together = Run(true);
+            Assert.True(Vector3.Distance(alone, together) < 1e-3f, $"alone at {alone}, with opponents at {together}");
+        }
+
+        /// <summary>
         /// Two opponents that finish while the player still runs stop on the finish ground, each on
         /// its own spot, face back down the track and cheer, instead of running off the far end.
         /// </summary>

@@ -71,6 +71,27 @@ namespace Tovaro.Game.Tests.Race
             Assert.Equal(2, a.raceSystem.racePosition);
         }
 
+        /// <summary>The distance finisher's throw carries the player far down the field: the places stand as they were when it got there.</summary>
+        [Fact]
+        public void Places_stand_once_the_player_reaches_the_distance_finisher()
+        {
+            var place = DataAsset.Create<IntVariable>("playerRacePosition");
+            var player = NewPlayer(place);
+            player.physics.pathPosition = 10f;
+            var racers = DataAsset.Create<RacePawns>("RacePawns");
+            var ahead = Opponent(10.4f);
+            racers.Add(player);
+            racers.Add(ahead);
+            racers.Refresh();
+            Assert.Equal(2, place.Value);
+
+            player.raceSystem.distanceFinisherReached = true;
+            player.physics.pathPosition = 40f;
+            racers.Refresh();
+            Assert.Equal(2, place.Value);
+            Assert.Equal(1, ahead.raceSystem.racePosition);
+        }
+
         [Fact]
         public void Finish_line_counts_a_racer_once_and_only_moving_forward_without_a_swing()
         {
