@@ -34,7 +34,7 @@ Usage: Tovaro [options]
   --window WxH            window size in pixels (default 540x960)
   --fullscreen            start in full screen (F11 toggles)
   --gallery DIR           render track pieces, skins, screens and effects to PNG files in DIR
-  --gallery-only KIND     with --gallery: only one folder (shapes, pieces, interface, skins, vehicles, shop, screens)
+  --gallery-only KIND     with --gallery: only one folder (shapes, pieces, interface, skins, vehicles, shop, screens; chest: the chest game part of screens)
   --render-audio DIR      write every sound, the music and a few mixed moments of play as WAV files in DIR
   --scene NAME            open the named scene first (Loading, Game, Demo)
   --stats FILE            write one CSV row per frame (times per loop part, allocations, game state)

@@ -29,7 +29,12 @@ namespace Tovaro.Content.Gallery
         static ManualClock clock = new ManualClock();
 
         /// <summary>Writes the pictures into the folder; returns how many were written.</summary>
-        public static int Run(string outputDir)
+        public static int Run(string outputDir) => Run(outputDir, false);
+
+        /// <summary>Only the chest game's pictures, in both languages.</summary>
+        public static int RunChest(string outputDir) => Run(outputDir, true);
+
+        static int Run(string outputDir, bool chestOnly)
         {
             try { Directory.CreateDirectory(outputDir); }
             catch (Exception e) { Debug.LogError("Screen gallery: cannot make " + outputDir + ": " + e.Message); return 0; }
@@ -47,7 +52,7 @@ namespace Tovaro.Content.Gallery
                 if (Directory.Exists(data)) Directory.Delete(data, true);
                 DataFolder.Override(data);
                 DataFolder.Ensure();
-                foreach (var language in Languages) Shots(language);
+                foreach (var language in Languages) { if (chestOnly) ChestShots(language); else Shots(language); }
             }
             catch (Exception e) { Debug.LogError("Screen gallery stopped: " + e); }
             finally
@@ -140,31 +145,7 @@ namespace Tovaro.Content.Gallery
             Run(9f);
             Shot("level-complete-bonus-" + tag);
 
-            // The chest game from three keys: the screen, then a chest opened.
-            Menu(12, language);
-            Save.gameData.collectedChestKeys = ChestGameScreen.MAX_KEYS;
-            Finish();
-            Run(10f);
-            GameUI.instance?.ChestGame();
-            Run(2f);
-            Shot("chest-game-" + tag);
-            var chest = ChestGameScreen.instance;
-            if (chest is not null && chest.chestButtons.Count > 4) chest.chestButtons[4].button?.onClick.Invoke();
-            Run(1.2f);
-            Shot("chest-game-opening-" + tag);
-            Run(2.5f);
-            Shot("chest-game-opened-" + tag);
-            // The other two keys, then the keys-out message and the offer of more.
-            if (chest is not null && chest.chestButtons.Count > 8)
-            {
-                chest.chestButtons[0].button?.onClick.Invoke();
-                Run(0.3f);
-                chest.chestButtons[8].button?.onClick.Invoke();
-            }
-            Run(1.5f);
-            Shot("chest-game-no-keys-" + tag);
-            Run(4f);
-            Shot("chest-game-more-keys-" + tag);
+            ChestShots(language);
 
             Menu(11, language);
             StartRun();
@@ -172,6 +153,77 @@ namespace Tovaro.Content.Gallery
             Player.instance?.health.Death();
             Run(2.5f);
             Shot("game-over-" + tag);
+        }
+
+        // The chest game from three keys: the screen, a chest opening and opened, the keys running out and the
+        // offer of more; then a visit where the first chest holds the character prize; then one that opens all nine.
+        static void ChestShots(string language)
+        {
+            string tag = language == "english" ? "en" : language == "chinese" ? "zh" : language;
+            var cfg = GameConfig.current;
+            float firstTry = cfg.chestRewardChanceFirstTry;
+
+            var chest = OpenChestGame(12, language);
+            Shot("chest-game-" + tag);
+            Tap(chest, 4);
+            Run(0.3f);
+            Shot("chest-game-opening-" + tag);
+            Run(2.9f);
+            Shot("chest-game-opened-" + tag);
+            Tap(chest, 0);
+            Run(0.3f);
+            Tap(chest, 8);
+            Run(1.5f);
+            Shot("chest-game-no-keys-" + tag);
+            Run(4f);
+            Shot("chest-game-more-keys-" + tag);
+
+            cfg.chestRewardChanceFirstTry = 1f;
+            try
+            {
+                chest = OpenChestGame(12, language);
+                Tap(chest, 1);
+                Run(1.2f);
+                Shot("chest-game-skin-opening-" + tag);
+                Run(2f);
+                Shot("chest-game-skin-prize-" + tag);
+                Run(3f);
+                Shot("chest-game-you-got-it-" + tag);
+            }
+            finally { cfg.chestRewardChanceFirstTry = firstTry; }
+
+            chest = OpenChestGame(13, language);
+            for (int k = 0; k < ChestGameScreen.TOTAL_CHESTS && chest is not null; k++)
+            {
+                if (Save.gameData.collectedChestKeys <= 0) Save.gameData.collectedChestKeys = ChestGameScreen.MAX_KEYS;
+                Tap(chest, k);
+                Run(0.4f);
+                if (chest.bestPrizeUnlocked && !chest.prizeClaimed) continue;
+                if (chest.bestPrizeUnlocked && chest.lastOpenedChest == chest.chestButtons[k])
+                {
+                    Run(5.5f);
+                    chest.ClaimButton();
+                    Run(1f);
+                }
+            }
+            Run(3.5f);
+            Shot("chest-game-all-opened-" + tag);
+        }
+
+        static ChestGameScreen? OpenChestGame(int levelIndex, string language)
+        {
+            Menu(levelIndex, language);
+            Save.gameData.collectedChestKeys = ChestGameScreen.MAX_KEYS;
+            Finish();
+            Run(10f);
+            GameUI.instance?.ChestGame();
+            Run(2f);
+            return ChestGameScreen.instance;
+        }
+
+        static void Tap(ChestGameScreen? chest, int k)
+        {
+            if (chest is not null && k < chest.chestButtons.Count) chest.chestButtons[k].button?.onClick.Invoke();
         }
 
         // A fresh start at the level (zero-based), waiting for the playable menu.

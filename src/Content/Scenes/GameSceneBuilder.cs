@@ -51,6 +51,8 @@ namespace Tovaro.Content.Scenes
             new GameObject("ObjectPooling").AddComponent<ObjectPooling>();
             var data = GameSceneData.Shared();
             SoundManagerBuilder.Build(data.playerRacePosition);
+            // Publishes each camera's orientation to the shaders before it draws.
+            new GameObject("GraphicsUpdater").AddComponent<GraphicsUpdater>();
 
             // ---- world: camera rig, light, level, race, player ----
             var cameras = CameraRig.Build();
@@ -120,6 +122,7 @@ namespace Tovaro.Content.Scenes
             start.AddListener(() => player.GameStarted());
             start.AddListener(() => race.progression.RaceStarted());
             start.AddListener(() => SoundManager.instance?.PlayGameplaySnapshot());
+            start.AddListener(() => screens.gameTitle.FadeOut());
             var over = wiring.On(Event("gameOverEvent"));
             over.AddListener(() => GameStateManager.instance?.GameOver());
             over.AddListener(() => GameUI.instance?.GameOver());
@@ -136,6 +139,7 @@ namespace Tovaro.Content.Scenes
             loaded.AddListener(() => generator.EnvironmentApplied());
             loaded.AddListener(() => GameUI.instance?.fade?.LevelAssetsLoaded());
             loaded.AddListener(() => SoundManager.instance?.FadeFromWhite(0));
+            loaded.AddListener(() => screens.gameTitle.SetTitleLogo());
             var chest = wiring.On(Event("openChestGameEvent"));
             chest.AddListener(() => GameUI.instance?.ChestGame());
             // The tutorial pieces' triggers bring up the prompts.

@@ -6,6 +6,8 @@ namespace Tovaro.Content.Screens
     public sealed class RaceScreens
     {
         public MainMenuScreen mainMenu = null!;
+        /// <summary>The game's name over the main menu; it fades as a run starts.</summary>
+        public GameTitle gameTitle = null!;
         public InGameScreen inGame = null!;
         public GameOverScreen gameOver = null!;
         public LevelCompleteScreen levelComplete = null!;

@@ -38,6 +38,7 @@ namespace Tovaro.Content.Screens
                 rateUs = BuildRateUs(canvas),
             };
             r.mainMenu.environmentProgression = strip;
+            r.gameTitle = r.mainMenu.GetComponentInChildren<GameTitle>(true)!;
             r.mainMenu.levelPicker = LevelPickerBuilder.Build(canvas);
             r.settings.controlsPage = ControlsPageBuilder.Build(canvas);
             r.settings.accessibilityPage = AccessibilityPageBuilder.Build(canvas);
@@ -89,8 +90,12 @@ namespace Tovaro.Content.Screens
             var s = Screen<MainMenuScreen>(canvas, ScreenType.MainMenu);
             var root = s.transform;
             UIFactory.Image(UIFactory.Rect(root, "BottomShade", Vector2.Zero, new Vector2(1f, 0.32f), Vector2.Zero, Vector2.Zero), new Color(0.06f, 0.07f, 0.16f, 0.3f)).raycastTarget = false;
-            Title(root, "GameName", Top, new Vector2(0f, -330f), new Vector2(1000f, 240f), "TOVARO", 210f, Sun);
-            LocalizedText.Localize(Label(root, "Tagline", Top, new Vector2(0f, -490f), new Vector2(1000f, 90f), "RUN  •  SWING  •  WIN", 60f, Color.white), "tagline", TextTransformation.ToUpper);
+            var title = UIFactory.Fill(root, "GameTitle");
+            Title(title.transform, "GameName", Top, new Vector2(0f, -330f), new Vector2(1000f, 240f), "TOVARO", 210f, Sun);
+            LocalizedText.Localize(Label(title.transform, "Tagline", Top, new Vector2(0f, -490f), new Vector2(1000f, 90f), "RUN  •  SWING  •  WIN", 60f, Color.white), "tagline", TextTransformation.ToUpper);
+            var gameTitle = title.gameObject.AddComponent<GameTitle>();
+            gameTitle.titleGroup = title.gameObject.AddComponent<CanvasGroup>();
+            gameTitle.titleGroup.blocksRaycasts = false;
             s.levelText = Pill(root, "LevelNumber", Top, new Vector2(0f, -640f), new Vector2(420f, 130f), "关卡 1", 84f, Color.white, out var levelPill);
             s.levelBadge = levelPill.gameObject;
             s.startGameEvent = startGameEvent;

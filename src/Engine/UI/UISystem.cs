@@ -48,6 +48,12 @@ namespace Tovaro.Engine.UI
             return new Vector3(s.X, cam.pixelHeight - s.Y, s.Z);
         }
 
+        /// <summary>
+        /// Whether world-space canvases (labels over things in the level) are drawn; a screen that hides the level
+        /// behind a 3D stage of its own turns them off. Back on with every scene load.
+        /// </summary>
+        public static bool worldSpaceCanvasesShown = true;
+
         /// <summary>The last built frame of the interface.</summary>
         public static readonly UIDrawList drawList = new UIDrawList();
 
@@ -81,10 +87,11 @@ namespace Tovaro.Engine.UI
             Build();
         }
 
-        public override void OnSceneUnloaded() { CancelPress(); }
+        public override void OnSceneUnloaded() { CancelPress(); worldSpaceCanvasesShown = true; }
 
         public override void Reset()
         {
+            worldSpaceCanvasesShown = true;
             Canvas.Reset();
             EventSystem.Reset();
             FocusNavigator.Reset();
@@ -194,6 +201,7 @@ namespace Tovaro.Engine.UI
             {
                 var e = entries[i];
                 if (!e.draw || e.alpha <= 0f) continue;
+                if (!worldSpaceCanvasesShown && e.canvas.renderMode == RenderMode.WorldSpace) continue;
                 if (e.clip >= 0) drawList.SetClip(true, clips[e.clip]); else drawList.SetClip(false, default);
                 ctx.localToWorld = e.graphic.transform.localToWorldMatrix;
                 ctx.worldSpace = e.canvas.renderMode == RenderMode.WorldSpace;

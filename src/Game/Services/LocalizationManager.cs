@@ -162,7 +162,8 @@ namespace Tovaro.Game.Services
 
         /// <summary>
         /// A text for code that writes labels itself: the key's text in the shown language with the variables
-        /// filled, or the fallback while there is no table, no manager or no such key (a missing key is logged).
+        /// filled, or the fallback while there is no table, no manager or no such key (a missing key is logged
+        /// once). An empty fallback is the caller's "nothing" (a word some languages leave out).
         /// </summary>
         public static string Text(string key, string fallback, string[]? vars = null)
         {
@@ -179,13 +180,16 @@ namespace Tovaro.Game.Services
         /// The key's text in the shown language. With variables, "{n}" placeholders are filled and plural
         /// tags resolved. A missing key is logged and gives <see cref="MISSING_TEXT_STRING"/>.
         /// </summary>
+        readonly System.Collections.Generic.HashSet<string> loggedMissing = new System.Collections.Generic.HashSet<string>();
+
         public string GetLocalizedValue(string key, string[]? vars)
         {
             if (!enableLocalization) return DISABLED_TEXT_STRING;
             string text = localizedData[key, shownLanguage];
             if (ReferenceEquals(text, MISSING_TEXT_STRING))
             {
-                Debug.LogError(MISSING_KEY_MESSAGE + key);
+                // Once per key and language: a label that looks itself up every frame must not flood the log.
+                if (loggedMissing.Add(key + "\n" + shownLanguage)) Debug.LogError(MISSING_KEY_MESSAGE + key + " (" + shownLanguage + ")");
                 return text;
             }
             if (vars is null) return text;

@@ -84,8 +84,9 @@ namespace Tovaro.Game.Services
             if (vars is not null) filledByCaller = true;
             filledLanguage = m.shownLanguage;
             string value = m.GetLocalizedValue(key, vars);
+            // Without a text of its own a label shows its key rather than nothing.
             label.text = ReferenceEquals(value, LocalizationManager.MISSING_TEXT_STRING)
-                ? authoredText
+                ? (authoredText.Length > 0 ? authoredText : key)
                 : LocalizedTextFormat.ApplyCase(value, textTransformation);
         }
     }

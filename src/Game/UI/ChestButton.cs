@@ -1,98 +1,258 @@
 using System.Collections;
+using System.Collections.Generic;
 using System.Globalization;
+using Tovaro.Engine.Animation;
 using Tovaro.Engine.Core;
+using Tovaro.Engine.Rendering;
 using Tovaro.Engine.UI;
 using Tovaro.Game.Presentation;
+using Tovaro.Game.Progression;
 
 namespace Tovaro.Game.UI
 {
-    /// <summary>One of the chest game's nine chests: a closed lid until a key opens it, then the prize it held.</summary>
+    /// <summary>
+    /// One of the chest game's nine chests: its rectangle and button on the screen, and on the chest stage the
+    /// 3D chest that follows the rectangle, opens its lid and shows the prize it held.
+    /// </summary>
     public sealed class ChestButton : Behaviour
     {
+        public const string GEM_TAG = "<sprite=\"Diamond\" index=0> ";
+
         public Button? button;
-        public GameObject? closedModel, openModel, gemPrizeDisplay, skinPrizeDisplay, noMoreKeysText;
-        public Text? gemPrizeText, skinPrizeText;
+        public RectTransform? rectTransform;
+        /// <summary>Where the chest's 3D parts live; the anchor follows the rectangle there.</summary>
+        public ShopStage? stage;
+        public Transform? anchor;
+        /// <summary>The 3D chest model and its animator ("Appear", "Open", "Shake", "Hide", "Jump", "JumpHigher").</summary>
+        public GameObject? chestModel;
+        public Animator? chestAnimator;
+        public readonly List<Renderer> chestRenderers = new List<Renderer>();
+        /// <summary>The glow behind an opened chest ("Selected").</summary>
+        public GameObject? selectedGlow;
+        public GameObject? gemPrizeDisplay;
+        public Animator? gemPrizeAnimator;
+        public Text? gemPrizeText, gemBestPrizeText;
+        /// <summary>The skin prize's display on the stage ("Appear", "Hide") and where its model goes.</summary>
+        public GameObject? pawnSkinPrizeDisplay;
+        public Animator? pawnSkinPrizeAnimator;
+        public Transform? pawnSkinHolder;
+        public ParticleSystem? openEffect, rewardIdleEffect;
+        public GameObject? noMoreKeysText;
+        public Animator? noMoreKeysTextAnimator;
+
         public ChestGameRemotePrize? prize { get; set; }
         public bool isOpened;
+        public Animator? pawnSkinAnimator { get; private set; }
+        public readonly List<Renderer> skinRenderers = new List<Renderer>();
+        /// <summary>The prize model's own materials, faded with the screen.</summary>
+        public readonly List<Material> skinMaterials = new List<Material>();
+        GameObject? prizeModel;
+        Sequence? appearing;
 
-        public override void OnEnable() => ShowOpenedState();
+        static readonly WaitSeconds LidBump = new WaitSeconds(0.5f), PoseSettle = new WaitSeconds(0.3f),
+            PrizeShown = new WaitSeconds(1.7f), Settled = new WaitSeconds(0.5f);
 
+        public override void OnEnable() => SetSelected(isOpened);
+
+        /// <summary>Back to a closed, empty chest: prize displays, particles and texts hidden, no prize.</summary>
         public void Init()
         {
+            gemPrizeDisplay?.SetActive(false);
+            pawnSkinPrizeDisplay?.SetActive(false);
+            if (openEffect is not null) { openEffect.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear); openEffect.gameObject.SetActive(false); }
+            if (rewardIdleEffect is not null) { rewardIdleEffect.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear); rewardIdleEffect.gameObject.SetActive(false); }
+            noMoreKeysText?.SetActive(false);
+            ShowAmount(gemPrizeText, false);
+            ShowAmount(gemBestPrizeText, false);
+            ReleasePrizeModel();
             prize = null;
             isOpened = false;
-            gemPrizeDisplay?.SetActive(false);
-            skinPrizeDisplay?.SetActive(false);
-            noMoreKeysText?.SetActive(false);
-            ShowOpenedState();
+            SetSelected(false);
+            // Bound now, with the visit's set-up, rather than on the frame their display first shows.
+            chestAnimator?.Update(0f);
+            gemPrizeAnimator?.Update(0f);
+            pawnSkinPrizeAnimator?.Update(0f);
+            noMoreKeysTextAnimator?.Update(0f);
+            if (button is not null) button.interactable = true;
         }
 
-        void ShowOpenedState()
+        void SetSelected(bool selected) => selectedGlow?.SetActive(selected);
+
+        // An amount sits on a pill of its own inside the display: the pill comes and goes with it.
+        void ShowAmount(Text? amount, bool shown)
         {
-            closedModel?.SetActive(!isOpened);
-            openModel?.SetActive(isOpened);
-            // An opened chest lets taps through to the screen's background.
-            if (button is not null) button.interactable = !isOpened;
+            if (amount is null) return;
+            var holder = amount.transform.parent;
+            (holder is not null && holder.gameObject != gemPrizeDisplay ? holder.gameObject : amount.gameObject).SetActive(shown);
         }
 
-        public void ShowChestButton(float delay) => StartSequence(Appear(delay));
+        /// <summary>The chest pops up after the delay.</summary>
+        public void ShowChestButton(float delay)
+        {
+            if (appearing is not null) { StopSequence(appearing); appearing = null; }
+            chestModel?.SetActive(false);
+            appearing = StartSequence(Appear(delay));
+        }
 
         IEnumerator Appear(float delay)
         {
-            closedModel?.SetActive(false);
             if (delay > 0f) yield return Wait.Seconds(delay);
-            ShowOpenedState();
+            chestModel?.SetActive(true);
+            chestAnimator?.SetTrigger(AnimHash.APPEAR);
+            appearing = null;
         }
 
+        /// <summary>The visit ends: closed chests shrink away, a shown character with them; idle sparkles die out.</summary>
         public void HideChestButton()
         {
-            if (!isOpened) closedModel?.SetActive(false);
+            if (!isOpened && chestAnimator is not null)
+            {
+                chestAnimator.speed = 2f;
+                chestAnimator.SetTrigger(AnimHash.HIDE);
+            }
+            if (pawnSkinAnimator is not null && pawnSkinPrizeAnimator is not null)
+            {
+                pawnSkinPrizeAnimator.speed = 2f;
+                pawnSkinPrizeAnimator.SetTrigger(AnimHash.HIDE);
+            }
+            rewardIdleEffect?.Stop(true, ParticleSystemStopBehavior.StopEmitting);
         }
 
         public void SetPrize(ChestGameRemotePrize p)
         {
             prize = p;
-            if (p.IsGem && gemPrizeText is not null) gemPrizeText.text = p.Gems.ToString(CultureInfo.InvariantCulture);
-            if (!p.IsGem && skinPrizeText is not null) skinPrizeText.text = SkinOfferScreen.DisplayName(p.Name);
+            if (p.IsGem)
+            {
+                string amount = GEM_TAG + p.Gems.ToString(CultureInfo.InvariantCulture);
+                if (gemPrizeText is not null) gemPrizeText.text = amount;
+                if (gemBestPrizeText is not null) gemBestPrizeText.text = amount;
+            }
+            else LoadSkin();
         }
 
-        public void ShakeChest() { }
+        /// <summary>Takes the screen's copy of the best prize's model into the chest, posed for the chest.</summary>
+        void LoadSkin()
+        {
+            var screen = ChestGameScreen.instance;
+            var model = screen?.TakeChestPrizeModel();
+            if (model is null || pawnSkinHolder is null || prize is null) return;
+            prizeModel = model;
+            model.transform.SetParent(pawnSkinHolder, false);
+            model.transform.localPosition = System.Numerics.Vector3.Zero;
+            if ((prize.IsHook || prize.IsVehicle) && prize.InventoryItem is { } item) item.chestGameOrientation.ApplyTo(model.transform);
+            model.SetActive(true);
+            model.GetComponentsInChildren(true, skinRenderers);
+            ChestGameScreen.TakeMaterials(skinRenderers, skinMaterials);
+            pawnSkinAnimator = prize.IsPawnSkin ? model.GetComponentInChildren<PawnSkin>(true)?.animator : null;
+            if (pawnSkinAnimator is not null) pawnSkinAnimator.speed = 1f;
+        }
+
+        void ReleasePrizeModel()
+        {
+            skinRenderers.Clear();
+            skinMaterials.Clear();
+            pawnSkinAnimator = null;
+            if (prizeModel is null) return;
+            Destroy(prizeModel);
+            prizeModel = null;
+        }
+
+        public void ShakeChest() => chestAnimator?.SetTrigger(AnimHash.SHAKE);
 
         public void ChestHasNoMoreKeys()
         {
             ShakeChest();
-            noMoreKeysText?.SetActive(true);
+            if (noMoreKeysText is null) return;
+            noMoreKeysText.SetActive(true);
+            noMoreKeysTextAnimator?.SetTrigger(AnimHash.SHOW);
         }
 
         /// <summary>Bound to the chest's button; the screen decides whether a key opens it.</summary>
         public void ChestClicked() => ChestGameScreen.instance?.ChestClicked(this);
 
-        /// <summary>Lifts the lid and shows what the chest held.</summary>
+        /// <summary>Spends the chest: the lid lifts and the prize comes out.</summary>
         public void Open()
         {
             isOpened = true;
             noMoreKeysText?.SetActive(false);
-            ShowOpenedState();
-            bool gems = prize is null || prize.IsGem;
-            gemPrizeDisplay?.SetActive(gems);
-            skinPrizeDisplay?.SetActive(!gems);
-            StartSequence(OpenSounds(gems));
+            // An opened chest lets taps through to the screen's background.
+            if (button is not null) button.interactable = false;
+            StartSequence(OpenChestSequence());
         }
 
-        static readonly WaitSeconds LidBump = new WaitSeconds(0.5f);
-
-        /// <summary>The lid's bump, then the reward mix and, for gems, the rising gem notes.</summary>
-        IEnumerator OpenSounds(bool gems)
+        IEnumerator OpenChestSequence()
         {
             var sound = SoundManager.instance;
+            chestAnimator?.SetTrigger(AnimHash.OPEN);
             sound?.PlayAudioGroup(sound.audioReferences?.chestBump);
             yield return LidBump;
+
+            var p = prize;
+            bool gems = p is null || p.IsGem;
             sound = SoundManager.instance;
-            if (sound is null) yield break;
-            sound.BestRewardSnapshot();
-            if (gems) sound.ChestGemsPlay();
+            sound?.BestRewardSnapshot();
+            if (gems)
+            {
+                sound?.ChestGemsPlay();
+                bool best = p is { IsBestPrize: true };
+                gemPrizeDisplay?.SetActive(true);
+                ShowAmount(gemPrizeText, !best);
+                ShowAmount(gemBestPrizeText, best);
+                gemPrizeAnimator?.SetTrigger(best ? AnimHash.APPEAR_BEST_PRIZE : AnimHash.APPEAR);
+                yield return PoseSettle;
+            }
+            else
+            {
+                pawnSkinPrizeDisplay?.SetActive(true);
+                pawnSkinPrizeAnimator?.SetTrigger(AnimHash.APPEAR);
+                pawnSkinAnimator?.SetTrigger(AnimHash.JUMP);
+                yield return PoseSettle;
+                // Held at the top of the jump, arms up: the pose a won character is shown in.
+                if (pawnSkinAnimator is not null) pawnSkinAnimator.speed = 0f;
+            }
+            yield return PrizeShown;
+
+            SetSelected(true);
+            if (!gems)
+            {
+                SoundManager.exciterEnabled = false;
+                if (pawnSkinAnimator is not null) pawnSkinAnimator.speed = 0f;
+            }
+            yield return Settled;
+            if (p is { IsBestPrize: true }) ChestClaimed();
         }
 
-        public void ChestClaimed() { }
+        /// <summary>Called by the chest model's opening animation as the lid comes up.</summary>
+        public void ChestPhysicallyOpened()
+        {
+            if (openEffect is null) return;
+            openEffect.gameObject.SetActive(true);
+            openEffect.Play();
+        }
+
+        /// <summary>The won prize keeps sparkling.</summary>
+        public void ChestClaimed()
+        {
+            if (rewardIdleEffect is null) return;
+            rewardIdleEffect.gameObject.SetActive(true);
+            if (!rewardIdleEffect.isEmitting) rewardIdleEffect.Play();
+        }
+
+        /// <summary>Fades the chest's own prize model with the screen (the chest bodies share the screen's material).</summary>
+        public void SetPrizeVisibility(float alpha)
+        {
+            for (int i = 0; i < skinMaterials.Count; i++) ChestGameScreen.SetVisibility(skinMaterials[i], alpha);
+        }
+
+        public override void LateUpdate()
+        {
+            if (anchor is null || rectTransform is null || stage is null) return;
+            if (stage.Place(rectTransform, anchor, 0f, out var size)) anchor.localScale = new System.Numerics.Vector3(size.Y, size.Y, size.Y);
+        }
+
+        public override void OnDisable()
+        {
+            if (anchor is not null && stage is not null) anchor.position = stage.ParkingPoint;
+        }
     }
 }

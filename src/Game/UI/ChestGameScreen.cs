@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Collections.Generic;
+using Tovaro.Engine.Animation;
 using Tovaro.Engine.Core;
+using Tovaro.Engine.Rendering;
 using Tovaro.Engine.Storage;
 using Tovaro.Engine.UI;
 using Tovaro.Game.Core;
@@ -24,6 +26,8 @@ namespace Tovaro.Game.UI
         public static ChestGameScreen? instance { get; private set; }
 
         public int fallbackBestPrizeGems = 1000;
+        /// <summary>Render layer of the chest stage: chests, prize models and their effects.</summary>
+        public int uiLayer = 7;
         public CurrencyCounter? currencyCounter;
         public GameObject? skinRewardObject, gemRewardObject, noMoreKeysText, bestPrizeUnlockedText;
         public Text? gemRewardCountText, skinRewardNameText;
@@ -32,15 +36,34 @@ namespace Tovaro.Game.UI
         public Button? moreKeysButton, claimButton, continueButton, noThanksButton;
         /// <summary>The no-thanks button's fade; without one the button is shown and hidden at once.</summary>
         public CanvasGroup? noThanksCanvasGroup;
+        /// <summary>The best-prize banner's animator ("Open", "UnlockBestReward", "ClaimBestReward").</summary>
+        public Animator? animator;
+        public Animator? moreKeysButtonAnimator, claimButtonAnimator, continueButtonAnimator, noMoreKeysTextAnimator, bestPrizeUnlockedTextAnimator;
+        /// <summary>The chest stage: its camera draws the chests over the level and under the interface.</summary>
+        public ShopStage? stage;
+        /// <summary>The best prize's model goes here; the anchor follows <see cref="skinHolderRect"/> on the stage.</summary>
+        public Transform? skinHolder, skinHolderAnchor;
+        public RectTransform? skinHolderRect;
+        public Animator? skinHolderScalerAnimator;
+        /// <summary>The stage's backdrop, shown once the screen has faded in: from then on it hides the level.</summary>
+        public GameObject? stageBackdrop;
+        /// <summary>Materials of the stage's own scenery (chest bodies, backdrop, rays), faded with the screen.</summary>
+        public readonly List<Material> stageMaterials = new List<Material>();
         public const float NO_THANKS_FADE_SECONDS = 0.35f, ALL_OPENED_WAIT_SECONDS = 2.7f;
         public const string ITEM_UNLOCKED_EVENT = "chest_game_item_unlocked";
-        Sequence? noThanksFade;
+        Sequence? noThanksFade, attentionJumps;
 
         List<int>? gemPrizes;
         List<ChestGameRemotePrize>? bestPrizes;
         public readonly List<int> remainingChestGameGemPrizes = new List<int>();
 
         public ChestGameRemotePrize? bestPrize { get; private set; }
+        /// <summary>The best prize's loaded model (none for gems, or until it arrives).</summary>
+        public GameObject? skinObject { get; private set; }
+        /// <summary>The best prize model's own materials.</summary>
+        public readonly List<Material> materials = new List<Material>();
+        GameObject? chestPrizeModel;
+        readonly List<Renderer> rendererScratch = new List<Renderer>();
         public bool chestButtonsHaveBestPrize { get; private set; }
         public ChestButton? lastOpenedChest { get; private set; }
         public bool bestPrizeUnlocked { get; private set; }
@@ -49,7 +72,13 @@ namespace Tovaro.Game.UI
         public bool keysReset { get; private set; } = true;
         public bool prizeClaimed { get; private set; } = true;
         public float lastBackgroundClickTime { get; private set; } = -10f;
-        bool closing;
+        bool closing, faded;
+        int visitId;
+
+        static readonly int VisibilityId = Shader.PropertyToID("_Visibility"), EmissionId = Shader.PropertyToID("_Emission");
+        static readonly WaitSeconds AttentionStart = new WaitSeconds(1f), Reveal = new WaitSeconds(2.5f), Unlocking = new WaitSeconds(2.6f),
+            ClaimSettle = new WaitSeconds(1.5f), KeysBack = new WaitSeconds(0.15f), Half = new WaitSeconds(0.5f), TextShown = new WaitSeconds(2f),
+            AllOpenedWait = new WaitSeconds(ALL_OPENED_WAIT_SECONDS), KeysFilling = new WaitSeconds(0.45f);
 
         public override void Awake() => instance = this;
 
@@ -110,6 +139,13 @@ namespace Tovaro.Game.UI
             SoundManager.instance?.PlayChestGameMusic();
             openedChestCount = 0;
             closing = false;
+            visitId++;
+            if (animator is not null) animator.enabled = true;
+            ClearBestPrizeModel();
+            stage?.gameObject.SetActive(true);
+            stageBackdrop?.SetActive(false);
+            faded = false;
+
             Save.gameData.collectedChestKeys = MAX_KEYS;
             bestPrize = GetBestPrize(ChestGameBestPrizes, Save.gameData.chestGameBestPrizeIndex, fallbackBestPrizeGems);
             Debug.Log(string.Format("Chest Game best prize is {0} with data {1}", bestPrize.PrizeTypeValue, bestPrize.Name));
@@ -122,7 +158,8 @@ namespace Tovaro.Game.UI
                 chestButtons[k].Init();
                 chestButtons[k].ShowChestButton(k * 0.1f);
             }
-            for (int i = 0; i < bottomKeys.Count; i++) { bottomKeys[i].SetState(true); bottomKeys[i].Show(false); }
+
+            for (int i = 0; i < bottomKeys.Count; i++) bottomKeys[i].SetState(true);
             noMoreKeysText?.SetActive(false);
             moreKeysButton?.gameObject.SetActive(false);
             claimButton?.gameObject.SetActive(false);
@@ -130,8 +167,13 @@ namespace Tovaro.Game.UI
             SetNoThanksVisible(false, 0f, false);
             bestPrizeUnlockedText?.SetActive(false);
             gameObject.SetActive(true);
+            for (int i = 0; i < bottomKeys.Count; i++) bottomKeys[i].Show(false);
             lastOpenedChest = null;
             bestPrizeUnlocked = false;
+
+            if (attentionJumps is not null) StopSequence(attentionJumps);
+            attentionJumps = StartSequence(AttentionJumps());
+            animator?.SetTrigger(AnimHash.OPEN);
         }
 
         void ShowBestPrize()
@@ -139,8 +181,109 @@ namespace Tovaro.Game.UI
             var p = bestPrize!;
             gemRewardObject?.SetActive(p.IsGem);
             skinRewardObject?.SetActive(!p.IsGem);
-            if (p.IsGem && gemRewardCountText is not null) gemRewardCountText.text = p.Gems.ToString();
-            if (!p.IsGem && skinRewardNameText is not null) skinRewardNameText.text = SkinOfferScreen.DisplayName(p.Name);
+            if (p.IsGem)
+            {
+                if (gemRewardCountText is not null) gemRewardCountText.text = ChestButton.GEM_TAG + p.Gems.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                return;
+            }
+            if (skinRewardNameText is not null) skinRewardNameText.text = p.InventoryItem is { } item ? ShopItem.ShownName(item) : ShopItem.DisplayName(p.Name);
+            var assets = AssetManager.instance;
+            string address = p.Name;
+            int visit = visitId;
+            if (assets is null || !assets.LoadAsset<Prefab>(address, () =>
+                {
+                    if (visit != visitId || AssetManager.instance is not { } a || !a.SpawnAsset(address, BestPrizeSpawned, visit))
+                        Debug.LogWarning("Chest Game: the best prize's model " + address + " could not be made; its chest pays gems instead");
+                }))
+                Debug.LogWarning("Chest Game: the best prize's model " + address + " is not in the catalogue; its chest pays gems instead");
+        }
+
+        void BestPrizeSpawned(GameObject? model, int visit)
+        {
+            if (model is null) return;
+            if (visit != visitId || closing || skinHolder is null || bestPrize is null) { Destroy(model); return; }
+            skinObject = model;
+            model.transform.SetParent(skinHolder, false);
+            if ((bestPrize.IsHook || bestPrize.IsVehicle) && bestPrize.InventoryItem is { } item) item.chestGameOrientation.ApplyTo(model.transform);
+            model.GetComponentsInChildren(true, rendererScratch);
+            TakeMaterials(rendererScratch, materials);
+            rendererScratch.Clear();
+            if (bestPrize.IsPawnSkin && model.GetComponentInChildren<PawnSkin>(true)?.animator is { } skinAnimator) skinAnimator.speed = 0.4f;
+            model.SetLayerRecursively(uiLayer);
+            skinHolderScalerAnimator?.SetTrigger(AnimHash.SHOW);
+            // The chest that wins the prize shows a copy; it is made now so the opening itself builds nothing.
+            var copy = Instantiate(model, stage?.transform);
+            copy.SetLayerRecursively(uiLayer);
+            copy.SetActive(false);
+            chestPrizeModel = copy;
+        }
+
+        /// <summary>The best prize's copy for the chest that holds it (once per visit), or none before the model has arrived.</summary>
+        public GameObject? TakeChestPrizeModel()
+        {
+            var m = chestPrizeModel;
+            chestPrizeModel = null;
+            return m;
+        }
+
+        void ClearBestPrizeModel()
+        {
+            materials.Clear();
+            skinObject = null;
+            if (chestPrizeModel is not null) { Destroy(chestPrizeModel); chestPrizeModel = null; }
+            if (skinHolder is null) return;
+            for (int i = skinHolder.childCount - 1; i >= 0; i--) Destroy(skinHolder.GetChild(i).gameObject);
+        }
+
+        /// <summary>Gives every renderer its own materials, collected in the list, kept clear of the level's fog and a little self-lit.</summary>
+        public static void TakeMaterials(List<Renderer> renderers, List<Material> into)
+        {
+            for (int i = 0; i < renderers.Count; i++)
+            {
+                renderers[i].castsBlobShadow = false;
+                var mats = renderers[i].materials;
+                for (int m = 0; m < mats.Length; m++)
+                {
+                    var mat = mats[m];
+                    mat.DisableKeyword("USE_FOG");
+                    if (mat.HasProperty(EmissionId) && mat.GetVector(EmissionId) == System.Numerics.Vector4.Zero)
+                    {
+                        var c = mat.color;
+                        mat.SetColor(EmissionId, new Color(c.r * 0.25f, c.g * 0.25f, c.b * 0.25f, 1f));
+                    }
+                    into.Add(mat);
+                }
+            }
+        }
+
+        public static void SetVisibility(Material m, float alpha) => m.SetFloat(VisibilityId, alpha);
+
+        public override void Update()
+        {
+            if (!toggling && faded) return;
+            // The 3D content's visibility follows the screen's fade (the stage draws it opaque: the chests pop in
+            // on their own); the backdrop comes in once the screen is fully shown and goes as it fades out.
+            float alpha = canvasGroup is not null ? canvasGroup.alpha : 1f;
+            for (int i = 0; i < stageMaterials.Count; i++) SetVisibility(stageMaterials[i], alpha);
+            for (int i = 0; i < materials.Count; i++) SetVisibility(materials[i], alpha);
+            for (int i = 0; i < chestButtons.Count; i++) chestButtons[i].SetPrizeVisibility(alpha);
+            bool backdrop = open && !toggling;
+            if (stageBackdrop is not null && stageBackdrop.activeSelf != backdrop) stageBackdrop.SetActive(backdrop);
+            // Labels over racers and markers in the level would float over the backdrop.
+            UISystem.worldSpaceCanvasesShown = !backdrop;
+            faded = !toggling;
+        }
+
+        public override void LateUpdate()
+        {
+            if (stage is null || skinHolderAnchor is null || skinHolderRect is null) return;
+            if (stage.Place(skinHolderRect, skinHolderAnchor, 0f, out var size)) skinHolderAnchor.localScale = new System.Numerics.Vector3(size.Y, size.Y, size.Y);
+        }
+
+        public override void OnDisable()
+        {
+            UISystem.worldSpaceCanvasesShown = true;
+            if (stage is not null && stage.gameObject.activeSelf) stage.gameObject.SetActive(false);
         }
 
         public void ScreenBackgroundClicked() => lastBackgroundClickTime = Time.time;
@@ -148,10 +291,47 @@ namespace Tovaro.Game.UI
 
         public bool CanChestBeOpened(ChestButton chest) => Save.gameData.collectedChestKeys > 0 && buttonsInteractable;
 
+        bool BackgroundTappedLately => Time.time - lastBackgroundClickTime < 0.3f;
+
+        /// <summary>Closed chests hop one after another, higher now and then or while the player taps around; over once the first chest is open.</summary>
+        IEnumerator AttentionJumps()
+        {
+            yield return AttentionStart;
+            while (true)
+            {
+                bool closedSeen = false;
+                for (int i = 0; i < chestButtons.Count; i++)
+                {
+                    var c = chestButtons[i];
+                    if (c.isOpened)
+                    {
+                        if (!closedSeen) { attentionJumps = null; yield break; }
+                        yield return null;
+                        continue;
+                    }
+                    closedSeen = true;
+                    if (!CanChestBeOpened(c)) { yield return null; continue; }
+                    c.chestAnimator?.SetTrigger(BackgroundTappedLately || Random.value >= 0.7f ? AnimHash.JUMP_HIGHER : AnimHash.JUMP);
+                    float t = 0f;
+                    while (t < 1f)
+                    {
+                        t += BackgroundTappedLately ? Time.deltaTime / 0.3f : Time.deltaTime;
+                        yield return null;
+                    }
+                }
+                yield return null;
+            }
+        }
+
         public void ChestClicked(ChestButton chest)
         {
+            // The chest's button gives the click feedback (as every interface button does).
             if (chest.isOpened) { lastBackgroundClickTime = Time.time; return; }
-            if (Save.gameData.collectedChestKeys <= 0) chest.ChestHasNoMoreKeys();
+            if (Save.gameData.collectedChestKeys <= 0)
+            {
+                if (moreKeysButton is not null && moreKeysButton.gameObject.activeInHierarchy) moreKeysButtonAnimator?.SetTrigger(AnimHash.SHAKE);
+                chest.ChestHasNoMoreKeys();
+            }
             if (!CanChestBeOpened(chest))
             {
                 SoundManager.instance?.PlayAudioGroup(SoundManager.instance.audioReferences?.lockedClick);
@@ -167,7 +347,8 @@ namespace Tovaro.Game.UI
         {
             var cfg = GameConfig.current;
             float c = BestPrizeChance(openedChestCount, cfg.chestRewardChanceFirstTry, cfg.chestRewardChanceSecondTry);
-            if (bestPrize is not null && !chestButtonsHaveBestPrize && c >= Random.value)
+            // A skin goes into a chest only once its model is there to show.
+            if (bestPrize is not null && c >= Random.value && !chestButtonsHaveBestPrize && (bestPrize.IsGem || skinObject is not null))
             {
                 chest.SetPrize(bestPrize);
                 chestButtonsHaveBestPrize = true;
@@ -238,21 +419,32 @@ namespace Tovaro.Game.UI
             SoundManager.instance?.PlayBestRewardSound();
             bestPrizeUnlocked = true;
             buttonsInteractable = false;
-            yield return Wait.Seconds(2.5f);
-            bestPrizeUnlockedText?.SetActive(true);
+            yield return Reveal;
+            if (animator is not null) { animator.enabled = true; animator.SetTrigger(AnimHash.UNLOCK_BEST_REWARD); }
+            Show(bestPrizeUnlockedText, bestPrizeUnlockedTextAnimator, AnimHash.SHOW);
             for (int i = 0; i < bottomKeys.Count; i++) bottomKeys[i].Hide();
-            yield return Wait.Seconds(2.6f);
-            claimButton?.gameObject.SetActive(true);
+            yield return Unlocking;
+            Show(claimButton?.gameObject, claimButtonAnimator, AnimHash.SHOW);
             prizeClaimed = false;
             buttonsInteractable = true;
         }
 
+        static void Show(GameObject? go, Animator? shower, int trigger)
+        {
+            if (go is null) return;
+            go.SetActive(true);
+            shower?.SetTrigger(trigger);
+        }
+
         public void ClaimButton()
         {
+            SoundManager.instance?.AllowClickCounter();
             if (prizeClaimed) return;
             buttonsInteractable = false;
             prizeClaimed = true;
             claimButton?.gameObject.SetActive(false);
+            animator?.SetTrigger(AnimHash.CLAIM_BEST_REWARD);
+            bestPrizeUnlockedText?.SetActive(false);
             StartSequence(AfterClaim());
         }
 
@@ -261,14 +453,14 @@ namespace Tovaro.Game.UI
             var last = lastOpenedChest;
             if (openedChestCount >= TOTAL_CHESTS)
             {
-                yield return Wait.Seconds(1.5f);
-                continueButton?.gameObject.SetActive(true);
+                yield return ClaimSettle;
+                Show(continueButton?.gameObject, continueButtonAnimator, AnimHash.SHOW);
                 buttonsInteractable = true;
             }
             else
             {
                 buttonsInteractable = true;
-                yield return Wait.Seconds(0.15f);
+                yield return KeysBack;
                 for (int i = 0; i < bottomKeys.Count; i++) bottomKeys[i].Show(true);
                 if (Save.gameData.collectedChestKeys <= 0) StartSequence(NoMoreKeys());
             }
@@ -277,24 +469,22 @@ namespace Tovaro.Game.UI
 
         IEnumerator NoMoreKeys()
         {
-            yield return Wait.Seconds(0.5f);
-            noMoreKeysText?.SetActive(true);
-            yield return Wait.Seconds(2f);
+            yield return Half;
+            Show(noMoreKeysText, noMoreKeysTextAnimator, AnimHash.SHOW_SLOW);
+            yield return TextShown;
             noMoreKeysText?.SetActive(false);
-            moreKeysButton?.gameObject.SetActive(true);
+            Show(moreKeysButton?.gameObject, moreKeysButtonAnimator, AnimHash.SHOW);
             for (int i = 0; i < bottomKeys.Count; i++) bottomKeys[i].Hide();
-            keysReset = false;
             SetNoThanksVisible(true, 2f, true);
+            keysReset = false;
         }
 
         IEnumerator AllOpened()
         {
-            buttonsInteractable = false;
             SetNoThanksVisible(false, 0f, true);
             for (int i = 0; i < bottomKeys.Count; i++) bottomKeys[i].Hide();
-            yield return Wait.Seconds(ALL_OPENED_WAIT_SECONDS);
-            continueButton?.gameObject.SetActive(true);
-            buttonsInteractable = true;
+            yield return AllOpenedWait;
+            Show(continueButton?.gameObject, continueButtonAnimator, AnimHash.SHOW);
         }
 
         /// <summary>Shows or hides the no-thanks button after a delay, fading it over 0.35 s; it takes taps only once fully shown.</summary>
@@ -317,11 +507,12 @@ namespace Tovaro.Game.UI
             float start = isVisible ? 0f : group.alpha, goal = isVisible ? 1f : 0f;
             // Neither fading in nor out does it take a tap.
             group.blocksRaycasts = group.interactable = false;
+            group.alpha = start;
             float t = 0f;
             while (t < 1f)
             {
                 t += Time.deltaTime / NO_THANKS_FADE_SECONDS;
-                group.alpha = Mathf.Lerp(start, goal, Curves.smooth(t));
+                group.alpha = Mathf.Lerp(start, goal, Curves.smooth(Mathf.Clamp01(t)));
                 yield return null;
             }
             if (isVisible) group.blocksRaycasts = group.interactable = true;
@@ -331,11 +522,18 @@ namespace Tovaro.Game.UI
         {
             if (keysReset) return;
             SoundManager.instance?.ResetGemSounds();
+            var watch = moreKeysButton as WatchAdButton;
+            if (watch is not null && !watch.AdAvailable())
+            {
+                watch.PlayAdNotReady();
+                moreKeysButtonAnimator?.SetTrigger(AnimHash.SHAKE);
+                return;
+            }
             VendraSdk.ShowRewarded(VendraApp.AD_REWARDED_CHEST_GAME_MORE_KEYS, rewarded =>
             {
                 if (rewarded) RefillKeys();
                 // Closed early: the button looks again whether an advert is there to watch.
-                else if (moreKeysButton is WatchAdButton watch) watch.CheckAd(false);
+                else watch?.CheckAd(false);
             });
         }
 
@@ -354,11 +552,14 @@ namespace Tovaro.Game.UI
             StartSequence(Refill());
         }
 
+        /// <summary>The key refill as the screen offers it to others.</summary>
+        public void ResetAvailableKeys() => RefillKeys();
+
         IEnumerator Refill()
         {
-            yield return Wait.Seconds(0.5f);
+            yield return Half;
             for (int i = 0; i < bottomKeys.Count; i++) bottomKeys[i].ShowFull();
-            yield return Wait.Seconds(0.45f);
+            yield return KeysFilling;
             buttonsInteractable = true;
         }
 
@@ -384,8 +585,14 @@ namespace Tovaro.Game.UI
             if (!bestPrizeUnlocked) AdvanceBestPrizeIndex();
             Save.gameData.collectedChestKeys = 0;
             Save.SaveGameData();
+            if (bestPrize is { IsPawnSkin: true } && skinHolderScalerAnimator is not null)
+            {
+                skinHolderScalerAnimator.speed = 2f;
+                skinHolderScalerAnimator.SetTrigger(AnimHash.HIDE);
+            }
             for (int i = 0; i < chestButtons.Count; i++) chestButtons[i].HideChestButton();
             Close();
+            faded = false;
             SoundManager.instance?.CloseChestAudio();
             (GameUI.instance?.GetScreen(GameScreenType.LevelComplete) as LevelCompleteScreen)?.CloseAfterChestGame();
         }

@@ -1,22 +1,37 @@
+using Tovaro.Engine.Animation;
 using Tovaro.Engine.Core;
+using Tovaro.Game.Presentation;
 
 namespace Tovaro.Game.UI
 {
-    /// <summary>One of the chest screen's key icons: full while the key is unspent.</summary>
+    /// <summary>One of the chest screen's key icons: full while the key is unspent; pops in and shrinks away through its animator.</summary>
     public sealed class FillableKey : Behaviour
     {
+        /// <summary>"Show", "Hide", "Set" and "FullToEmpty"; without one the icon is switched at once.</summary>
+        public Animator? animator;
         public GameObject? emptyKey, fullKey;
         public bool isFull = true;
 
         public void SetState(bool full)
         {
+            if (!full && isFull && animator is not null && gameObject.activeInHierarchy) animator.SetTrigger(AnimHash.FULL_TO_EMPTY);
             isFull = full;
             fullKey?.SetActive(full);
             emptyKey?.SetActive(!full);
         }
 
-        public void Hide() => gameObject.SetActive(false);
-        public void Show(bool animate) => gameObject.SetActive(true);
+        public void Hide()
+        {
+            if (animator is not null && gameObject.activeInHierarchy) animator.SetTrigger(AnimHash.HIDE);
+            else gameObject.SetActive(false);
+        }
+
+        public void Show(bool animate)
+        {
+            gameObject.SetActive(true);
+            animator?.SetTrigger(animate ? AnimHash.SHOW : AnimHash.SET);
+        }
+
         public void ShowFull() { SetState(true); Show(true); }
     }
 }

@@ -38,7 +38,8 @@ namespace Tovaro.Platform.Publisher
         public string? jsonAllowedGroundVehicles = "{\"Items\": [\"Skate\"]}";
         public string? lengthSequence = "3;4;3;4;3;6";
         public string? jsonChestGameGemPrizes = "{\"Items\": [60, 40, 100, 20, 30, 30, 20, 40, 60]}";
-        public string? jsonChestGameBestPrizes = null;
+        // The character only the chest game gives, then a large gem prize once it is owned.
+        public string? jsonChestGameBestPrizes = "{\"Items\": [{\"Type\": \"PawnSkin\", \"Name\": \"SenseiSkin\"}, {\"Type\": \"Gem\", \"Name\": \"1000\"}]}";
         public int chestGameFromLevel = 1;
         public float chestRewardChanceFirstTry = 0f;
         public float chestRewardChanceSecondTry = 0.3f;

@@ -18,7 +18,7 @@ namespace Tovaro.Game.Tests.Chest
     /// <summary>A game scene with the race screens and the chest screen, one character in the catalogue, keys in hand.</summary>
     public class ChestGameTests : FlowFixture, System.IDisposable
     {
-        const string SceneName = "ChestTestScene", Ninja = "NinjaSkin", Robot = "RobotSkin";
+        const string SceneName = "ChestTestScene", Ninja = "NinjaSkin", Robot = "RobotSkin", Ghost = "GhostSkin";
         int builds;
         RaceScreens screens = null!;
         ChestGameScreen chest = null!;
@@ -31,6 +31,10 @@ namespace Tovaro.Game.Tests.Chest
             robot.skin = new AssetReferenceComponent<PawnSkin>(Robot);
             AssetCatalog.Register(Ninja, new Prefab(Ninja, _ => { }));
             AssetCatalog.Register(Robot, new Prefab(Robot, _ => { }));
+            // In the inventory and the catalogue, but its model cannot be built.
+            var ghost = DataAsset.Create<InventoryPawn>(Ghost);
+            ghost.skin = new AssetReferenceComponent<PawnSkin>(Ghost);
+            AssetCatalog.RegisterObject(Ghost, () => throw new System.InvalidOperationException("the model's data is damaged"));
             var place = DataAsset.Create<IntVariable>("playerRacePosition");
             SceneManager.Register(SceneName, () =>
             {
@@ -40,6 +44,7 @@ namespace Tovaro.Game.Tests.Chest
                 var assets = new GameObject("AssetManager").AddComponent<AssetManager>();
                 assets.inventoryPawnSkins.Add(ninja);
                 assets.inventoryPawnSkins.Add(robot);
+                assets.inventoryPawnSkins.Add(ghost);
                 var canvas = UIFactory.ScreenCanvas("GameCanvas", 10);
                 screens = Tovaro.Content.Screens.Screens.BuildAll(canvas.transform, place,
                     DataAsset.Create<GameEvent>("startGameEvent"), DataAsset.Create<GameEvent>("openChestGameEvent"));
@@ -62,6 +67,7 @@ namespace Tovaro.Game.Tests.Chest
         {
             AssetCatalog.Unregister(Ninja);
             AssetCatalog.Unregister(Robot);
+            AssetCatalog.Unregister(Ghost);
             base.Dispose();
         }
 
@@ -196,6 +202,71 @@ namespace Tovaro.Game.Tests.Chest
             if (chest.openedChestCount == ChestGameScreen.TOTAL_CHESTS) Assert.True(chest.continueButton!.gameObject.activeSelf);
             else if (Save.gameData.collectedChestKeys == 0) Assert.True(chest.moreKeysButton!.gameObject.activeSelf);
             Assert.True(chest.buttonsInteractable);
+        }
+
+        [Fact]
+        public void A_prize_whose_model_cannot_be_made_leaves_gems_in_all_nine_chests_and_continue_comes_after_the_wait()
+        {
+            GameConfig.current.chestRewardChanceFirstTry = GameConfig.current.chestRewardChanceSecondTry = 1f;
+            GameConfig.current.jsonChestGameBestPrizes = "{\"Items\": [{\"Type\": \"PawnSkin\", \"Name\": \"" + Ghost + "\"}]}";
+            OpenVisit();
+            Assert.Equal(Ghost, chest.bestPrize!.Name);
+            Assert.Null(chest.skinObject);
+            int refills = 0;
+            for (int k = 0; k < ChestGameScreen.TOTAL_CHESTS; k++)
+            {
+                if (Save.gameData.collectedChestKeys == 0)
+                {
+                    // Out of keys: the offer comes, and an advert's three keys fill in with the chests locked meanwhile.
+                    HeadlessHost.Run(5f);
+                    Assert.True(chest.moreKeysButton!.gameObject.activeSelf);
+                    chest.MoreKeysButton();
+                    HeadlessHost.Run(0.1f);
+                    Assert.False(chest.buttonsInteractable);
+                    HeadlessHost.Run(1f);
+                    Assert.True(chest.buttonsInteractable);
+                    Assert.Equal(ChestGameScreen.MAX_KEYS, Save.gameData.collectedChestKeys);
+                    refills++;
+                }
+                var c = chest.chestButtons[k];
+                c.ChestClicked();
+                Assert.True(c.isOpened);
+                Assert.True(c.prize!.IsGem && !c.prize.IsBestPrize);
+            }
+            Assert.Equal(2, refills);
+            Assert.False(chest.bestPrizeUnlocked);
+            // All nine open: no thanks fades away and continue waits 2.7 s.
+            HeadlessHost.Run(2.6f);
+            Assert.False(chest.continueButton!.gameObject.activeSelf);
+            Assert.Equal(0f, chest.noThanksCanvasGroup!.alpha);
+            Assert.False(chest.noThanksCanvasGroup.interactable);
+            HeadlessHost.Run(0.2f);
+            Assert.True(chest.continueButton.gameObject.activeSelf);
+            chest.ContinueButton();
+            HeadlessHost.Run(3f);
+            Assert.Equal(1, OnDisk<GameSaveData>(GameSaveData.FileName).chestGameBestPrizeIndex);
+        }
+
+        [Fact]
+        public void A_chest_opening_after_the_first_allocates_next_to_nothing_and_then_nothing_per_frame()
+        {
+            OpenVisit();
+            chest.chestButtons[0].ChestClicked();
+            HeadlessHost.Run(3.5f);
+            // The tap itself makes the prize record and its text; the frames of the opening that follow barely anything.
+            chest.chestButtons[4].ChestClicked();
+            HeadlessHost.Frame(0.02f);
+            long start = System.GC.GetAllocatedBytesForCurrentThread(), settled = 0;
+            for (int i = 0; i < 150; i++)
+            {
+                // From 0.6 s the lid is up and the prize out: the rest of the opening and the idle screen allocate nothing.
+                if (i == 30) settled = System.GC.GetAllocatedBytesForCurrentThread();
+                HeadlessHost.Frame(0.02f);
+            }
+            long end = System.GC.GetAllocatedBytesForCurrentThread();
+            Assert.True(chest.chestButtons[4].gemPrizeDisplay!.activeSelf);
+            Assert.True(end - start < 1024, (end - start) + " bytes over the opening's 3 s");
+            Assert.Equal(0, end - settled);
         }
 
         // Owned skins are passed over from the saved position on; with every skin owned the first gem record wins.

@@ -46,6 +46,7 @@ namespace Tovaro.Game.Tests.Flow
         {
             Consent.Answer(true);
             VendraSdk.fetchSeconds = 0f;
+            Tovaro.Engine.Rendering.Shader.SetGlobalVector(Tovaro.Game.Presentation.ShaderHash.CAMERA_FORWARD, System.Numerics.Vector4.Zero);
             float t = RunUntilGame(20f);
             Assert.Equal("Game", SceneManager.GetActiveScene().name);
             Assert.True(t < 3f, "took " + t);
@@ -53,6 +54,9 @@ namespace Tovaro.Game.Tests.Flow
             Assert.True(GameInitializer.initialized);
             AssertBarNeverMovesBack();
             Assert.Equal(1f, bar[bar.Count - 1]);
+            // The game scene tells the shaders which way its cameras look.
+            HeadlessHost.Frame();
+            Assert.NotEqual(System.Numerics.Vector4.Zero, Tovaro.Engine.Rendering.Shader.GetGlobalVector(Tovaro.Game.Presentation.ShaderHash.CAMERA_FORWARD));
         }
 
         [Fact]

@@ -38,6 +38,25 @@ namespace Tovaro.Game.Tests.Localization
         }
 
         [Fact]
+        public void A_missing_key_is_logged_once_however_often_it_is_looked_up_and_never_leaves_a_label_blank()
+        {
+            StartManager(Table);
+            int logged = 0;
+            System.Action<Debug.LogLevel, string> count = (_, message) => { if (message.Contains("Following key localization doesn't exist: absent")) logged++; };
+            Debug.onLog += count;
+            try
+            {
+                var bare = Label("absent", "");
+                Settle();
+                for (int i = 0; i < 5; i++) { bare.UpdateText(); HeadlessHost.Frame(); }
+                Assert.Equal("absent", Shown(bare));
+                Assert.Equal("Fallback", LocalizationManager.Text("absent", "Fallback"));
+                Assert.Equal(1, logged);
+            }
+            finally { Debug.onLog -= count; }
+        }
+
+        [Fact]
         public void A_language_change_refills_shown_and_hidden_labels()
         {
             var m = StartManager(Table);
