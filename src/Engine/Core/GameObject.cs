@@ -9,6 +9,11 @@ namespace Tovaro.Engine.Core
     {
         public readonly Transform transform;
         internal readonly List<Component> components = new List<Component>(4);
+        /// <summary>Bumped whenever a component is added or removed, so that lookups cached per object know when to look again.</summary>
+        internal int componentVersion;
+        /// <summary>The interface walk's lookups for this object (held here so that keeping them allocates nothing).</summary>
+        internal int uiVersion = -1;
+        internal Component? uiCanvas, uiRect, uiGroup, uiGraphic, uiMask;
         bool _activeSelf = true;
         internal bool activeInHierarchyCached;
         internal bool persistent;
@@ -125,6 +130,7 @@ namespace Tovaro.Engine.Core
             c.gameObject = this;
             c.name = name;
             components.Add(c);
+            componentVersion++;
             if (World.buildingScene) { World.DeferWake(c); return; }
             if (activeInHierarchyCached)
             {
@@ -133,7 +139,7 @@ namespace Tovaro.Engine.Core
             }
         }
 
-        internal void RemoveComponent(Component c) => components.Remove(c);
+        internal void RemoveComponent(Component c) { components.Remove(c); componentVersion++; }
 
         public T? GetComponent<T>() where T : class
         {

@@ -243,6 +243,7 @@ namespace Tovaro.Engine.Core
                 if (c is Behaviour b) Unregister(b);
             }
             comps.Clear();
+            go.componentVersion++;
             var p = go.transform.parent;
             if (p is not null) p.children.Remove(go.transform);
             go.destroyed = true;

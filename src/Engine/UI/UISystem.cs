@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Tovaro.Engine.Core;
 using Tovaro.Engine.Input;
 using Tovaro.Engine.Rendering;
@@ -147,20 +148,33 @@ namespace Tovaro.Engine.UI
             }
         }
 
+        /// <summary>Looks the object's interface components up again only when its components changed.</summary>
+        static void Cache(GameObject go)
+        {
+            if (go.uiVersion == go.componentVersion) return;
+            go.uiVersion = go.componentVersion;
+            go.uiCanvas = go.GetComponent<Canvas>();
+            go.uiRect = go.GetComponent<RectTransform>();
+            go.uiGroup = go.GetComponent<CanvasGroup>();
+            go.uiGraphic = go.GetComponent<Graphic>();
+            go.uiMask = go.GetComponent<RectMask2D>();
+        }
+
         static void Visit(Transform t, Canvas canvas, float alpha, bool blocks, int clip, bool isCanvasRoot)
         {
             var go = t.gameObject;
             if (!go.activeInHierarchy) return;
-            if (!isCanvasRoot && go.GetComponent<Canvas>() is not null) return; // drawn as its own canvas
-            go.GetComponent<RectTransform>()?.Relayout();
-            var group = go.GetComponent<CanvasGroup>();
+            Cache(go);
+            if (!isCanvasRoot && go.uiCanvas is not null) return; // drawn as its own canvas
+            Unsafe.As<RectTransform?>(go.uiRect)?.Relayout();
+            var group = Unsafe.As<CanvasGroup?>(go.uiGroup);
             if (group is not null && group.enabled)
             {
                 alpha = group.ignoreParentGroups ? group.alpha : alpha * group.alpha;
                 blocks = group.ignoreParentGroups ? group.blocksRaycasts : blocks && group.blocksRaycasts;
             }
-            var graphic = go.GetComponent<Graphic>();
-            var mask = go.GetComponent<RectMask2D>();
+            var graphic = Unsafe.As<Graphic?>(go.uiGraphic);
+            var mask = Unsafe.As<RectMask2D?>(go.uiMask);
             bool maskOn = mask is not null && mask.enabled;
             if (graphic is not null && graphic.enabled)
             {
