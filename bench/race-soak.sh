@@ -17,9 +17,9 @@ for s in $(seq 1 "$seeds"); do
   log="$out/s$s.log"
   done_=$(grep -c "Autoplay: level .* finished" "$log" || true)
   failed=$(grep "Autoplay: level .* failed" "$log" || true)
-  deaths=$(grep -E "Autoplay: level .* finished .*deaths [1-9]" "$log" | sed -E 's/.*level ([0-9]+).*deaths ([0-9]+).*/\1:\2/' | tr '\n' ' ')
+  deaths=$(grep -E "Autoplay: level .* finished .*deaths [1-9]" "$log" | sed -E 's/.*level ([0-9]+).*deaths ([0-9]+).*/\1:\2/' | tr '\n' ' ' || true)
   races=$(grep -c "Finish times" "$log" || true)
-  falls=$(grep -o "opponent falls [0-9]*" "$log" | awk '{s+=$3} END {print s+0}')
+  falls=$(grep -o "opponent falls [0-9]*" "$log" | awk '{s+=$3} END {print s+0}' || true)
   echo "seed $s: $done_ levels finished; levels with deaths (level:deaths) $deaths; opponent falls $falls in $races races ${failed:+; FAILED: $failed}"
   [ -n "$failed" ] && fail=1
 done

@@ -15,6 +15,9 @@ namespace Tovaro.Content.Patterns
             ("WallRunCanyon", "SwingGapWide"), ("WallRunCanyon", "MovingPlatforms"), ("WallRunCanyon", "SweeperBar"),
             ("SweeperBar", "Jump_Gaps"), ("HillUpDown", "Jump_Gaps"),
             ("LiftLedge", "SlideUnderBars"), ("SwingBarGap", "SlideUnderBars"),
+            // A glide off the first carries over the second's start at glider speed, where its skate is picked up
+            // in the air and ridden over the pool and its glider, into the gap.
+            ("VehicleMix", "VehicleMix"),
         };
 
         public static void Register()

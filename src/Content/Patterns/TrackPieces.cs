@@ -23,7 +23,7 @@ namespace Tovaro.Content.Patterns
             // The jumps are taken early or late: gems along the long jump's arc, and on the ground for the short hop.
             .Gems(2f, 8f, 3).GemArc(11f, 35f, 3.2f, 6, 1.6f, 0.6f).Gems(38f, 42f, 2).GemArc(46f, 72f, 3.35f, 6, 1.3f, 0.8f)
             .ChestKey(76f).Gems(79f, 88f, 4)
-            .Run(25f).Gap(8f).Run(20f).Gap(9f).Run(28f), randomYaw: 5f);
+            .Run(25f).Gap(8f).CatchFace().Run(20f).Gap(9f).CatchFace().Run(28f), randomYaw: 5f);
 
         public static readonly Prefab SwingGapWide = PatternBuilder.Main("SwingGapWide", b => b
             .Building(40f, -40f).Building(70f, 38f)
@@ -32,14 +32,14 @@ namespace Tovaro.Content.Patterns
             .Run(25f)
             .TwinGrab(12f, 15f, GrabPointType.SwingAround)
             .TwinGrab(33f, 15f, GrabPointType.SwingAround)
-            .Gap(50f).Run(15f));
+            .Gap(50f).CatchFace().Run(15f));
 
         public static readonly Prefab SwingBarGap = PatternBuilder.Main("SwingBarGap", b => b
             .Tree(12f, 17f).Building(45f, -38f)
             .Gems(4f, 24f, 6).ChestKey(20f).GemArc(32f, 58f, 1.05f, 6, 2f, 3.3f).GemArc(64f, 88f, 0.75f, 6, 3.9f, 7.2f)
             .Run(30f)
             .GrabBar(14f, 15f, 6f, GrabPointType.SwingAround)
-            .Gap(30f).Run(30f));
+            .Gap(30f).CatchFace().Run(30f));
 
         public static readonly Prefab PullAcrossGap = PatternBuilder.Main("PullAcrossGap", b => b
             .Tree(12f, -17f).Building(50f, 40f)
@@ -48,7 +48,7 @@ namespace Tovaro.Content.Patterns
             .Gems(83f, 89f, 2)
             .Run(30f)
             .TwinGrab(22f, 13f, GrabPointType.PullTowards, pullLaunch: new Vector3(0f, 10f, 15f))
-            .Gap(30f).Run(30f));
+            .Gap(30f).CatchFace().Run(30f));
 
         public static readonly Prefab PullTowerLedge = PatternBuilder.Main("PullTowerLedge", b => b
             .Tree(14f, 17f).Building(60f, -40f)
@@ -71,7 +71,7 @@ namespace Tovaro.Content.Patterns
             .Gems(4f, 22f, 6).ChestKey(25f).Gems(42f, 58f, 4, 5.2f, 4.3f).Gems(42f, 58f, 4, -5.2f, 4.3f)
             .GemArc(63f, 74f, 0f, 3, 4.6f, 8f, 5.2f).GemArc(63f, 74f, 0f, 3, 4.6f, 8f, -5.2f).GemArc(78f, 88f, 0f, 3, 9f, 9.6f)
             .Run(30f).SideWalls(44f, ahead: -2f)
-            .Gap(40f).CatchFace(10f).Run(20f));
+            .Gap(40f).CatchFace().Run(20f));
 
         public static readonly Prefab SlideUnderBars = PatternBuilder.Main("SlideUnderBars", b => b
             .LowBar(32f).LowBar(62f).Tree(15f, 17f).Building(60f, -40f)

@@ -40,6 +40,7 @@ namespace Tovaro.Game.Bot
         Vector2 finger;
         bool fingerDown, holding;
         int swipeStepsLeft, liftSteps;
+        bool clearingWall;
         float swipeStep;
         bool standingUp;
         float slideStart = -1f;
@@ -91,7 +92,10 @@ namespace Tovaro.Game.Bot
                 PlayGesture(w, h);
                 return;
             }
-            if (liftSteps > 0 || standingUp)
+            // Off a wall the finger stays up until the wall is out of reach: held again at once, the hold
+            // catches the same wall, rising, and the run climbs so high that its leap overshoots the far ground.
+            if (clearingWall && (ph.physicsStateType != PhysicsState.MidAir || !ph.sideWallFound)) clearingWall = false;
+            if (liftSteps > 0 || standingUp || clearingWall)
             {
                 // A lift of the finger: a new touch next time, or standing up from a slide.
                 if (liftSteps > 0) liftSteps--;
@@ -118,6 +122,7 @@ namespace Tovaro.Game.Bot
                 {
                     case PhysicsState.Grounded:
                         lastWallSide = 0;
+                        if (Unstick(ph, w)) break;
                         if (ph.sliding && ph.canUncrouch && slideStart >= 0f && Time.time > slideStart + 0.3f)
                         {
                             standingUp = true;
@@ -157,7 +162,7 @@ namespace Tovaro.Game.Bot
                     case PhysicsState.WallRun:
                         lastWallSide = (int)ph.wallId;
                         // Run along the wall while it carries us, then let go to jump to the other one; over ground, ride it out.
-                        if (!OverGround(ph) && Time.time > ph.timeWhenWallRunStarted + wallRunHold) { LetGo(2); return; }
+                        if (!OverGround(ph) && Time.time > ph.timeWhenWallRunStarted + wallRunHold) { LetGo(2); clearingWall = true; return; }
                         targetX = ph.localPathPosition.X;
                         break;
                 }
@@ -289,6 +294,9 @@ namespace Tovaro.Game.Bot
             // A trick rail before the edge carries the runner across by itself: run onto it rather than jump.
             if (TrickBefore(ph, p, edge)) return false;
             if (edge <= lastMomentJump + ph.localPathVelocity.Z * 0.06f) return lastMoment = true;
+            // A long jump planned early rises into whatever stands at head height on the way (a low bar, and
+            // the runners piled up under it): run on and slide under it, and plan the jump after.
+            if (Physics.Raycast(p + new Vector3(0f, 0.9f, 0f), fwd, out _, Mathf.Min(edge, 12f), PawnPhysics.SOLID_MASK)) return false;
             float reach = JumpReach(ph.localPathVelocity.Z);
             if (reach <= edge + 2f) return false;
             return GroundAt(p + fwd * (reach - 2f), groundY, out _) && GroundAt(p + fwd * (reach + 4f), groundY, out _);
@@ -339,6 +347,31 @@ namespace Tovaro.Game.Bot
             }
             return 0f;
         }
+
+        /// <summary>
+        /// Standing dead against something (landed right in front of a post, pressed into a runner under a bar):
+        /// after a moment still, stand up and step a lane towards the middle, and if that leaves it still, jump.
+        /// </summary>
+        bool Unstick(PawnPhysics ph, float w)
+        {
+            if (ph.rigidbody.velocity.LengthSquared() > 0.25f) { stillSince = -1f; return false; }
+            if (stillSince < 0f) { stillSince = Time.time; return false; }
+            if (Time.time < stillSince + 0.75f) return false;
+            stillSince = -1f;
+            float x = ph.localPathPosition.X;
+            if (unsticks++ % 2 == 0)
+            {
+                dodgeX = x > 0f ? x - 3f : x + 3f;
+                dodgeUntil = Time.time + 1f;
+                standingUp = ph.sliding;
+                return standingUp;
+            }
+            Swipe(-0.16f * w, 2, ref jumps);
+            return true;
+        }
+
+        float stillSince = -1f;
+        int unsticks;
 
         static readonly float[] Lanes = { 3f, -3f, 5f, -5f, 7f, -7f };
         const float SHOULDER = 0.7f;

@@ -31,7 +31,10 @@ namespace Tovaro.Game.Pawn
             if (ph.sliding)
             {
                 ph.useForwardVelocity = true;
-                ph.canUncrouch = !Physics.Raycast(position + Vector3.Transform(new Vector3(0f, -0.5f, 1f), yawRotation), Vec3.up, out _, 2f, PawnPhysics.SOLID_MASK);
+                // A ceiling a step ahead keeps the slide down. A ray that starts inside something met a wall, not a
+                // ceiling: a slide ended pressed to a post would otherwise never stand up again.
+                ph.canUncrouch = !Physics.Raycast(position + Vector3.Transform(new Vector3(0f, -0.5f, 1f), yawRotation), Vec3.up, out var ceiling, 2f, PawnPhysics.SOLID_MASK)
+                    || ceiling.distance <= 0f;
                 if (ph.canUncrouch)
                 {
                     if (ph.forwardVelocity > 0f) ph.forwardVelocity = Mathf.Max(0f, ph.forwardVelocity - 5f * dt);

@@ -203,6 +203,21 @@ namespace Tovaro.Game.Tests.Pawn
         }
 
         [Fact]
+        public void A_slide_pressed_against_a_post_can_stand_up_again()
+        {
+            var f = Running(groundEnd: 400f);
+            // A post from the ground to well over head height, right across the runner's line.
+            f.Block(new Vector3(0f, 2.5f, 0f), new Vector3(1.6f, 5f, 1.6f), TrackSurfaces.WallBlock);
+            f.physics.SetSliding(true);
+            Assert.True(f.RunUntil(() => f.position.Z > -1.6f && f.physics.rigidbody.velocity.Length() < 0.5f, 3f), "never reached the post");
+            f.Steps(5);
+            Assert.True(f.physics.canUncrouch, "the post beside the head counted as a ceiling");
+            f.Steps(40);
+            f.physics.SetSliding(false);
+            Assert.False(f.physics.sliding);
+        }
+
+        [Fact]
         public void A_wall_run_brakes_harder_the_longer_it_lasts_and_drops_the_pawn_below_the_minimum_speed_with_gravity_back()
         {
             var f = Running(groundEnd: null);
