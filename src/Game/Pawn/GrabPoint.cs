@@ -31,8 +31,13 @@ namespace Tovaro.Game.Pawn
         public float ropeSpring = 60f;
         public float ropeDamper = 40f;
         public InteractibleMaterialSlot[] materialSlots = System.Array.Empty<InteractibleMaterialSlot>();
-        /// <summary>Game time before which the point cannot be grabbed.</summary>
+        /// <summary>Game time before which the point cannot be grabbed again by the pawn that let go of it last.</summary>
         public float timeToGrab;
+        /// <summary>The pawn that let go of the point last: another racer is not kept off the point by its release.</summary>
+        public Pawn? releasedBy;
+
+        /// <summary>Whether the pawn must still wait after a release before taking the point again.</summary>
+        public bool HeldOffFor(Pawn pawn, float now) => now < timeToGrab && ReferenceEquals(releasedBy, pawn);
         public float pathPosition;
         public bool highlighted;
         public readonly List<Material> highlightMaterials = new List<Material>(2);

@@ -95,7 +95,7 @@ namespace Tovaro.Game.Pawn
                 var pat = gp.pattern;
                 if (pat is not null && !pat.IsSceneObjectActive) continue;
                 if (gp.pathPosition < pathPos || gp.pathPosition > pathPos + 1f) continue;
-                if (now < gp.timeToGrab || ReferenceEquals(gp, grabPoint) || !gp.gameObject.activeInHierarchy) continue;
+                if (gp.HeldOffFor(pawn, now) || ReferenceEquals(gp, grabPoint) || !gp.gameObject.activeInHierarchy) continue;
 
                 Vector3 G = gp.GetGrabPosition(P);
                 if (P.Y > G.Y || !pawn.CanSeeGrabPoint(G)) continue;
@@ -151,7 +151,7 @@ namespace Tovaro.Game.Pawn
             else
             {
                 var n = nearestGrabPoint;
-                if (n is null || !n.IsAlive() || pullingTowardsGrapple || now < n.timeToGrab || now < allowedSwingingTime
+                if (n is null || !n.IsAlive() || pullingTowardsGrapple || n.HeldOffFor(pawn, now) || now < allowedSwingingTime
                     || physics.physicsStateType == PhysicsState.Climbing || springJoint is not null)
                     return false;
                 target = n;
@@ -399,7 +399,11 @@ namespace Tovaro.Game.Pawn
             g.StopSwinging();
             g.TogglePoleStance(false);
 
-            if (released is not null) released.timeToGrab = now + 0.1f;
+            if (released is not null)
+            {
+                released.timeToGrab = now + 0.1f;
+                released.releasedBy = pawn;
+            }
             grabPoint = null;
             timeWhenStoppedSwinging = now;
         }

@@ -21,6 +21,7 @@ namespace Tovaro.Game.Tests.Swing
         [InlineData("behind is never chosen", 1)]
         [InlineData("inactive pattern is skipped", 1)]
         [InlineData("released a moment ago is skipped", 1)]
+        [InlineData("released a moment ago by another racer is still free", 0)]
         [InlineData("directly above fails the cone", -1)]
         [InlineData("within 5 ahead fails the cone", -1)]
         [InlineData("off to the side fails the cone", -1)]
@@ -55,6 +56,12 @@ namespace Tovaro.Game.Tests.Swing
                     hidden.gameObject.SetActive(false);
                     break;
                 case "released a moment ago is skipped":
+                    points.Add(f.AddPoint(new Vector3(0f, 20f, 20f)));
+                    points.Add(f.AddPoint(new Vector3(0f, 12f, 15f)));
+                    points[0].timeToGrab = Time.time + 0.1f;
+                    points[0].releasedBy = f.player;
+                    break;
+                case "released a moment ago by another racer is still free":
                     points.Add(f.AddPoint(new Vector3(0f, 20f, 20f)));
                     points.Add(f.AddPoint(new Vector3(0f, 12f, 15f)));
                     points[0].timeToGrab = Time.time + 0.1f;
