@@ -51,12 +51,15 @@ namespace Tovaro.Content.Audio
             {
                 if (cache.TryGetValue(name, out var c)) return c;
                 if (System.Array.IndexOf(names, name) < 0) return null;
-                c = AudioClip.CreateDeferred(name, 1, Rate, () => ClipLevels.Apply(Render(name)!, CategoryOf(name), name));
+                c = AudioClip.CreateDeferred(name, 1, Rate, () => Synthesize(name));
                 c.maxVoices = VoiceCap(name);
                 cache[name] = c;
                 return c;
             }
         }
+
+        /// <summary>The effect's samples made afresh, levelled; what a cached clip holds.</summary>
+        internal static float[] Synthesize(string name) => ClipLevels.Apply(Render(name)!, CategoryOf(name), name);
 
         /// <summary>Queues every effect for the render thread at start-up, so none is made in the middle of a race.</summary>
         public static void RenderAll()

@@ -29,6 +29,19 @@ namespace Tovaro.Game.Tests.Presentation
         }
 
         [Fact]
+        public void Every_cached_effect_made_on_the_render_thread_equals_one_synthesized_afresh()
+        {
+            SoundLibrary.RenderAll();
+            foreach (var name in SoundLibrary.names)
+            {
+                var cached = SoundLibrary.Get(name)!;
+                Assert.Same(cached, SoundLibrary.Get(name));
+                Assert.True(cached.LoadAudioData(), name);
+                Assert.True(cached.data.AsSpan().SequenceEqual(SoundLibrary.Synthesize(name)), name + " differs from a fresh synthesis");
+            }
+        }
+
+        [Fact]
         public void Music_layers_of_a_theme_loop_seamlessly_in_step()
         {
             var b = MusicLibrary.Get(1, "Base");

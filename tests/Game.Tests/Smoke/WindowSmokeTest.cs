@@ -8,7 +8,7 @@ namespace Tovaro.Game.Tests.Smoke
     /// <summary>Starts the real program in a window under a virtual screen and checks it drew a frame.</summary>
     public class WindowSmokeTest
     {
-        static string? Which(string tool)
+        internal static string? Which(string tool)
         {
             foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
             {
