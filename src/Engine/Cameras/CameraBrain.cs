@@ -15,11 +15,15 @@ namespace Tovaro.Engine.Cameras
         public readonly List<CameraBlendDefinition> customBlends = new List<CameraBlendDefinition>();
         /// <summary>Blend and damp on real time instead of game time.</summary>
         public bool ignoreTimeScale;
+        /// <summary>Stretches every blend (a cut stays a cut); above 1 for players who want calmer camera moves.</summary>
+        public float blendTimeScale = 1f;
+        /// <summary>Blends start and stop with no jolt of acceleration either (a quintic ease instead of the cubic one).</summary>
+        public bool gentleEase;
 
         public VirtualCamera? activeVirtualCamera { get; private set; }
         public bool isBlending => blendDuration > 0f && blendElapsed < blendDuration;
         /// <summary>0 at the start of a blend, 1 when done (after easing).</summary>
-        public float blendWeight => blendDuration > 0f ? Ease(blendElapsed / blendDuration) : 1f;
+        public float blendWeight => blendDuration > 0f ? Ease(blendElapsed / blendDuration, gentleEase) : 1f;
         public float blendDuration { get; private set; }
         public float blendElapsed { get; private set; }
 
@@ -58,7 +62,7 @@ namespace Tovaro.Engine.Cameras
             if (live != activeVirtualCamera)
             {
                 var previous = activeVirtualCamera;
-                float time = previous is null || !placedOnce ? 0f : GetBlendTime(previous, live);
+                float time = previous is null || !placedOnce ? 0f : GetBlendTime(previous, live) * System.MathF.Max(0f, blendTimeScale);
                 // Blend from wherever the camera is now, so a change mid-blend carries on smoothly.
                 from = CurrentPose();
                 blendDuration = live is null ? 0f : time;
@@ -72,7 +76,7 @@ namespace Tovaro.Engine.Cameras
             if (isBlending)
             {
                 blendElapsed += dt;
-                if (blendElapsed < blendDuration) pose = CameraPose.Lerp(from, pose, Ease(blendElapsed / blendDuration));
+                if (blendElapsed < blendDuration) pose = CameraPose.Lerp(from, pose, Ease(blendElapsed / blendDuration, gentleEase));
             }
             Apply(pose);
         }
@@ -102,10 +106,10 @@ namespace Tovaro.Engine.Cameras
             placedOnce = true;
         }
 
-        static float Ease(float t)
+        static float Ease(float t, bool gentle)
         {
             t = Mathf.Clamp01(t);
-            return t * t * (3f - 2f * t);
+            return gentle ? t * t * t * (t * (6f * t - 15f) + 10f) : t * t * (3f - 2f * t);
         }
     }
 }

@@ -36,6 +36,7 @@ namespace Tovaro.Game.Presentation
         readonly DisableRestRoutine disableRest;
         readonly YSpeedRoutine ySpeedChange;
         readonly System.Action<Camera> preCull;
+        CameraBrain? brain;
 
         public CameraSystem()
         {
@@ -47,7 +48,11 @@ namespace Tovaro.Game.Presentation
         public override void Awake()
         {
             instance = this;
-            if (camera is not null) camTransform = camera.transform;
+            if (camera is not null)
+            {
+                camTransform = camera.transform;
+                brain = camera.GetComponent<CameraBrain>();
+            }
             GetComponentsInChildren(true, found);
             for (int i = 0; i < found.Count; i++)
             {
@@ -194,9 +199,13 @@ namespace Tovaro.Game.Presentation
 
         public override void LateUpdate()
         {
+            bool calm = Save.settingsSaveData.reducedMotion;
+            CalmBlends(brain, calm);
             var player = Player.instance;
             if (player is null) return;
             float dt = Time.deltaTime;
+            // The lens follows the speed more slowly too, so a boost never punches the view wider.
+            float lensRate = calm ? CALM_LENS_RATE : 1f;
             var env = EnvironmentManager.instance;
             var theme = EnvironmentManager.currentThemeData;
             var S = player.physics.pathSpace;
@@ -207,13 +216,13 @@ namespace Tovaro.Game.Presentation
                 Shader.SetGlobalFloat(ShaderHash.MAX_FOG_HEIGHT, y + theme.fog.maxHeight);
             }
             if (player.physics.rigidbody is not null)
-                playerSpeed = Mathf.Lerp(playerSpeed, player.physics.rigidbody.velocity.Length(), dt * 10f);
+                playerSpeed = Mathf.Lerp(playerSpeed, player.physics.rigidbody.velocity.Length(), dt * 10f * lensRate);
             if (virtualCameras.TryGetValue(CommonCameraType.MidAir, out var air))
                 air.lens.fieldOfView = MidAirFieldOfView(playerSpeed, Save.settingsSaveData.reducedMotion);
             var mounts = mountableSys ?? player.mountableSystem;
             if (mounts.isMounted && mounts.currentMountable is MountableGlider glider)
             {
-                playerGlideSpeed = Mathf.Lerp(playerGlideSpeed, glider.forwardVelocity, dt * 5f);
+                playerGlideSpeed = Mathf.Lerp(playerGlideSpeed, glider.forwardVelocity, dt * 5f * lensRate);
                 if (virtualCameras.TryGetValue(CommonCameraType.Gliding, out var glide)) glide.lens.fieldOfView = Calm(glider.FieldOfView(playerGlideSpeed), glider.minFieldOfView);
             }
             PatternVisibilityManager.instance?.UpdateVisibility();
@@ -237,6 +246,18 @@ namespace Tovaro.Game.Presentation
 
         /// <summary>The share of a speed-driven lens swing kept with reduced motion.</summary>
         public const float REDUCED_SWING = 0.5f;
+        /// <summary>With reduced motion every camera blend (state changes, the start and finish cameras) takes this many times longer, with a gentler ease.</summary>
+        public const float CALM_BLEND_SCALE = 2.5f;
+        /// <summary>With reduced motion the speed-driven lens follows the speed at this share of its usual rate.</summary>
+        public const float CALM_LENS_RATE = 0.3f;
+
+        /// <summary>Longer blends that start and stop without a jolt while reduced motion is on; the authored ones otherwise.</summary>
+        public static void CalmBlends(CameraBrain? brain, bool calm)
+        {
+            if (brain is null) return;
+            brain.blendTimeScale = calm ? CALM_BLEND_SCALE : 1f;
+            brain.gentleEase = calm;
+        }
 
         static float Calm(float fov, float calmFov) => Save.settingsSaveData.reducedMotion ? calmFov + (fov - calmFov) * REDUCED_SWING : fov;
 
