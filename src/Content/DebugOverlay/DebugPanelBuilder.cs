@@ -47,7 +47,7 @@ namespace Tovaro.Content.DebugOverlay
                 ("Load timer", dc.ToggleLevelLoadTimer), ("Force glider", dc.ForceGlider),
                 ("Unlock characters", dc.UnlockAllCharacterSkins), ("Unlock vehicles", dc.UnlockAllVehicleSkins),
                 ("Unlock hooks", dc.UnlockAllHookSkins), ("Unlock all", dc.UnlockAllSkins),
-                ("Close", dc.TogglePanel),
+                ("Levels", dc.OpenLevelPage), ("Close", dc.TogglePanel),
             };
             for (int i = 0; i < buttons.Length; i++)
             {
@@ -59,6 +59,8 @@ namespace Tovaro.Content.DebugOverlay
             }
             dc.gameVersionText = Label(panelRt.transform, "GameVersion", new Vector2(0, 140), 44f);
             dc.remoteConfigVersionText = Label(panelRt.transform, "RemoteConfigVersion", new Vector2(0, 80), 44f);
+
+            dc.levelPage = DebugLevelPageBuilder.Build(root, dc);
 
             // Counters sit outside the panel so they show while it is closed.
             dc.fpsText = Corner(root, "Fps", 0);

@@ -9,19 +9,29 @@ using Color = Tovaro.Engine.Core.Color;
 
 namespace Tovaro.Content.Screens
 {
-    /// <summary>The level picker over the main menu: a card of 5 x 4 level tiles, page arrows and a close button.</summary>
+    /// <summary>
+    /// The level picker over the main menu: a card of 5 x 4 level tiles, page arrows and a close button. The testers'
+    /// copy passes its own title and hint (not translated, as the rest of the debug overlay) and room below the tiles.
+    /// </summary>
     public static class LevelPickerBuilder
     {
         const int Columns = 5;
 
-        public static LevelPicker Build(Transform canvas)
+        /// <summary>Where the row below the tiles (page arrows and number) sits, from the card's top.</summary>
+        public static readonly float PageRowY = -360f - (LevelPicker.PerPage / Columns) * (156f + 22f) - 20f;
+
+        public static LevelPicker Build(Transform canvas, string? title = null, string? hint = null, float extraHeight = 0f)
         {
             var root = UIFactory.Fill(canvas, "LevelPicker");
             var picker = root.gameObject.AddComponent<LevelPicker>();
             Backdrop(root.transform, Shade);
-            var card = Panel(root.transform, "Card", Centre, new Vector2(0f, 20f), new Vector2(960f, 1360f), Cream).transform;
-            LocalizedText.Localize(Label(card, "Title", Top, new Vector2(0f, -110f), new Vector2(860f, 140f), "LEVELS", 104f, Navy), "levels", TextTransformation.ToUpper);
-            LocalizedText.Localize(Label(card, "Hint", Top, new Vector2(0f, -215f), new Vector2(860f, 70f), "Play any level you have reached again", 46f, Color.Hex("6B6F80")), "levels_hint");
+            var card = Panel(root.transform, "Card", Centre, new Vector2(0f, 20f), new Vector2(960f, 1360f + extraHeight), Cream).transform;
+            var titleText = Label(card, "Title", Top, new Vector2(0f, -110f), new Vector2(860f, 140f), title ?? "LEVELS", 104f, Navy);
+            var hintText = Label(card, "Hint", Top, new Vector2(0f, -215f), new Vector2(860f, 70f), hint ?? "Play any level you have reached again", 46f, Color.Hex("6B6F80"));
+            Screens.Fit(titleText, 104f);
+            Screens.Fit(hintText, 46f);
+            if (title is null) LocalizedText.Localize(titleText, "levels", TextTransformation.ToUpper);
+            if (hint is null) LocalizedText.Localize(hintText, "levels_hint");
 
             picker.reachedColor = Sky;
             picker.currentColor = Coral;
@@ -47,7 +57,7 @@ namespace Tovaro.Content.Screens
                 picker.tileStars[i] = star;
                 picker.tiles[i] = b;
             }
-            float rowY = -360f - (LevelPicker.PerPage / Columns) * (size + gap) - 20f;
+            float rowY = PageRowY;
             picker.previousButton = ChunkyButton(card, "PreviousPage", Top, new Vector2(-300f, rowY), new Vector2(160f, 120f), "<", 96f, Sun, () => picker.TurnPage(-1));
             picker.nextButton = ChunkyButton(card, "NextPage", Top, new Vector2(300f, rowY), new Vector2(160f, 120f), ">", 96f, Sun, () => picker.TurnPage(1));
             picker.pageText = Label(card, "Page", Top, new Vector2(0f, rowY), new Vector2(360f, 110f), "1 / 1", 64f, Navy);

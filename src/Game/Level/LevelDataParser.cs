@@ -168,6 +168,15 @@ namespace Tovaro.Game.Level
             environmentId = gaps.Count + (level - lastLevel - 1) / levelCount;
         }
 
+        /// <summary>The first level of an environment (0 the first); past the listed lengths each environment is as long as the last one.</summary>
+        public static int FirstLevelOfEnvironment(int environmentId)
+        {
+            var gaps = EnvironmentGaps();
+            int first = 0;
+            for (int i = 0; i < environmentId; i++) first += gaps[Math.Min(i, gaps.Count - 1)];
+            return first;
+        }
+
         /// <summary>The level's 1-based position inside its environment.</summary>
         public static int GetEnvironmentLevel(int level)
         {

@@ -28,6 +28,8 @@ namespace Tovaro.Game.Services
         public GameEvent? collectGemEvent, openChestGameEvent;
         public float fastForwardTimeScale = 3f;
         public GameObject? canvas;
+        /// <summary>The page of levels and environments to jump to, opened from the panel.</summary>
+        public DebugLevelPage? levelPage;
         public Text? fpsText, timerText, gameVersionText, remoteConfigVersionText, levelLoadTimerText;
         public bool timerActive;
         /// <summary>Real seconds since start-up when the run timer started.</summary>
@@ -125,6 +127,8 @@ namespace Tovaro.Game.Services
             gameObject.SetActive(false);
         }
 
+        public void OpenLevelPage() => levelPage?.Open();
+
         public void RestartScene()
         {
             Time.timeScale = 1f;
@@ -150,6 +154,19 @@ namespace Tovaro.Game.Services
             if (Progression() is { } p) p.DescentLevel();
             RestartScene();
         }
+
+        /// <summary>
+        /// Plays the level (the tutorial is 0) and the ones after it, reached or not, as --level does: the save file
+        /// keeps the real progress. A level beyond the lists is logged and the last one played.
+        /// </summary>
+        public void JumpToLevel(int level)
+        {
+            LevelReplay.Jump(level);
+            RestartScene();
+        }
+
+        /// <summary>Jumps to the first level of the environment (0 is the first).</summary>
+        public void JumpToEnvironment(int environment) => JumpToLevel(LevelDataParser.FirstLevelOfEnvironment(environment));
 
         /// <summary>Advances to the first level of the next environment, then restarts.</summary>
         public void NextEnvironment()

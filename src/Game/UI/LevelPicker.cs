@@ -9,6 +9,7 @@ namespace Tovaro.Game.UI
     /// A page of level tiles over the main menu: every level reached so far can be played again, the
     /// furthest one goes back to the player's own progress. Pages of <see cref="PerPage"/> tiles turn
     /// with the arrows; Esc or pad B closes it. Picking a level reloads the game scene at that level.
+    /// The testers' copy (<see cref="anyLevel"/>) lists every level, reached or not, and hands a pick to <see cref="jump"/>.
     /// </summary>
     public class LevelPicker : Behaviour
     {
@@ -24,9 +25,16 @@ namespace Tovaro.Game.UI
         public int page;
         /// <summary>The level index each tile stands for on this page (-1 for an empty tile).</summary>
         public readonly int[] tileLevels = new int[PerPage];
+        /// <summary>Every level below <see cref="levelCount"/> can be picked, reached or not.</summary>
+        public bool anyLevel;
+        public int levelCount = 200;
+        /// <summary>Where a pick goes when <see cref="anyLevel"/> is set.</summary>
+        public System.Action<int>? jump;
 
         public bool isOpen => gameObject.activeSelf;
-        public int pageCount => LevelReplay.reachedLevel / PerPage + 1;
+        /// <summary>The last level a tile can show.</summary>
+        int lastLevel => anyLevel ? System.Math.Max(0, levelCount - 1) : LevelReplay.reachedLevel;
+        public int pageCount => lastLevel / PerPage + 1;
 
         public void Open()
         {
@@ -52,7 +60,9 @@ namespace Tovaro.Game.UI
 
         public void Refresh()
         {
-            int reached = LevelReplay.reachedLevel, playing = Save.gameData.levelPack.currentLevel;
+            int reached = lastLevel, playing = Save.gameData.levelPack.currentLevel;
+            // The testers' copy marks the level being played, as every level is open to it.
+            int marked = anyLevel ? playing : reached;
             page = System.Math.Clamp(page, 0, pageCount - 1);
             for (int i = 0; i < tiles.Length && i < PerPage; i++)
             {
@@ -65,8 +75,8 @@ namespace Tovaro.Game.UI
                 if (i < tileLabels.Length) tileLabels[i].text = tutorial ? "" : (level + 1).ToString();
                 if (i < tileStars.Length) tileStars[i].gameObject.SetActive(tutorial);
                 if (i < tileFaces.Length)
-                    tileFaces[i].color = level == playing && LevelReplay.active ? playingColor
-                        : level == reached ? currentColor
+                    tileFaces[i].color = level == playing && LevelReplay.active && !anyLevel ? playingColor
+                        : level == marked ? currentColor
                         : LevelDataParser.IsBonusLevel(level) ? bonusColor : reachedColor;
             }
             if (pageText is not null) pageText.text = (page + 1) + " / " + pageCount;
@@ -80,6 +90,11 @@ namespace Tovaro.Game.UI
             if (slot < 0 || slot >= PerPage || tileLevels[slot] < 0) return;
             int level = tileLevels[slot];
             gameObject.SetActive(false);
+            if (anyLevel)
+            {
+                jump?.Invoke(level);
+                return;
+            }
             if (level == Save.gameData.levelPack.currentLevel) return;
             if (!LevelReplay.Begin(level)) return;
             if (GameStateManager.instance is { } gsm && gsm) gsm.RestartGame(false);
