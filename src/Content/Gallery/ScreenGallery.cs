@@ -53,6 +53,7 @@ namespace Tovaro.Content.Gallery
                 DataFolder.Override(data);
                 DataFolder.Ensure();
                 foreach (var language in Languages) { if (chestOnly) ChestShots(language); else Shots(language); }
+                if (!chestOnly) LookShots();
             }
             catch (Exception e) { Debug.LogError("Screen gallery stopped: " + e); }
             finally
@@ -224,6 +225,106 @@ namespace Tovaro.Content.Gallery
         static void Tap(ChestGameScreen? chest, int k)
         {
             if (chest is not null && k < chest.chestButtons.Count) chest.chestButtons[k].button?.onClick.Invoke();
+        }
+
+        /// <summary>
+        /// The accessibility looks: every screen at the largest text size, a race with opponents in the standard and the
+        /// colour-blind-safe palettes, and the testers' level page when the debug menu is allowed.
+        /// </summary>
+        static void LookShots()
+        {
+            const string language = "english";
+            Save.settingsSaveData.textSize = 150;
+            Save.SaveSettings();
+            string tag = "en-150";
+            Menu(9, language);
+            Shot("main-menu-" + tag);
+            GameUI.instance?.OpenScreen(ScreenType.Settings);
+            Run(1f);
+            Shot("settings-" + tag);
+            if (GameUI.instance?.GetScreen(ScreenType.Settings) is SettingsScreen host && host.accessibilityPage is { } access)
+            {
+                access.Open();
+                Run(0.5f);
+                Shot("accessibility-" + tag);
+                access.Close();
+                if (host.controlsPage is { } controls)
+                {
+                    controls.Open();
+                    Run(0.5f);
+                    Shot("controls-" + tag);
+                    controls.Close();
+                }
+            }
+            GameUI.instance?.OpenScreen(ScreenType.MainMenu);
+            Run(1f);
+            if (GameUI.instance?.GetScreen(ScreenType.MainMenu) is MainMenuScreen menu && menu.levelPicker is { } picker)
+            {
+                picker.Open();
+                Run(0.5f);
+                Shot("level-picker-" + tag);
+                picker.Close();
+            }
+            if (DebugControls.instance is { } debug && debug.isActiveAndEnabled && debug.levelPage is { } page)
+            {
+                debug.TogglePanel();
+                Run(0.2f);
+                Shot("debug-panel-" + tag);
+                page.Open();
+                Run(0.3f);
+                Shot("debug-levels-" + tag);
+                page.Close();
+                debug.TogglePanel();
+            }
+            GameUI.instance?.OpenScreen(ScreenType.Shop);
+            Run(2.5f);
+            Shot("shop-" + tag);
+
+            // The pause: the settings opened during a run, with restart.
+            Menu(11, language);
+            StartRun();
+            Run(1f);
+            GameUI.instance?.OpenScreen(ScreenType.Settings);
+            Run(1f);
+            Shot("pause-" + tag);
+
+            Menu(11, language);
+            Save.settingsSaveData.subtitles = true;
+            Finish();
+            Run(1f);
+            Shot("level-complete-subtitle-" + tag);
+            Save.settingsSaveData.subtitles = false;
+            Run(9f);
+            Shot("level-complete-" + tag);
+
+            OpenChestGame(12, language);
+            Shot("chest-game-" + tag);
+
+            Menu(11, language);
+            StartRun();
+            Run(1.5f);
+            Player.instance?.health.Death();
+            Run(2.5f);
+            Shot("game-over-" + tag);
+
+            Save.settingsSaveData.textSize = 100;
+            Save.SaveSettings();
+            // A race beside the opponents in each palette.
+            foreach (bool safe in new[] { false, true })
+            {
+                Save.settingsSaveData.colorPalette = safe ? SettingsSaveData.PALETTE_SAFE : SettingsSaveData.PALETTE_STANDARD;
+                Save.SaveSettings();
+                // Level 13 opens on an obstacle course with opponents about.
+                Menu(12, language);
+                Shot("race-menu-" + (safe ? "colorblind-safe" : "standard") + "-en");
+                StartRun();
+                Run(2.5f);
+                Shot("race-" + (safe ? "colorblind-safe" : "standard") + "-en");
+                Run(2.5f);
+                Shot("race-later-" + (safe ? "colorblind-safe" : "standard") + "-en");
+            }
+            Save.settingsSaveData.colorPalette = SettingsSaveData.PALETTE_STANDARD;
+            Save.SaveSettings();
         }
 
         // A fresh start at the level (zero-based), waiting for the playable menu.

@@ -3,6 +3,7 @@ using Tovaro.Engine.Core;
 using Tovaro.Engine.Physics;
 using Tovaro.Engine.Rendering;
 using Tovaro.Game.Pawn;
+using GamePalette = Tovaro.Game.Presentation.GamePalette;
 
 namespace Tovaro.Content.Pawns
 {
@@ -25,9 +26,6 @@ namespace Tovaro.Content.Pawns
         public static readonly PhysicMaterial MidAirMaterial = new PhysicMaterial("PawnMidAir") { dynamicFriction = 0f, staticFriction = 0f };
 
         public static readonly Prefab Player = new Prefab("Player", root => Build<Player>(root));
-        /// <summary>The player's floor ring: an electric lime that stands out on every theme's track.</summary>
-        public static readonly Engine.Core.Color PlayerMarkerColor = Engine.Core.Color.Hex("#B6FF3B");
-
         /// <summary>
         /// The body passes through liquid surfaces, and trigger volumes hear of a pawn through its contact alone,
         /// so each volume gets one enter and one exit per pawn rather than one per collider. Racers pass
@@ -81,7 +79,8 @@ namespace Tovaro.Content.Pawns
                 var shadow = root.AddChild("Shadow");
                 var blob = shadow.AddComponent<BlobShadow>();
                 // A ring in a colour no opponent wears marks the player among racers in the same skin.
-                blob.ringColor = PlayerMarkerColor;
+                blob.ringColor = GamePalette.Marker();
+                blob.ringEdgeColor = GamePalette.MarkerEdge();
                 player.playerGraphics.shadowTransform = shadow.transform;
                 player.playerGraphics.shadowRenderer = blob;
             }

@@ -1,29 +1,38 @@
 using Tovaro.Engine.Core;
 using Tovaro.Engine.Rendering;
+using Tovaro.Game.Presentation;
 using Tovaro.Game.Race;
 
 namespace Tovaro.Content.Race
 {
-    /// <summary>The opponents' four team looks: shirt material and trail colour in the game's bright palette.</summary>
+    /// <summary>The opponents' four team looks: shirt material and trail colour from the palette in use (<see cref="GamePalette"/>).</summary>
     public static class TeamColors
     {
         static TeamColor[]? all;
-
-        public static readonly Color Red = Color.Hex("EB5757"), Blue = Color.Hex("2F80ED"), Green = Color.Hex("27AE60"), Yellow = Color.Hex("F2C94C");
 
         public static TeamColor[] All
         {
             get
             {
                 if (all is null || !all[0].material!.IsAlive())
-                    all = new[] { Make("RedTeam", Red), Make("BlueTeam", Blue), Make("GreenTeam", Green), Make("YellowTeam", Yellow) };
+                    all = new[] { Make("RedTeam", 0), Make("BlueTeam", 1), Make("GreenTeam", 2), Make("YellowTeam", 3) };
+                for (int i = 0; i < all.Length; i++) all[i].Recolour();
                 return all;
             }
         }
 
-        static TeamColor Make(string name, Color c)
+        /// <summary>The live team looks take the palette in use (after a change of the setting).</summary>
+        public static void Recolour()
+        {
+            if (all is null) return;
+            for (int i = 0; i < all.Length; i++) all[i].Recolour();
+        }
+
+        static TeamColor Make(string name, int paletteIndex)
         {
             var team = DataAsset.Create<TeamColor>(name);
+            team.paletteIndex = paletteIndex;
+            var c = GamePalette.Team(paletteIndex);
             var m = new Material(Shader.Find(Shader.World), c);
             m.EnableKeyword("RIM_LIGHTING");
             m.SetColor("_RimColor", new Color(1f, 1f, 1f, 0.5f));

@@ -73,7 +73,13 @@ namespace Tovaro.Content.Screens
             var shine = UIFactory.Image(UIFactory.Rect(faceRt.transform, "Shine", new Vector2(0f, 0.55f), new Vector2(1f, 1f), new Vector2(0f, -8f), new Vector2(-28f, -10f)),
                                         new Color(1f, 1f, 1f, 0.18f), UISpriteAtlas.Panel, ImageType.Sliced);
             shine.raycastTarget = false;
-            if (label.Length > 0) UIFactory.Text(UIFactory.Fill(faceRt.transform, "Label"), label, fontSize, Color.white);
+            if (label.Length > 0)
+            {
+                // Clear of the rounded ends, so a label grown for larger text never runs to the face's edge.
+                var labelRt = UIFactory.Fill(faceRt.transform, "Label");
+                labelRt.sizeDelta = new Vector2(-MathF.Min(32f, size.X * 0.12f), 0f);
+                UIFactory.Text(labelRt, label, fontSize, Color.white);
+            }
             var button = rt.gameObject.AddComponent<Button>();
             button.targetGraphic = face;
             button.onClick.AddListener(onClick);

@@ -71,6 +71,9 @@ namespace Tovaro.Content.Screens
             var pill = Pill(holder.transform, "Caption", Bottom, new Vector2(0f, 70f), new Vector2(900f, 100f), "", 52f, Color.white, out var pillRt);
             pill.raycastTarget = false;
             Fit(pill, 52f);
+            // Held by its bottom edge, so a pill grown for larger text rises instead of leaving the screen.
+            pillRt.pivot = new Vector2(0.5f, 0f);
+            pillRt.anchoredPosition = new Vector2(0f, 20f);
             subtitles.pill = pillRt.gameObject;
             subtitles.text = pill;
             pillRt.gameObject.SetActive(false);
@@ -91,7 +94,7 @@ namespace Tovaro.Content.Screens
             var root = s.transform;
             UIFactory.Image(UIFactory.Rect(root, "BottomShade", Vector2.Zero, new Vector2(1f, 0.32f), Vector2.Zero, Vector2.Zero), new Color(0.06f, 0.07f, 0.16f, 0.3f)).raycastTarget = false;
             var title = UIFactory.Fill(root, "GameTitle");
-            Title(title.transform, "GameName", Top, new Vector2(0f, -330f), new Vector2(1000f, 240f), "TOVARO", 210f, Sun);
+            Title(title.transform, "GameName", Top, new Vector2(0f, -330f), new Vector2(1000f, 260f), "TOVARO", 210f, Sun);
             LocalizedText.Localize(Label(title.transform, "Tagline", Top, new Vector2(0f, -490f), new Vector2(1000f, 90f), "RUN  •  SWING  •  WIN", 60f, Color.white), "tagline", TextTransformation.ToUpper);
             var gameTitle = title.gameObject.AddComponent<GameTitle>();
             gameTitle.titleGroup = title.gameObject.AddComponent<CanvasGroup>();
@@ -186,7 +189,7 @@ namespace Tovaro.Content.Screens
             s.languageText = UIFactory.Text(UIFactory.Fill(value.transform, "Text"), "English", 60f, Color.white);
             Fit(s.languageText, 60f);
             languageRow.gameObject.AddComponent<Button>().onClick.AddListener(s.ToggleLanguage);
-            var privacy = LocalizedText.Localize(UIFactory.Button(At(card, "WithdrawConsentButton", Top, new Vector2(0f, -1100f), new Vector2(600f, 100f)), "Withdraw consent", 54f, new Color(1f, 1f, 1f, 0f), Color.Hex("6B6F80")), "withdraw_consent");
+            var privacy = LocalizedText.Localize(UIFactory.Button(At(card, "WithdrawConsentButton", Top, new Vector2(0f, -1088f), new Vector2(600f, 100f)), "Withdraw consent", 54f, new Color(1f, 1f, 1f, 0f), Color.Hex("6B6F80")), "withdraw_consent");
             privacy.onClick.AddListener(s.WithdrawConsent);
             s.controlsButton = LocalizedText.Localize(ChunkyButton(card, "ControlsButton", Top, new Vector2(-200f, -1195f), new Vector2(360f, 100f), "CONTROLS", 54f, Sky, s.ControlsButton), "controls", TextTransformation.ToUpper);
             s.accessibilityButton = LocalizedText.Localize(ChunkyButton(card, "AccessibilityButton", Top, new Vector2(200f, -1195f), new Vector2(360f, 100f), "ACCESSIBILITY", 54f, Sky, s.AccessibilityButton), "accessibility", TextTransformation.ToUpper);
@@ -203,7 +206,7 @@ namespace Tovaro.Content.Screens
         }
 
         // A card row: a light panel with its label on the left, over the given share of its width.
-        static RectTransform Row(Transform card, string name, string label, float y, float labelShare)
+        internal static RectTransform Row(Transform card, string name, string label, float y, float labelShare)
         {
             var row = At(card, name + "Row", Top, new Vector2(0f, y), new Vector2(780f, 150f));
             UIFactory.Image(row, new Color(1f, 1f, 1f, 0.7f), UISpriteAtlas.Panel, ImageType.Sliced);
@@ -264,7 +267,7 @@ namespace Tovaro.Content.Screens
             LocalizedText.Localize(Label(card, "Title", Top, new Vector2(0f, -170f), new Vector2(820f, 240f), "ENJOYING TOVARO?", 84f, Navy), "rate_us_title", TextTransformation.ToUpper);
             for (int i = 0; i < 5; i++)
                 UIFactory.Image(At(card, "Star" + i, Top, new Vector2((i - 2) * 150f, -390f), new Vector2(130f, 130f)), Sun, ScreenSprites.Star).raycastTarget = false;
-            LocalizedText.Localize(Label(card, "Ask", Top, new Vector2(0f, -540f), new Vector2(800f, 120f), "A quick rating helps us a lot!", 58f, Navy), "rate_us_ask");
+            LocalizedText.Localize(Label(card, "Ask", Top, new Vector2(0f, -540f), new Vector2(800f, 150f), "A quick rating helps us a lot!", 58f, Navy), "rate_us_ask");
             LocalizedText.Localize(ChunkyButton(card, "RateButton", Bottom, new Vector2(0f, 270f), new Vector2(620f, 180f), "RATE", 100f, Sun, s.RateButton), "rate", TextTransformation.ToUpper);
             var no = LocalizedText.Localize(UIFactory.Button(At(card, "NoThanksButton", Bottom, new Vector2(0f, 100f), new Vector2(520f, 110f)), "No thanks", 60f, new Color(1f, 1f, 1f, 0f), Color.Hex("6B6F80")), "no_thanks");
             no.onClick.AddListener(s.NoThanksButton);

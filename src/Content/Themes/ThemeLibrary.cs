@@ -7,6 +7,7 @@ using Tovaro.Engine.Rendering;
 using Tovaro.Engine.Storage;
 using Tovaro.Game.Core;
 using Tovaro.Game.Progression;
+using GamePalette = Tovaro.Game.Presentation.GamePalette;
 
 namespace Tovaro.Content.Themes
 {
@@ -71,6 +72,22 @@ namespace Tovaro.Content.Themes
             return new Tovaro.Engine.UI.Sprite(name + "Icon", tex);
         }
 
+        /// <summary>
+        /// The theme's swatches with the hazards (obstacles, sweepers, traffic) in the safe colour that stands
+        /// furthest from the ground, its sides, the climbable walls and the water, with any kind of colour vision.
+        /// </summary>
+        public static string[] SafeSwatches(ThemeRecord r)
+        {
+            var list = new string[System.Math.Max(r.palette?.Length ?? 0, Patterns.TrackSwatch.Count)];
+            for (int i = 0; i < list.Length; i++) list[i] = ToHex(Swatch(r, i));
+            var hazard = GamePalette.HazardFor(Swatch(r, Patterns.TrackSwatch.Ground), Swatch(r, Patterns.TrackSwatch.GroundSide),
+                                               Swatch(r, Patterns.TrackSwatch.Climb), Color.Hex(r.waterMain));
+            list[Patterns.TrackSwatch.Block] = ToHex(hazard);
+            return list;
+        }
+
+        static string ToHex(Color c) => ((int)MathF.Round(c.r * 255f)).ToString("X2") + ((int)MathF.Round(c.g * 255f)).ToString("X2") + ((int)MathF.Round(c.b * 255f)).ToString("X2");
+
         static Color Swatch(ThemeRecord r, int swatch)
             => r.palette is { Length: > 0 } p ? Color.Hex(p[System.Math.Min(swatch, p.Length - 1)]) : Color.white;
 
@@ -87,6 +104,7 @@ namespace Tovaro.Content.Themes
         {
             var t = DataAsset.Create<EnvironmentTheme>(address);
             t.surfaces.paletteTexture = Palette(address, r.palette, r.glow);
+            t.surfaces.colorBlindSafePaletteTexture = Palette(address + "Safe", SafeSwatches(r), r.glow);
             t.fog.backgroundTexture = Sky(address, Color.Hex(r.skyBottom), Color.Hex(r.skyTop));
             t.fog.color = Color.Hex(r.fogColor);
             t.fog.startDistance = r.fogStart;

@@ -25,6 +25,8 @@ namespace Tovaro.Engine.Rendering
         const int Segments = 16;
         /// <summary>The marker ring's colour (alpha 0: no ring) and its radius, which does not shrink with height.</summary>
         public Color ringColor = new Color(0f, 0f, 0f, 0f);
+        /// <summary>A dark edge drawn under the ring so it reads on light ground too (alpha 0: none).</summary>
+        public Color ringEdgeColor = new Color(0f, 0f, 0f, 0f);
         public float ringRadius = 0.95f, ringWidth = 0.16f;
 
         Vector3 groundPoint, groundNormal = Vector3.UnitY;
@@ -58,6 +60,7 @@ namespace Tovaro.Engine.Rendering
         {
             if (strength <= 0f) return;
             AddDisc(into, groundPoint, groundNormal, radius * (1f + 0.3f * (1f - strength)), opacity * strength);
+            if (ringColor.a > 0f && ringEdgeColor.a > 0f) AddRing(into, groundPoint + groundNormal * 0.005f, groundNormal, ringRadius, ringWidth * 1.9f, ringEdgeColor, MathF.Max(strength, 0.4f));
             if (ringColor.a > 0f) AddRing(into, groundPoint + groundNormal * 0.01f, groundNormal, ringRadius, ringWidth, ringColor, MathF.Max(strength, 0.4f));
         }
 

@@ -11,6 +11,20 @@ namespace Tovaro.Engine.UI
     /// </summary>
     public class Text : Graphic
     {
+        /// <summary>
+        /// The player's interface text size (1 = as authored, up to 1.5). A label grows by it as far as its
+        /// rectangle allows and never below its authored size, so a larger setting can never push text out of its box.
+        /// </summary>
+        public static float interfaceScale
+        {
+            get => _interfaceScale;
+            set => _interfaceScale = float.IsFinite(value) ? Math.Clamp(value, 1f, 2f) : 1f;
+        }
+        static float _interfaceScale = 1f;
+
+        /// <summary>False for labels that keep their authored size whatever the text size setting says.</summary>
+        public bool followsInterfaceScale = true;
+
         string _text = "";
         public float fontSize = 48f;
         public TextAnchor alignment = TextAnchor.UpperLeft;
@@ -28,7 +42,7 @@ namespace Tovaro.Engine.UI
 
         readonly List<TextGlyph> glyphs = new List<TextGlyph>(32);
         string? laidText;
-        float laidSize, laidMin, laidMax, laidSpacing;
+        float laidSize, laidMin, laidMax, laidSpacing, laidScale;
         Vector2 laidRect;
         TextAnchor laidAlign;
         bool laidWrap, laidRich, laidAuto, laidOnce;
@@ -40,8 +54,10 @@ namespace Tovaro.Engine.UI
 
         static readonly List<TextGlyph> measureScratch = new List<TextGlyph>(64);
 
-        /// <summary>Width and height the text takes at its font size with no wrapping.</summary>
-        public Vector2 preferredSize => TextLayout.Layout(_text, richText, fontSize, float.PositiveInfinity, 0f, 0f, lineSpacing, UIFonts.face, measureScratch);
+        /// <summary>Width and height the text takes at its font size (grown by the interface text size) with no wrapping.</summary>
+        public Vector2 preferredSize => TextLayout.Layout(_text, richText, fontSize * scale, float.PositiveInfinity, 0f, 0f, lineSpacing, UIFonts.face, measureScratch);
+
+        float scale => followsInterfaceScale ? _interfaceScale : 1f;
 
         float HorizontalAlign => (int)alignment % 3 * 0.5f;
         float VerticalAlign => (int)alignment / 3 * 0.5f;
@@ -51,11 +67,12 @@ namespace Tovaro.Engine.UI
             Rect r = rectTransform.rect;
             var face = UIFonts.face;
             var rs = new Vector2(r.width, r.height);
-            if (laidOnce && ReferenceEquals(laidText, _text) && laidSize == fontSize && laidRect == rs && laidAlign == alignment
+            float grow = scale;
+            if (laidOnce && ReferenceEquals(laidText, _text) && laidSize == fontSize && laidScale == grow && laidRect == rs && laidAlign == alignment
                 && laidWrap == enableWordWrapping && laidRich == richText && laidAuto == enableAutoSizing && laidMin == fontSizeMin
                 && laidMax == fontSizeMax && laidSpacing == lineSpacing && ReferenceEquals(laidFace, face) && laidFaceVersion == face.version) return;
             laidOnce = true;
-            laidText = _text; laidSize = fontSize; laidRect = rs; laidAlign = alignment; laidWrap = enableWordWrapping; laidRich = richText;
+            laidText = _text; laidSize = fontSize; laidScale = grow; laidRect = rs; laidAlign = alignment; laidWrap = enableWordWrapping; laidRich = richText;
             laidAuto = enableAutoSizing; laidMin = fontSizeMin; laidMax = fontSizeMax; laidSpacing = lineSpacing; laidFace = face; laidFaceVersion = face.version;
 
             float wrap = enableWordWrapping ? r.width : float.PositiveInfinity;
@@ -63,20 +80,26 @@ namespace Tovaro.Engine.UI
             if (enableAutoSizing)
             {
                 // Largest size in the range whose block fits the rectangle.
-                float lo = MathF.Min(fontSizeMin, fontSizeMax), hi = MathF.Max(fontSizeMin, fontSizeMax);
-                if (!Fits(hi, wrap, r, face))
-                {
-                    for (int k = 0; k < 12; k++)
-                    {
-                        float mid = (lo + hi) * 0.5f;
-                        if (Fits(mid, wrap, r, face)) lo = mid; else hi = mid;
-                    }
-                    size = lo;
-                }
-                else size = hi;
+                float lo = MathF.Min(fontSizeMin, fontSizeMax), hi = MathF.Max(fontSizeMin, fontSizeMax) * grow;
+                size = Largest(lo, hi, wrap, r, face);
             }
+            else if (grow > 1f && !Fits(fontSize * grow, wrap, r, face))
+                size = Fits(fontSize, wrap, r, face) ? Largest(fontSize, fontSize * grow, wrap, r, face) : fontSize;
+            else size = fontSize * grow;
             fontSizeUsed = size;
             textSize = TextLayout.Layout(_text, richText, size, wrap, r.width, HorizontalAlign, lineSpacing, face, glyphs);
+        }
+
+        /// <summary>The largest size from lo to hi whose block fits the rectangle; lo when none does.</summary>
+        float Largest(float lo, float hi, float wrap, Rect r, IFontFace face)
+        {
+            if (Fits(hi, wrap, r, face)) return hi;
+            for (int k = 0; k < 12; k++)
+            {
+                float mid = (lo + hi) * 0.5f;
+                if (Fits(mid, wrap, r, face)) lo = mid; else hi = mid;
+            }
+            return lo;
         }
 
         bool Fits(float size, float wrap, Rect r, IFontFace face)

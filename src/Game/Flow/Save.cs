@@ -29,6 +29,7 @@ namespace Tovaro.Game.Flow
             firstRunInSession = true;
             loggedIn = false;
             LevelReplay.Reset();
+            SettingsSaveData.MirrorLook();
         }
     }
 }

@@ -26,6 +26,17 @@ namespace Tovaro.Game.Flow
 
         public const float MIN_DRAG_SENSITIVITY = 0.5f, MAX_DRAG_SENSITIVITY = 2f;
 
+        /// <summary>Interface text size in percent: 100, 125 or 150. Read leniently, so a bad value is mended, not the file lost.</summary>
+        [System.Text.Json.Serialization.JsonConverter(typeof(LenientIntConverter))]
+        public int textSize = TEXT_SIZE_NORMAL;
+        /// <summary>"standard", or "colorBlindSafe" for the palette that stays apart under every kind of colour blindness.</summary>
+        [System.Text.Json.Serialization.JsonConverter(typeof(LenientStringConverter))]
+        public string colorPalette = PALETTE_STANDARD;
+
+        public const int TEXT_SIZE_NORMAL = 100;
+        public static readonly int[] TextSizes = { 100, 125, 150 };
+        public const string PALETTE_STANDARD = "standard", PALETTE_SAFE = "colorBlindSafe";
+
         public SettingsSaveData() : base(FileName) { }
 
         public override void Save()
@@ -41,6 +52,7 @@ namespace Tovaro.Game.Flow
             var loaded = Json.FromJson<SettingsSaveData>(text) ?? throw new InvalidOperationException("Unable to read settingsSaveData json");
             loaded.CheckVolumes();
             loaded.CheckSensitivity();
+            loaded.CheckLook();
             Flow.Save.settingsSaveData = loaded;
         }
 
@@ -72,6 +84,35 @@ namespace Tovaro.Game.Flow
             return fixedValue;
         }
 
+        /// <summary>A text size that is not one of the steps is brought to the nearest one, an unknown palette to the standard one; both logged.</summary>
+        public void CheckLook()
+        {
+            int size = NearestTextSize(textSize);
+            if (size != textSize)
+            {
+                string was = textSize == LenientIntConverter.NotANumber ? "is not a number" : textSize + " is not one of 100, 125, 150";
+                Tovaro.Engine.Core.Debug.LogWarning("Settings: textSize " + was + ", using " + size);
+                textSize = size;
+            }
+            if (colorPalette != PALETTE_STANDARD && colorPalette != PALETTE_SAFE)
+            {
+                Tovaro.Engine.Core.Debug.LogWarning("Settings: colorPalette '" + colorPalette + "' is unknown, using " + PALETTE_STANDARD);
+                colorPalette = PALETTE_STANDARD;
+            }
+        }
+
+        /// <summary>The step nearest the percentage (ties go down); anything that is not a number is the normal size.</summary>
+        public static int NearestTextSize(int percent)
+        {
+            if (percent == LenientIntConverter.NotANumber) return TEXT_SIZE_NORMAL;
+            int best = TextSizes[0];
+            for (int i = 1; i < TextSizes.Length; i++)
+                if (System.Math.Abs((long)TextSizes[i] - percent) < System.Math.Abs((long)best - percent)) best = TextSizes[i];
+            return best;
+        }
+
+        public bool colorBlindSafe => colorPalette == PALETTE_SAFE;
+
         /// <summary>Wipes the whole preference store, then starts and saves fresh settings.</summary>
         public override void Reset()
         {
@@ -82,10 +123,19 @@ namespace Tovaro.Game.Flow
 
         protected override void AfterLoad() => RefreshSettings();
 
+        /// <summary>Hands the text size and the palette to the interface and the colour users.</summary>
+        public static void MirrorLook()
+        {
+            var s = Flow.Save.settingsSaveData;
+            Tovaro.Engine.UI.Text.interfaceScale = NearestTextSize(s.textSize) / 100f;
+            GamePalette.colorBlindSafe = s.colorBlindSafe;
+        }
+
         /// <summary>Hands the live settings to the systems that mirror them.</summary>
         public static void RefreshSettings()
         {
             Vibration.enabled = Flow.Save.settingsSaveData.vibrationsEnabled;
+            MirrorLook();
             // A chosen language read from disk after the table arrived still takes over.
             var m = Services.LocalizationManager.Instance;
             if (m is null || !m.tableLoaded) return;

@@ -27,7 +27,7 @@ namespace Tovaro.Game.Progression
         /// <summary>Sets the global shader values, fog and ambient light, recolours the track and hands the theme to the manager.</summary>
         public void Apply()
         {
-            Shader.SetGlobalTexture(ShaderHash.PALETTE_TEX, surfaces.paletteTexture);
+            ApplyPalette();
             Shader.SetGlobalTexture(ShaderHash.BACKGROUND_TEX, fog.backgroundTexture);
             Shader.SetGlobalFloat(ShaderHash.MIN_FOG_HEIGHT, fog.minHeight);
             Shader.SetGlobalFloat(ShaderHash.MAX_FOG_HEIGHT, fog.maxHeight);
@@ -46,7 +46,6 @@ namespace Tovaro.Game.Progression
                 RenderSettings.skyBottomColor = sky.GetPixel(0, 0);
                 RenderSettings.skyTopColor = sky.GetPixel(0, sky.height - 1);
             }
-            EnvironmentPalette.Apply(surfaces.paletteTexture);
             if (!Application.isPlaying) return;
             var manager = EnvironmentManager.instance;
             if (manager is null)
@@ -56,6 +55,13 @@ namespace Tovaro.Game.Progression
             }
             manager.ApplyEnvironment(this);
             environmentAppliedEvent?.Raise();
+        }
+
+        /// <summary>Recolours the track from the palette of the colour setting in use (also after the setting changes).</summary>
+        public void ApplyPalette()
+        {
+            Shader.SetGlobalTexture(ShaderHash.PALETTE_TEX, surfaces.current);
+            EnvironmentPalette.Apply(surfaces.current);
         }
 
         /// <summary>A random one of the skins with exactly this key, or null.</summary>

@@ -63,6 +63,7 @@ namespace Tovaro.Game.Race
         {
             if (racePlaceCanvasTransform is null) return;
             defaultScale = racePlaceCanvasTransform.localScale;
+            if (racePlaceText is not null) racePlaceText.color = GamePalette.Place();
             minScale = defaultScale * minRacePlaceSize;
         }
 
@@ -123,6 +124,7 @@ namespace Tovaro.Game.Race
         {
             if (!displayText || enemy is null || enemy.CheapMode || racePlaceText is null) return;
             racePlaceText.text = PlaceText(newPosition);
+            racePlaceText.color = GamePalette.Place();
         }
     }
 }

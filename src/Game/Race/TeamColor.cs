@@ -1,5 +1,6 @@
 using Tovaro.Engine.Core;
 using Tovaro.Engine.Rendering;
+using Tovaro.Game.Presentation;
 
 namespace Tovaro.Game.Race
 {
@@ -8,5 +9,16 @@ namespace Tovaro.Game.Race
     {
         public Material? material;
         public Color trailColor = Color.white;
+        /// <summary>Which of the palette's team colours this team wears; -1 keeps the authored colours.</summary>
+        public int paletteIndex = -1;
+
+        /// <summary>Takes the team's colour from the palette in use (the material is shared, so every shirt of the team follows at once).</summary>
+        public void Recolour()
+        {
+            if (paletteIndex < 0) return;
+            var c = GamePalette.Team(paletteIndex);
+            material?.SetColor(ShaderHash.COLOR, c);
+            trailColor = new Color(c.r, c.g, c.b, 0.8f);
+        }
     }
 }

@@ -199,6 +199,7 @@ namespace Tovaro.Game.UI
 
         IEnumerator PlaceSequence()
         {
+            if (placeText is not null) placeText.color = GamePalette.PlaceWord();
             if (isTutorialLevel)
             {
                 tutorialText?.gameObject.SetActive(true);

@@ -16,6 +16,8 @@ namespace Tovaro.Game.UI
 
         public GameObject? pill;
         public Text? text;
+        /// <summary>The pill's height at the normal text size; it grows with the interface text size so the caption does too.</summary>
+        public float pillHeight = 100f;
         float hideAt;
 
         public override void Awake()
@@ -32,6 +34,11 @@ namespace Tovaro.Game.UI
             var s = instance;
             if (s is null || !s || !Save.settingsSaveData.subtitles) return;
             if (s.text is not null) s.text.text = LocalizationManager.Text(key, fallback);
+            if (s.pill is not null)
+            {
+                var rt = RectTransform.Of(s.pill);
+                rt.sizeDelta = new System.Numerics.Vector2(rt.sizeDelta.X, s.pillHeight * Text.interfaceScale);
+            }
             s.pill?.SetActive(true);
             s.hideAt = Time.unscaledTime + SHOW_SECONDS;
         }
