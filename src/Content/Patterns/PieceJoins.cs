@@ -18,6 +18,8 @@ namespace Tovaro.Content.Patterns
             // A glide off the first carries over the second's start at glider speed, where its skate is picked up
             // in the air and ridden over the pool and its glider, into the gap.
             ("VehicleMix", "VehicleMix"),
+            // A rider cannot run a wall: the board carries the runner off the road straight down between the walls.
+            ("VehicleRoad", "WallRunCanyon"),
         };
 
         public static void Register()
