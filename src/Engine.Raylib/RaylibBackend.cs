@@ -522,14 +522,17 @@ namespace Tovaro.Engine.Raylib
             RL.Rlgl.DisableBackfaceCulling();
             RL.Raylib.BeginShaderMode(p.shader);
             var tex = r.drawTexture;
-            RL.Rlgl.SetTexture(tex is null ? white.Id : Upload(tex).Id);
+            uint textureId = tex is null ? white.Id : Upload(tex).Id;
             var pos = geometry.positions; var col = geometry.colors; var uv = geometry.uvs;
             int n = geometry.count - geometry.count % 3;
+            // The texture goes on after Begin: a Begin that changes the draw mode opens a new draw with the default
+            // (white) texture, which drew every particle as a flat square instead of its soft dot.
             RL.Rlgl.Begin(RL.DrawMode.Triangles);
+            RL.Rlgl.SetTexture(textureId);
             for (int i = 0; i < n; i++)
             {
                 // Keep whole triangles inside one batch.
-                if (i % 3 == 0 && RL.Rlgl.CheckRenderBatchLimit(3)) { RL.Rlgl.Begin(RL.DrawMode.Triangles); }
+                if (i % 3 == 0 && RL.Rlgl.CheckRenderBatchLimit(3)) { RL.Rlgl.Begin(RL.DrawMode.Triangles); RL.Rlgl.SetTexture(textureId); }
                 Color c = col[i];
                 RL.Rlgl.Color4f(c.r, c.g, c.b, c.a);
                 RL.Rlgl.TexCoord2f(uv[i].X, uv[i].Y);
