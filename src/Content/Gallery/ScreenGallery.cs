@@ -193,14 +193,21 @@ namespace Tovaro.Content.Gallery
             }
             finally { cfg.chestRewardChanceFirstTry = firstTry; }
 
-            chest = OpenChestGame(13, language);
+            // With the character owned the best prize is gems: the banner and its chest show the amount with the gem.
+            chest = OpenChestGame(13, language, "SenseiSkin");
+            Shot("chest-game-gem-best-prize-" + tag);
             for (int k = 0; k < ChestGameScreen.TOTAL_CHESTS && chest is not null; k++)
             {
-                if (Save.gameData.collectedChestKeys <= 0) Save.gameData.collectedChestKeys = ChestGameScreen.MAX_KEYS;
+                // Out of keys: the offer comes, and the advert's keys fill in.
+                if (Save.gameData.collectedChestKeys <= 0)
+                {
+                    Run(5f);
+                    chest.RefillKeys();
+                    Run(1f);
+                }
                 Tap(chest, k);
                 Run(0.4f);
-                if (chest.bestPrizeUnlocked && !chest.prizeClaimed) continue;
-                if (chest.bestPrizeUnlocked && chest.lastOpenedChest == chest.chestButtons[k])
+                if (chest.chestButtons[k].prize is { IsBestPrize: true })
                 {
                     Run(5.5f);
                     chest.ClaimButton();
@@ -211,9 +218,10 @@ namespace Tovaro.Content.Gallery
             Shot("chest-game-all-opened-" + tag);
         }
 
-        static ChestGameScreen? OpenChestGame(int levelIndex, string language)
+        static ChestGameScreen? OpenChestGame(int levelIndex, string language, string? owned = null)
         {
             Menu(levelIndex, language);
+            if (owned is not null) Save.itemData.UnlockPlayerSkin(owned);
             Save.gameData.collectedChestKeys = ChestGameScreen.MAX_KEYS;
             Finish();
             Run(10f);

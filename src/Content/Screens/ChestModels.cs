@@ -256,7 +256,7 @@ namespace Tovaro.Content.Screens
         /// <summary>Gold and cream sparks thrown up out of the chest as the lid lifts.</summary>
         static ParticleSystem OpenBurst(GameObject anchor)
         {
-            var go = anchor.AddChild("OpenBurst", new Vector3(0f, 0.05f, 0.05f));
+            var go = anchor.AddChild("OpenBurst", new Vector3(0f, 0.2f, 0.12f));
             // The cone throws along its forward: turned to throw upwards.
             go.transform.localRotation = Quat.Euler(-90f, 0f, 0f);
             var ps = go.AddComponent<ParticleSystem>();
@@ -266,8 +266,8 @@ namespace Tovaro.Content.Screens
             ps.main.loop = false;
             ps.main.duration = 0.6f;
             ps.main.startLifetime = new MinMaxCurve(0.5f, 0.9f);
-            ps.main.startSpeed = new MinMaxCurve(1.2f, 2.4f);
-            ps.main.startSize = new MinMaxCurve(0.05f, 0.1f);
+            ps.main.startSpeed = new MinMaxCurve(1.6f, 3f);
+            ps.main.startSize = new MinMaxCurve(0.06f, 0.12f);
             ps.main.startColor = new MinMaxGradient(Gold, Cream);
             ps.main.gravityModifier = 0.45f;
             ps.emission.rateOverTime = 0f;
@@ -282,7 +282,7 @@ namespace Tovaro.Content.Screens
         /// <summary>A slow fizz of gold specks rising round a won prize.</summary>
         static ParticleSystem IdleSparkles(GameObject anchor)
         {
-            var go = anchor.AddChild("IdleSparkles", new Vector3(0f, 0.1f, 0.1f));
+            var go = anchor.AddChild("IdleSparkles", new Vector3(0f, 0.28f, 0.15f));
             var ps = go.AddComponent<ParticleSystem>();
             // At most what a particle system holds from the start: playing never grows its buffer.
             ps.main.maxParticles = 32;

@@ -98,6 +98,7 @@ namespace Tovaro.Content.Screens
 
             var gem = At(banner.transform, "GemReward", Centre, new Vector2(0f, -80f), new Vector2(600f, 160f));
             s.gemRewardObject = gem.gameObject;
+            s.gemRewardRect = gem;
             s.gemRewardCountText = Pill(gem.transform, "Amount", Centre, Vector2.Zero, new Vector2(600f, 160f), "", 104f, Color.white, out _);
 
             var skin = At(banner.transform, "SkinReward", Centre, Vector2.Zero, new Vector2(1000f, 500f));

@@ -44,6 +44,8 @@ namespace Tovaro.Game.UI
         /// <summary>The best prize's model goes here; the anchor follows <see cref="skinHolderRect"/> on the stage.</summary>
         public Transform? skinHolder, skinHolderAnchor;
         public RectTransform? skinHolderRect;
+        /// <summary>A gem best prize's box: the anchor (and the rays behind it) follow it instead.</summary>
+        public RectTransform? gemRewardRect;
         public Animator? skinHolderScalerAnimator;
         /// <summary>The stage's backdrop, shown once the screen has faded in: from then on it hides the level.</summary>
         public GameObject? stageBackdrop;
@@ -276,8 +278,9 @@ namespace Tovaro.Game.UI
 
         public override void LateUpdate()
         {
-            if (stage is null || skinHolderAnchor is null || skinHolderRect is null) return;
-            if (stage.Place(skinHolderRect, skinHolderAnchor, 0f, out var size)) skinHolderAnchor.localScale = new System.Numerics.Vector3(size.Y, size.Y, size.Y);
+            var rect = bestPrize is { IsGem: true } && gemRewardRect is not null ? gemRewardRect : skinHolderRect;
+            if (stage is null || skinHolderAnchor is null || rect is null) return;
+            if (stage.Place(rect, skinHolderAnchor, 0f, out var size)) skinHolderAnchor.localScale = new System.Numerics.Vector3(size.Y, size.Y, size.Y);
         }
 
         public override void OnDisable()
