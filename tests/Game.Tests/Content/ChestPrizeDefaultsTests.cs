@@ -1,9 +1,11 @@
 using System.Collections.Generic;
+using System.IO;
 using System.Text.Json;
 using Tovaro.Content;
 using Tovaro.Content.Screens;
 using Tovaro.Engine.Assets;
 using Tovaro.Engine.Core;
+using Tovaro.Engine.Storage;
 using Tovaro.Game.Progression;
 using Tovaro.Platform.Publisher;
 using Xunit;
@@ -24,13 +26,13 @@ namespace Tovaro.Game.Tests.Content
                     if (record.GetProperty("Type").GetString() != "Gem") named.Add(record.GetProperty("Name").GetString()!);
             foreach (var name in named) Assert.True(AssetCatalog.Exists(name), name);
 
-            var shop = ShopCatalog.Load();
+            // The shop's pages as written (the inventory other tests leave behind does not matter here).
+            var shop = Json.FromJson<ShopCatalog.ShopFile>(File.ReadAllText(Path.Combine(AssetCatalog.dataRoot, ShopCatalog.FILE)))!;
             int chestOnly = 0;
             foreach (var pages in new[] { shop.characterSkinCollections, shop.hookSkinCollections, shop.vehicleSkinCollections, shop.gliderSkinCollections, shop.waterVehicleSkinCollections })
-                foreach (var page in pages)
-                    if (page.itemUnlockPlace == ItemUnlockPlace.ChestGame)
-                        foreach (var item in page.itemList)
-                            if (item is not null) { Assert.Contains(item.name, named); chestOnly++; }
+                foreach (var page in pages ?? System.Array.Empty<ShopCatalog.CollectionRecord>())
+                    if (page.itemUnlockPlace == nameof(ItemUnlockPlace.ChestGame))
+                        foreach (var item in page.items ?? System.Array.Empty<string>()) { Assert.Contains(item, named); chestOnly++; }
             Assert.True(chestOnly > 0);
         }
     }
