@@ -9,7 +9,7 @@ namespace Tovaro
         public bool headless, autoplay, keysOnly, fullscreen, help;
         public int levels, width = 540, height = 960, startLevel = -1;
         public int? seed;
-        public string? dataDir, remoteConfig, screenshot, gallery, galleryOnly, scene, stats, bench, renderAudio;
+        public string? dataDir, remoteConfig, replay, screenshot, gallery, galleryOnly, scene, stats, bench, renderAudio;
         public float screenshotAt = 3f;
         /// <summary>--ads: how adverts show (null keeps the stand-in's own choice).</summary>
         public Platform.Publisher.AdMode? ads;
@@ -25,6 +25,9 @@ Usage: Tovaro [options]
   --keys-only             with --autoplay: play and go through the screens with the keyboard alone
   --level N               start at level N (the tutorial is 0) and play on from it; the save keeps its progress
   --seed S                seed the game's random generator with S
+  --replay FILE           play a recorded run back (the data folder's replays/ keeps the last 20); with
+                          --headless at full speed, logging whether it ends as recorded (exit code 0 the
+                          same, 3 different, 2 refused: another version or configuration, or a bad file)
   --seconds S             headless: stop after S simulated seconds
   --data-dir DIR          keep saves and logs in DIR
   --remote-config FILE    read the remote configuration from FILE
@@ -65,6 +68,7 @@ Usage: Tovaro [options]
                     case "--seconds": o.seconds = Float(a, Next()); break;
                     case "--data-dir": o.dataDir = Next(); break;
                     case "--remote-config": o.remoteConfig = Next(); break;
+                    case "--replay": o.replay = Next(); break;
                     case "--screenshot": o.screenshot = Next(); break;
                     case "--at": o.screenshotAt = Float(a, Next()); break;
                     case "--gallery": o.gallery = Next(); break;

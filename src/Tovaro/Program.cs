@@ -107,11 +107,21 @@ namespace Tovaro
                     }
                     else
                     {
-                        if (o.autoplay) Game.Bot.AutoplayBot.Install(o.levels);
-                        if (o.scene is null) SceneManager.LoadScene(0);
-                        else SceneManager.LoadScene(o.scene);
-                        Loop(o, backend, clock);
-                        if (o.autoplay) code = Game.Bot.AutoplayRun.exitCode;
+                        bool replay = o.replay is not null;
+                        if (replay && o.autoplay) Debug.LogWarning("--replay plays the recorded run: --autoplay is left out");
+                        bool refused = replay && !Game.Flow.RunPlayback.Queue(Path.GetFullPath(o.replay!), o.headless);
+                        if (o.autoplay && !replay) Game.Bot.AutoplayBot.Install(o.levels);
+                        // Headless there is nothing to show a refused replay to: the program ends with its reason logged.
+                        if (refused && o.headless) code = Game.Flow.RunPlayback.REFUSED;
+                        else
+                        {
+                            if (o.scene is null) SceneManager.LoadScene(0);
+                            else SceneManager.LoadScene(o.scene);
+                            Loop(o, backend, clock);
+                            Game.Flow.RunTapes.ProcessEnding();
+                            if (o.autoplay && !replay) code = Game.Bot.AutoplayRun.exitCode;
+                            if (replay && o.headless) code = Game.Flow.RunPlayback.exitCode;
+                        }
                     }
                 }
             }

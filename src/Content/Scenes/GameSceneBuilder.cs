@@ -117,6 +117,8 @@ namespace Tovaro.Content.Scenes
             skins.AddListener(() => assets.skinsLoaded = true);
             skins.AddListener(() => assets.RefeshLoading());
             var start = wiring.On(Event("startGameEvent"));
+            // The run's recording (or replay) marks its start before anything of the run has moved.
+            start.AddListener(() => RunTapes.RunStarted());
             start.AddListener(() => GameStateManager.instance?.StartGame());
             start.AddListener(() => GameUI.instance?.StartGame());
             start.AddListener(() => player.GameStarted());
@@ -126,12 +128,15 @@ namespace Tovaro.Content.Scenes
             var over = wiring.On(Event("gameOverEvent"));
             over.AddListener(() => GameStateManager.instance?.GameOver());
             over.AddListener(() => GameUI.instance?.GameOver());
+            over.AddListener(() => RunTapes.RunDied());
             var finish = wiring.On(Event("crossFinishlineEvent"));
             finish.AddListener(() => GameStateManager.instance?.CrossFinishline());
             finish.AddListener(() => race.progression.RaceEnded());
+            finish.AddListener(() => RunTapes.RunFinished());
             finish.AddListener(() => GameUI.instance?.CrossFinishline());
             finish.AddListener(() => SoundManager.instance?.PlaySnapshot());
             var loaded = wiring.On(Event("assetsLoadedEvent"));
+            loaded.AddListener(() => RunTapes.LevelReady());
             loaded.AddListener(() => player.OnAssetsLoaded());
             loaded.AddListener(() => race.opponents.OnAssetsLoaded());
             loaded.AddListener(() => race.progression.RefreshPawnRacePositions());

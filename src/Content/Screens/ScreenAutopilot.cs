@@ -26,7 +26,7 @@ namespace Tovaro.Content.Screens
 
         public override void Update()
         {
-            if (!LaunchOptions.autoplay) return;
+            if (!LaunchOptions.autoplay || Game.Flow.RunPlayback.playing) return;
             var pointer = Input.virtualDevice;
             Input.virtualPointerActive = true;
             if (pressFrames > 0)

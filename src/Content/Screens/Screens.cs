@@ -43,6 +43,7 @@ namespace Tovaro.Content.Screens
             r.settings.controlsPage = ControlsPageBuilder.Build(canvas);
             r.settings.accessibilityPage = AccessibilityPageBuilder.Build(canvas);
             BuildSubtitles(canvas);
+            ReplayBannerBuilder.Build(canvas);
             r.levelComplete.environmentProgression = strip;
             r.autopilot = canvas.gameObject.AddComponent<ScreenAutopilot>();
             var p = r.autopilot.preferred;
@@ -319,6 +320,10 @@ namespace Tovaro.Content.Screens
 
             s.continueButton = LocalizedText.Localize(ChunkyButton(root, "ContinueButton", Bottom, new Vector2(0f, 300f), new Vector2(720f, 220f), "CONTINUE", 110f, Mint, s.ContinueButton), "continue", TextTransformation.ToUpper);
             s.chestGameButton = LocalizedText.Localize(ChunkyButton(root, "ChestGameButton", Bottom, new Vector2(0f, 300f), new Vector2(720f, 220f), "OPEN CHESTS", 96f, Sun, s.ChestGameButton), "open_chests", TextTransformation.ToUpper);
+            var watch = UIFactory.Button(At(root, "WatchReplayButton", Bottom, new Vector2(0f, 125f), new Vector2(560f, 110f)), "WATCH REPLAY", 54f, Shade, Cream, UISpriteAtlas.Panel);
+            Fit(LocalizedText.Localize(watch, "watch_replay", TextTransformation.ToUpper).GetComponentInChildren<Text>(true)!, 54f);
+            watch.onClick.AddListener(s.WatchReplayButton);
+            s.watchReplayButton = watch;
 
             var bonus = At(root, "BonusLevel", Centre, new Vector2(0f, 0f), new Vector2(1080f, 600f));
             s.bonusLevelContent = bonus.gameObject;

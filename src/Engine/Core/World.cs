@@ -14,6 +14,28 @@ namespace Tovaro.Engine.Core
         static double lastClock;
         static float accumulator;
         internal static int fixedStepCount;
+        /// <summary>Fixed steps run since the engine started.</summary>
+        public static int fixedStepsRun => fixedStepCount;
+        /// <summary>Replaces each frame's real seconds when set (see <see cref="IFrameTimeFilter"/>); cleared by <see cref="Reset"/>.</summary>
+        public static IFrameTimeFilter? frameTimeFilter;
+
+        /// <summary>The clocks as they stand between frames; setting it moves them all at once (a replay's start).</summary>
+        public static GameClock gameClock
+        {
+            get => new GameClock
+            {
+                time = Time.time, fixedTime = Time.fixedTime, unscaledTime = Time.unscaledTime,
+                sinceLevelLoad = Time.timeSinceLevelLoad, accumulator = accumulator,
+            };
+            set
+            {
+                Time.time = value.time;
+                Time.fixedTime = value.fixedTime;
+                Time.unscaledTime = value.unscaledTime;
+                Time.levelLoadTime = value.time - value.sinceLevelLoad;
+                accumulator = value.accumulator;
+            }
+        }
 
         static readonly List<GameObject> objects = new List<GameObject>(1024);
         static readonly BehaviourList fixedList = new BehaviourList(0), updateList = new BehaviourList(1), lateList = new BehaviourList(2);
@@ -88,6 +110,7 @@ namespace Tovaro.Engine.Core
             buildingScene = false;
             accumulator = 0f;
             fixedStepCount = 0;
+            frameTimeFilter = null;
             Time.Reset();
             SceneManager.Reset();
             Input.Input.Reset();
@@ -262,6 +285,7 @@ namespace Tovaro.Engine.Core
             float realDt = (float)(now - lastClock);
             lastClock = now;
             if (realDt < 0f) realDt = 0f;
+            if (frameTimeFilter is not null) realDt = frameTimeFilter.Filter(realDt);
             Time.unscaledDeltaTime = realDt;
             Time.unscaledTime += realDt;
             float dt = MathF.Min(realDt, Time.maximumDeltaTime) * Time.timeScale;

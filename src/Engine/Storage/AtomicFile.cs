@@ -28,6 +28,10 @@ namespace Tovaro.Engine.Storage
 
         /// <summary>Writes the text without logging; on failure gives the reason and leaves the old file as it was.</summary>
         public static bool WriteAllText(string path, string text, out string? error)
+            => WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text), out error);
+
+        /// <summary>Writes the bytes without logging; on failure gives the reason and leaves the old file as it was.</summary>
+        public static bool WriteAllBytes(string path, byte[] bytes, out string? error)
         {
             error = null;
             string tmp = path + ".tmp";
@@ -35,7 +39,6 @@ namespace Tovaro.Engine.Storage
             {
                 string? dir = Path.GetDirectoryName(path);
                 if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                byte[] bytes = new UTF8Encoding(false).GetBytes(text);
                 // No stream buffer: every byte has gone to the system by the time Write returns.
                 using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 1))
                 {

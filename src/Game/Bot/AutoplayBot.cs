@@ -77,6 +77,7 @@ namespace Tovaro.Game.Bot
         public override void FixedUpdate()
         {
             var player = Player.instance;
+            if (RunPlayback.playing) { Release(); return; }
             if (player is not null && FinisherSwing(player)) return;
             if (player is null || !player.controls.enabled || !player.health.alive || player.raceSystem.crossedFinishline)
             {

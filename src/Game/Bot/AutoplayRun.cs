@@ -41,6 +41,8 @@ namespace Tovaro.Game.Bot
 
         public override void Update()
         {
+            // A replay plays itself; the session waits until the game is back.
+            if (RunPlayback.playing) return;
             AnswerConsent();
             var state = GameStateManager.instance;
             var player = Player.instance;

@@ -21,13 +21,21 @@ namespace Tovaro.Game.Flow
                     init.InitializeGameAfterLoading();
                 }
             }
-            // Live tuning: edits of the remote configuration made during the last level apply from here on.
-            if (Platform.Publisher.LiveRemoteConfig.ApplyPending() > 0) Level.GroundVehiclePickupRandomizer.ResetAllowedVehicles();
-            LevelReplay.SceneStarting();
+            // A replay puts its own records, seed and clocks in place here; any other run starts its recording.
+            if (!RunTapes.SceneStarting())
+            {
+                // Live tuning: edits of the remote configuration made during the last level apply from here on.
+                if (Platform.Publisher.LiveRemoteConfig.ApplyPending() > 0) Level.GroundVehiclePickupRandomizer.ResetAllowedVehicles();
+                LevelReplay.SceneStarting();
+                RunRecorder.SceneStarting();
+            }
             ProjectRandom.SetToCurrentLevel();
             Shader.SetGlobalFloat("_CurvedAlpha", 1f);
             Shader.SetGlobalFloat("_WorldCurvature", 0.001f);
-            Time.timeScale = 1f;
+            // The scene's clock holds while the level loads, however many frames that takes (fewer once its
+            // pieces are cached), so every run of a level starts from the same state; it runs from the level's
+            // readiness on (RunTapes.LevelReady).
+            Time.timeScale = 0f;
         }
 
         public override void Start() => AssetManager.Initialize();

@@ -18,8 +18,12 @@ namespace Tovaro.Game.Flow
 
         protected SaveData(string fileName) { savePath = DataFolder.path + "/" + fileName; }
 
+        /// <summary>While set (a replay plays on copies of the records) nothing is written: watching a run changes no save.</summary>
+        public static bool writesHeld;
+
         public virtual void Save()
         {
+            if (writesHeld) return;
             string text;
             try { text = Serialize(); }
             catch (Exception e) { Debug.LogError(string.Format("Couldn't save file to {0}! Exception: {1}", savePath, e.Message)); return; }

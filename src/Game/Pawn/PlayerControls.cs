@@ -74,10 +74,21 @@ namespace Tovaro.Game.Pawn
             };
         }
 
-        public void FixedUpdate()
+        /// <summary>
+        /// Reads the finger and the keys and pads for this step; a replay gives back the recorded reading
+        /// instead, and a recording keeps this one.
+        /// </summary>
+        public void SampleInput()
         {
+            if (RunPlayback.playing) { RunPlayback.NextInput(pointer, device.actions); return; }
             pointer.Sample();
             device.Sample();
+            RunRecorder.KeepInput(pointer, device.actions);
+        }
+
+        public void FixedUpdate()
+        {
+            SampleInput();
             var t = touchData;
             bool finished = pawn.raceSystem.crossedFinishline;
             // One more step after the last key is let go, so the heading comes straight at once.
@@ -107,10 +118,8 @@ namespace Tovaro.Game.Pawn
                 return;
             }
 
-            float w = Mathf.Max(1, Screen.width);
-            var px = pointer.pixelPosition;
-            // Pixels count from the top; the gestures measure up as positive, as a touch screen does.
-            t.position = new Vector3(px.X / w, (Screen.height - px.Y) / w, 0f);
+            var at = pointer.position;
+            t.position = new Vector3(at.X, at.Y, 0f);
             if (!touching)
             {
                 controlScheme.OnPressed(t);

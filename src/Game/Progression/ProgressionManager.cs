@@ -45,7 +45,7 @@ namespace Tovaro.Game.Progression
             var pack = Save.gameData.levelPack;
             if (LevelDataParser.IsBonusLevel(pack.currentLevel)) pack.AdvanceBonusLevel();
             pack.AdvanceLevel();
-            LevelReplay.Completed();
+            if (!RunPlayback.playing) LevelReplay.Completed();
             Save.SaveGameData();
         }
 

@@ -91,8 +91,7 @@ namespace Tovaro.Game.Race
                 ph.swingingSystem.autoAccelerate = true;
                 ph.yawTarget = 0f;
                 // The controls are off: the finger, or the hold key or button, is read here.
-                pointer.Sample();
-                player.controls.device.Sample();
+                player.controls.SampleInput();
                 bool held = pointer.held || player.controls.holdingAction;
                 if (!held && ph.localPathVelocity.Z > 0f && body.velocity.Y > 0f)
                 {

@@ -31,6 +31,8 @@ namespace Tovaro.Game.UI
         public GameObject? scoreMultiplier;
         public Text? levelTitleText, levelCompleteTitle, placeText, tutorialText, bonusLevelGemsText, bonusLevelMultiplyButtonText;
         public Button? continueButton, chestGameButton, bonusLevelMultiplyButton, bonusLevelContinueButton;
+        /// <summary>Plays the run just finished back (shown with the way on once the run was recorded).</summary>
+        public Button? watchReplayButton;
         public GameObject? bonusLevelContent, bonusLevelGems;
         /// <summary>What the level title sits on; hidden with the title on the tutorial level.</summary>
         public GameObject? levelTitleBadge;
@@ -77,6 +79,7 @@ namespace Tovaro.Game.UI
             bonusLevelMultiplyButton?.gameObject.SetActive(false);
             bonusLevelContinueButton?.gameObject.SetActive(false);
             chestGameButton?.gameObject.SetActive(false);
+            watchReplayButton?.gameObject.SetActive(false);
             gameObject.SetActive(true);
             GameUI.instance?.StartSequence(LevelCompleteSequence());
             StartSequence(CurvedTextFade());
@@ -282,6 +285,15 @@ namespace Tovaro.Game.UI
             continueButton?.gameObject.SetActive(!keys && !isBonusLevel);
             chestGameButton?.gameObject.SetActive(keys && !isBonusLevel);
             bonusLevelMultiplyButton?.gameObject.SetActive(isBonusLevel);
+            watchReplayButton?.gameObject.SetActive(!isBonusLevel && !RunPlayback.playing && RunRecorder.lastFile is not null);
+        }
+
+        public void WatchReplayButton()
+        {
+            string? file = RunRecorder.lastFile;
+            if (file is null || RunPlayback.playing || !RunPlayback.Watch(file)) return;
+            Close();
+            environmentProgression?.Hide();
         }
 
         public void ContinueButton()

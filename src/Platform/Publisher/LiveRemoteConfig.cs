@@ -55,9 +55,12 @@ namespace Tovaro.Platform.Publisher
             pending = null;
         }
 
+        /// <summary>While set (a replay plays under the values it was made with) edits of the file wait.</summary>
+        public static bool held;
+
         internal static void Tick()
         {
-            if (path is null) return;
+            if (path is null || held) return;
             double now = Time.realtimeSinceStartupAsDouble;
             if (now < nextPoll) return;
             nextPoll = now + PollSeconds;
@@ -136,6 +139,6 @@ namespace Tovaro.Platform.Publisher
             catch (UnauthorizedAccessException) { return 0; }
         }
 
-        internal static void Reset() { path = null; pending = null; lastStamp = 0; nextPoll = 0; }
+        internal static void Reset() { path = null; pending = null; lastStamp = 0; nextPoll = 0; held = false; }
     }
 }

@@ -1,0 +1,266 @@
+using System.IO;
+using Tovaro.Engine.Core;
+using Tovaro.Engine.Input;
+using Tovaro.Engine.Storage;
+using Tovaro.Game.Core;
+using Tovaro.Game.Pawn;
+using Tovaro.Game.Services;
+using Tovaro.Game.UI;
+using Tovaro.Platform.Publisher;
+
+namespace Tovaro.Game.Flow
+{
+    /// <summary>
+    /// Plays a recorded run back: the game scene is loaded on the tape's progress and item records, seed
+    /// and clocks (copies in memory; the player's own records are put aside and nothing is saved or
+    /// reported meanwhile), every frame gets the recorded seconds, play is pressed in the recorded frame and
+    /// the runner's controls read the recorded readings. At the run's end the figures are logged beside
+    /// the recorded ones; then the player's records come back and the game goes on from its menu (or,
+    /// headless from the command line, the program ends). Process-wide, as it spans scene loads.
+    /// </summary>
+    public static class RunPlayback
+    {
+        /// <summary>Real seconds the end of a replay stays on screen before the game goes back to its menu.</summary>
+        public const float END_HOLD_SECONDS = 3f;
+        /// <summary>Exit codes of a headless replay from the command line.</summary>
+        public const int SAME = 0, REFUSED = 2, DIFFERENT = 3;
+
+        static RunTape? tape;
+        static string fileName = "";
+        static bool pendingStart, ready, pressed, ended, drifted, inputsOut, quitWhenDone;
+        static int frame, inputIndex, startSteps;
+        static float startTime, leaveAt;
+
+        static GameSaveData? realGame;
+        static ItemSaveData? realItems;
+        static bool realReducedMotion;
+        static int? realSeed;
+
+        /// <summary>The game scene now running is a replay.</summary>
+        public static bool playing { get; private set; }
+        /// <summary>The figures the last replay reached, and whether they were the recorded ones.</summary>
+        public static RunResult lastResult { get; private set; }
+        public static bool lastSame { get; private set; }
+        public static int exitCode { get; private set; } = SAME;
+        /// <summary>The level shown on the replay's banner (zero-based), or -1.</summary>
+        public static int level => tape?.level ?? -1;
+
+        /// <summary>
+        /// Checks the file and has the next game scene play it. False, with the reason logged and shown,
+        /// when it cannot be played (missing, cut short, edited, another version or configuration).
+        /// </summary>
+        public static bool Queue(string path, bool quitAfter = false)
+        {
+            fileName = Path.GetFileName(path);
+            var t = RunTape.Load(path, out string problem);
+            string? refusal = t is null ? problem : Refusal(t);
+            if (refusal is not null)
+            {
+                Debug.LogError("Replay " + fileName + " refused: " + refusal);
+                ReplayBanner.Notice(LocalizationManager.Text("replay_refused", "This replay cannot be played"), refusal);
+                exitCode = REFUSED;
+                return false;
+            }
+            tape = t;
+            pendingStart = true;
+            quitWhenDone = quitAfter;
+            return true;
+        }
+
+        /// <summary>Plays the file from here: the game scene is loaded again on the replay's start state.</summary>
+        public static bool Watch(string path)
+        {
+            if (playing) return false;
+            if (!Queue(path)) return false;
+            SceneManager.LoadScene(SceneManager.GetActiveScene().name);
+            return true;
+        }
+
+        /// <summary>Why the tape cannot be played here, or null.</summary>
+        public static string? Refusal(RunTape t)
+        {
+            if (t.gameVersion != Application.version)
+                return "it was recorded by version " + t.gameVersion + " of the game and this is version " + Application.version;
+            string hash = RunTape.ConfigHash();
+            if (t.configHash != hash)
+                return "it was recorded under another remote configuration (" + t.configHash + "; this game runs " + hash + ")";
+            if (Json.TryFromJson<GameSaveData>(t.gameSave, out _) is null || Json.TryFromJson<ItemSaveData>(t.itemSave, out _) is null)
+                return "its progress or item record cannot be read";
+            return null;
+        }
+
+        /// <summary>
+        /// A game scene starts (before its level is chosen). True when it is to play a replay: the replay's
+        /// records, seed and clocks are put in place. A scene loaded while a replay played ends that replay.
+        /// </summary>
+        public static bool SceneStarting()
+        {
+            if (playing) PutBack();
+            if (!pendingStart || tape is null) return false;
+            pendingStart = false;
+            realGame = Save.gameData;
+            realItems = Save.itemData;
+            realReducedMotion = Save.settingsSaveData.reducedMotion;
+            realSeed = LaunchOptions.seed;
+            try
+            {
+                new GameSaveData().ApplyDataString(tape.gameSave);
+                new ItemSaveData().ApplyDataString(tape.itemSave);
+            }
+            catch (System.Exception e) when (e is System.Text.Json.JsonException || e is System.InvalidOperationException || e is System.NotSupportedException)
+            {
+                Save.gameData = realGame;
+                Save.itemData = realItems;
+                Debug.LogError("Replay " + fileName + " refused: its records cannot be read (" + e.Message + ")");
+                exitCode = REFUSED;
+                if (quitWhenDone) Application.Quit();
+                return false;
+            }
+            Save.settingsSaveData.reducedMotion = tape.reducedMotion;
+            LaunchOptions.seed = tape.seed;
+            SaveData.writesHeld = true;
+            AnalyticsWrapper.held = true;
+            LiveRemoteConfig.held = true;
+            World.gameClock = tape.sceneClock;
+            playing = true;
+            ready = pressed = ended = drifted = inputsOut = false;
+            frame = inputIndex = 0;
+            leaveAt = -1f;
+            Debug.Log("Replay: playing " + fileName + " (level " + tape.level + (tape.levelName.Length > 0 ? " " + tape.levelName : "")
+                      + ", recorded " + tape.recordedAt + ", " + tape.frames + " frames, " + tape.inputs + " control readings)");
+            return true;
+        }
+
+        /// <summary>The first frame after the level was ready: the replay's random state and clocks are checked against the tape's.</summary>
+        public static void Ready()
+        {
+            var t = tape!;
+            ready = true;
+            var rnd = Engine.Core.Random.state;
+            if (rnd.s0 != t.readyRandom.s0 || rnd.s1 != t.readyRandom.s1 || rnd.s2 != t.readyRandom.s2 || rnd.s3 != t.readyRandom.s3)
+            {
+                Debug.LogWarning("Replay: the level's random state is not the recorded one; playing on from the recorded state");
+                Engine.Core.Random.state = t.readyRandom;
+            }
+            var c = World.gameClock;
+            if (!c.time.Equals(t.readyClock.time) || !c.accumulator.Equals(t.readyClock.accumulator))
+                Debug.LogWarning("Replay: the clock stands at " + c + " where the recording's stood at " + t.readyClock);
+        }
+
+        /// <summary>The frame's seconds and time scale from the tape; the real ones once the tape is played out.</summary>
+        public static float Frame(float realSeconds)
+        {
+            var t = tape!;
+            if (!ready || ended) return realSeconds;
+            if (frame >= t.frames)
+            {
+                End(RunRecorder.Measure(RunResult.Outcome.Quit, startSteps, startTime), pressed ? "" : " (play was never pressed)");
+                return realSeconds;
+            }
+            Time.timeScale = t.frameScale[frame];
+            return t.frameSeconds[frame++];
+        }
+
+        /// <summary>The recorded reading for this step of the runner's controls; nothing held once they are used up.</summary>
+        public static void NextInput(PrimaryPointer pointer, RunnerActions actions)
+        {
+            var t = tape!;
+            if (!ready || ended || inputIndex >= t.inputs)
+            {
+                if (ready && !ended && !inputsOut)
+                {
+                    inputsOut = true;
+                    Debug.LogWarning("Replay: the recorded control readings ran out at frame " + (frame - 1));
+                }
+                pointer.Set(false, default);
+                actions.Clear();
+                return;
+            }
+            var s = t.input[inputIndex++];
+            if (s.frame != frame - 1 && !drifted)
+            {
+                drifted = true;
+                Debug.LogWarning("Replay: the run drifted from the recording at frame " + (frame - 1) + " (the reading used was taken in frame " + s.frame + ")");
+            }
+            s.ApplyTo(pointer, actions);
+        }
+
+        /// <summary>Presses play where the recording did: with the interface's input, or after the frame's steps.</summary>
+        public static void PressIfDue(bool late)
+        {
+            var t = tape!;
+            if (!ready || pressed || ended || t.playFrame < 0 || t.playLate != late || frame - 1 != t.playFrame) return;
+            pressed = true;
+            var menu = GameUI.instance?.GetScreen(GameScreen.GameScreenType.MainMenu) as MainMenuScreen;
+            menu?.PlayGameButton();
+            if (GameStateManager.instance?.currentGameState != GameState.Gameplay)
+                Debug.LogWarning("Replay: play could not be pressed in frame " + (frame - 1) + "; the run will not be the recorded one");
+        }
+
+        public static void RunStarted()
+        {
+            startSteps = World.fixedStepsRun;
+            startTime = Time.time;
+        }
+
+        public static void RunEnded(RunResult.Outcome outcome)
+        {
+            if (!ready || !pressed || ended) return;
+            End(RunRecorder.Measure(outcome, startSteps, startTime), "");
+        }
+
+        static void End(RunResult r, string note)
+        {
+            var t = tape!;
+            ended = true;
+            lastResult = r;
+            lastSame = r.SameAs(t.result);
+            exitCode = lastSame ? SAME : DIFFERENT;
+            string line = "Replay: level " + t.level + " " + r + note;
+            if (lastSame) Debug.Log(line + " - the same as recorded");
+            else Debug.LogWarning(line + " - differs from the recording, which " + t.result);
+            ReplayBanner.Notice(LocalizationManager.Text(lastSame ? "replay_same" : "replay_differs", lastSame ? "Same as the run" : "Not the recorded run"), "");
+            if (quitWhenDone) { Application.Quit(); return; }
+            leaveAt = Time.realtimeSinceStartup + END_HOLD_SECONDS;
+        }
+
+        /// <summary>Each frame: Escape stops the replay; a finished one goes back to the game after its hold.</summary>
+        public static void Tick()
+        {
+            if (!playing) return;
+            bool stop = Input.GetKeyDown(KeyCode.Escape) && !ended;
+            if (stop) Debug.Log("Replay: stopped");
+            if (stop || (ended && leaveAt >= 0f && Time.realtimeSinceStartup >= leaveAt))
+            {
+                if (quitWhenDone) { Application.Quit(); return; }
+                leaveAt = -1f;
+                ended = true;
+                SceneManager.LoadScene(SceneManager.GetActiveScene().name);
+            }
+        }
+
+        /// <summary>The player's own records, seed and settings come back; saving and reporting go on.</summary>
+        static void PutBack()
+        {
+            playing = false;
+            if (realGame is not null) Save.gameData = realGame;
+            if (realItems is not null) Save.itemData = realItems;
+            Save.settingsSaveData.reducedMotion = realReducedMotion;
+            LaunchOptions.seed = realSeed;
+            realGame = null;
+            realItems = null;
+            SaveData.writesHeld = false;
+            AnalyticsWrapper.held = false;
+            LiveRemoteConfig.held = false;
+            Debug.Log("Replay: back to the game");
+        }
+
+        internal static void Reset()
+        {
+            if (playing) PutBack();
+            tape = null;
+            pendingStart = quitWhenDone = false;
+            exitCode = SAME;
+        }
+    }
+}
