@@ -27,7 +27,7 @@ namespace Tovaro.Game.Flow
 
         static RunTape? tape;
         static string fileName = "";
-        static bool pendingStart, ready, pressed, ended, drifted, inputsOut, quitWhenDone;
+        static bool pendingStart, ready, pressed, drifted, inputsOut, quitWhenDone;
         static int frame, inputIndex, startSteps;
         static float startTime, leaveAt;
 
@@ -38,6 +38,8 @@ namespace Tovaro.Game.Flow
 
         /// <summary>The game scene now running is a replay.</summary>
         public static bool playing { get; private set; }
+        /// <summary>The replay now playing has reached its end (its figures are logged); the game goes back after a short hold.</summary>
+        public static bool ended { get; private set; }
         /// <summary>The figures the last replay reached, and whether they were the recorded ones.</summary>
         public static RunResult lastResult { get; private set; }
         public static bool lastSame { get; private set; }
@@ -255,9 +257,15 @@ namespace Tovaro.Game.Flow
             Debug.Log("Replay: back to the game");
         }
 
+        /// <summary>Forgets any replay (tests: the records are being replaced anyway).</summary>
         internal static void Reset()
         {
-            if (playing) PutBack();
+            playing = ended = false;
+            realGame = null;
+            realItems = null;
+            SaveData.writesHeld = false;
+            AnalyticsWrapper.held = false;
+            LiveRemoteConfig.held = false;
             tape = null;
             pendingStart = quitWhenDone = false;
             exitCode = SAME;

@@ -30,6 +30,9 @@ namespace Tovaro.Game.Flow
             loggedIn = false;
             LevelReplay.Reset();
             SettingsSaveData.MirrorLook();
+            RunRecorder.Reset();
+            RunPlayback.Reset();
+            UI.ReplayBanner.Reset();
         }
     }
 }

@@ -1,0 +1,164 @@
+using System;
+using System.IO;
+using Tovaro.Content;
+using Tovaro.Engine.Core;
+using Tovaro.Game.Bot;
+using Tovaro.Game.Core;
+using Tovaro.Game.Flow;
+using Xunit;
+
+namespace Tovaro.Game.Tests.Flow
+{
+    public class RunReplayTests : FlowFixture
+    {
+        readonly Xunit.Abstractions.ITestOutputHelper output;
+        public RunReplayTests(Xunit.Abstractions.ITestOutputHelper output) { this.output = output; }
+
+        const int MaxFrames = 60 * 60 * 5;
+
+        // Pull ropes and opponents; a swing bar over a pool; traffic, a swing and the distance finisher's giant
+        // swing; a vehicle road, traffic, pull and swing points; moving platforms and a swing bar. Gems on all.
+        [Theory]
+        [InlineData(1, 2)]
+        [InlineData(2, 5)]
+        [InlineData(3, 6)]
+        [InlineData(4, 9)]
+        [InlineData(5, 12)]
+        public void A_recorded_run_replayed_reaches_the_same_time_place_and_gems_and_changes_no_save(int seed, int level)
+        {
+            int? oldSeed = LaunchOptions.seed;
+            int oldStart = LaunchOptions.startLevel;
+            try
+            {
+                LaunchOptions.seed = seed;
+                LaunchOptions.startLevel = level;
+                File.WriteAllText(FilePath("consent.json"), "{\"answered\":true,\"accepted\":true}");
+                Engine.Core.Debug.toConsole = false;
+                ContentRegistry.RegisterAll();
+                AutoplayRun.exitCode = 0;
+                AutoplayBot.Install(1);
+                SceneManager.LoadScene(0);
+                for (int i = 0; i < MaxFrames && RunRecorder.lastFile is null; i++) HeadlessHost.Frame();
+                string? file = RunRecorder.lastFile;
+                Assert.True(file is not null, "no replay was written for level " + level);
+                var recorded = RunTape.Load(file!, out string problem);
+                Assert.True(recorded is not null, problem);
+                Assert.Equal(RunResult.Outcome.Finished, recorded!.result.outcome);
+                Assert.Equal(level, recorded.level);
+
+                string saveBefore = File.ReadAllText(FilePath(GameSaveData.FileName));
+                string itemsBefore = File.ReadAllText(FilePath(ItemSaveData.FileName));
+                int gemsBefore = Save.gameData.GetCurrency(CurrencyType.Basic);
+                int levelBefore = Save.gameData.levelPack.currentLevel;
+
+                Assert.True(RunPlayback.Watch(file!));
+                for (int i = 0; i < MaxFrames && !RunPlayback.ended; i++) HeadlessHost.Frame();
+                Assert.True(RunPlayback.ended, "the replay never reached its end");
+                output.WriteLine("recorded " + recorded.result + "\nreplayed " + RunPlayback.lastResult);
+                Assert.True(RunPlayback.lastSame, "recorded " + recorded.result + ", replayed " + RunPlayback.lastResult);
+                Assert.Equal(recorded.result.seconds, RunPlayback.lastResult.seconds);
+                Assert.Equal(recorded.result.place, RunPlayback.lastResult.place);
+                Assert.Equal(recorded.result.gems, RunPlayback.lastResult.gems);
+                Assert.False(Engine.Core.Debug.Logged("drifted"), "the replay drifted from its recording");
+
+                // Back in the game: the player's own records, untouched in memory and on disk.
+                for (int i = 0; i < 60 * 10 && RunPlayback.playing; i++) HeadlessHost.Frame();
+                Assert.False(RunPlayback.playing);
+                Assert.Equal(gemsBefore, Save.gameData.GetCurrency(CurrencyType.Basic));
+                Assert.Equal(levelBefore, Save.gameData.levelPack.currentLevel);
+                Assert.Equal(saveBefore, File.ReadAllText(FilePath(GameSaveData.FileName)));
+                Assert.Equal(itemsBefore, File.ReadAllText(FilePath(ItemSaveData.FileName)));
+            }
+            finally
+            {
+                LaunchOptions.seed = oldSeed;
+                LaunchOptions.startLevel = oldStart;
+                Engine.Core.Debug.toConsole = true;
+            }
+        }
+
+        static RunTape SmallTape()
+        {
+            var t = new RunTape(4, 3)
+            {
+                gameVersion = Application.version, configHash = RunTape.ConfigHash(), levelName = "L02", recordedAt = "2026-01-01 00:00:00",
+                level = 2, seed = 7, gameSave = Json(new GameSaveData()), itemSave = Json(new ItemSaveData()), playFrame = 1,
+            };
+            for (int i = 0; i < 4; i++) { t.frameSeconds[i] = 1f / 60f; t.frameScale[i] = 1f; }
+            t.frames = 4;
+            for (int i = 0; i < 3; i++) t.input[i] = new RunInput { frame = i + 1, flags = 1, position = new System.Numerics.Vector2(0.5f, 0.3f + i * 0.01f) };
+            t.inputs = 3;
+            t.result = new RunResult { outcome = RunResult.Outcome.Finished, seconds = 12.5f, steps = 625, place = 2, racers = 5, gems = 40, multiplier = 1f };
+            return t;
+        }
+
+        static string Json(object o) => Engine.Storage.Json.ToJson(o);
+
+        [Theory]
+        [InlineData("version", "version 0.9.0")]
+        [InlineData("configuration", "another remote configuration")]
+        public void A_replay_of_another_version_or_configuration_is_refused_with_the_reason(string what, string reason)
+        {
+            var t = SmallTape();
+            if (what == "version") t.gameVersion = "0.9.0";
+            else t.configHash = "0123456789abcdef";
+            string path = FilePath("other" + RunTape.Extension);
+            File.WriteAllBytes(path, t.ToBytes());
+
+            Assert.False(RunPlayback.Queue(path));
+            Assert.Equal(RunPlayback.REFUSED, RunPlayback.exitCode);
+            Assert.True(Engine.Core.Debug.Logged("refused: ") && Engine.Core.Debug.Logged(reason), "no refusal naming the " + what + " was logged");
+            Assert.False(RunPlayback.playing);
+        }
+
+        [Fact]
+        public void A_cut_short_or_edited_replay_file_is_refused_without_an_exception()
+        {
+            byte[] good = SmallTape().ToBytes();
+            var back = RunTape.FromBytes(good, out string problem);
+            Assert.True(back is not null, problem);
+            Assert.Equal(0.32f, back!.input[2].position.Y, 6);
+            Assert.Equal(625, back.result.steps);
+
+            foreach (int length in new[] { 0, 5, 12, good.Length / 2, good.Length - 9, good.Length - 1 })
+            {
+                Assert.Null(RunTape.FromBytes(good.AsSpan(0, length).ToArray(), out problem));
+                Assert.False(string.IsNullOrEmpty(problem));
+            }
+            foreach (int at in new[] { 20, good.Length / 2, good.Length - 20 })
+            {
+                var edited = (byte[])good.Clone();
+                edited[at] ^= 0x5A;
+                Assert.Null(RunTape.FromBytes(edited, out problem));
+                Assert.False(string.IsNullOrEmpty(problem));
+            }
+
+            string cut = FilePath("cut" + RunTape.Extension);
+            File.WriteAllBytes(cut, good.AsSpan(0, good.Length / 3).ToArray());
+            Assert.False(RunPlayback.Queue(cut));
+            Assert.False(RunPlayback.Queue(FilePath("missing" + RunTape.Extension)));
+            Assert.True(Engine.Core.Debug.Logged("cut short"));
+        }
+
+        [Fact]
+        public void The_replays_folder_keeps_the_newest_twenty_and_nothing_else_of_it_goes()
+        {
+            string folder = Path.Combine(dir, RunRecorder.Folder);
+            Directory.CreateDirectory(folder);
+            var start = new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+            for (int i = 0; i < 25; i++)
+            {
+                string f = Path.Combine(folder, "run-" + i.ToString("00") + RunTape.Extension);
+                File.WriteAllBytes(f, new byte[] { 1 });
+                File.SetLastWriteTimeUtc(f, start.AddMinutes(i));
+            }
+            File.WriteAllText(Path.Combine(folder, "notes.txt"), "mine");
+
+            RunRecorder.Prune(folder, RunRecorder.Kept);
+
+            for (int i = 0; i < 25; i++)
+                Assert.Equal(i >= 5, File.Exists(Path.Combine(folder, "run-" + i.ToString("00") + RunTape.Extension)));
+            Assert.True(File.Exists(Path.Combine(folder, "notes.txt")));
+        }
+    }
+}
