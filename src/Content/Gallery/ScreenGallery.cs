@@ -120,6 +120,12 @@ namespace Tovaro.Content.Gallery
             GameUI.instance?.RateUs();
             Run(1.5f);
             Shot("rate-us-" + tag);
+            // The run just finished, watched back: its start, under the replay's banner.
+            (GameUI.instance?.GetScreen(ScreenType.LevelComplete) as LevelCompleteScreen)?.WatchReplayButton();
+            Run(2.3f);
+            Shot("replay-playing-" + tag);
+            RunPlayback.Stop();
+            Run(0.5f);
 
             // Each unlock: the reward shown on the platform after the strip's step.
             foreach (int index in new[] { 3, 9, 15 })

@@ -221,7 +221,8 @@ namespace Tovaro.Game.Flow
             string line = "Replay: level " + t.level + " " + r + note;
             if (lastSame) Debug.Log(line + " - the same as recorded");
             else Debug.LogWarning(line + " - differs from the recording, which " + t.result);
-            ReplayBanner.Notice(LocalizationManager.Text(lastSame ? "replay_same" : "replay_differs", lastSame ? "Same as the run" : "Not the recorded run"), "");
+            ReplayBanner.Notice(LocalizationManager.Text("replay_over", "Replay over"),
+                                LocalizationManager.Text(lastSame ? "replay_same" : "replay_differs", lastSame ? "It ended as the run did" : "It did not end as the run did"));
             if (quitWhenDone) { Application.Quit(); return; }
             leaveAt = Time.realtimeSinceStartup + END_HOLD_SECONDS;
         }
@@ -230,15 +231,25 @@ namespace Tovaro.Game.Flow
         public static void Tick()
         {
             if (!playing) return;
-            bool stop = Input.GetKeyDown(KeyCode.Escape) && !ended;
-            if (stop) Debug.Log("Replay: stopped");
-            if (stop || (ended && leaveAt >= 0f && Time.realtimeSinceStartup >= leaveAt))
+            if (Input.GetKeyDown(KeyCode.Escape) && !ended && !quitWhenDone) { Stop(); return; }
+            if (ended && leaveAt >= 0f && Time.realtimeSinceStartup >= leaveAt)
             {
                 if (quitWhenDone) { Application.Quit(); return; }
                 leaveAt = -1f;
                 ended = true;
                 SceneManager.LoadScene(SceneManager.GetActiveScene().name);
             }
+        }
+
+        /// <summary>Ends the replay now: the player's records come back at once and the game scene loads again.</summary>
+        public static void Stop()
+        {
+            if (!playing) return;
+            Debug.Log("Replay: stopped");
+            PutBack();
+            ended = true;
+            quitWhenDone = false;
+            SceneManager.LoadScene(SceneManager.GetActiveScene().name);
         }
 
         /// <summary>The player's own records, seed and settings come back; saving and reporting go on.</summary>

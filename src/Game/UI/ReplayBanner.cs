@@ -17,6 +17,9 @@ namespace Tovaro.Game.UI
 
         public GameObject? pill, cover, notice;
         public Text? title, noticeText, noticeDetail;
+        /// <summary>The notice's box: its full height with a detail line, the title's alone without one.</summary>
+        public RectTransform? noticeBox;
+        public float noticeHeight = 300f, noticeTitleHeight = 150f;
 
         static string? pendingTitle, pendingDetail;
         float hideNoticeAt = -1f;
@@ -46,7 +49,8 @@ namespace Tovaro.Game.UI
         {
             pendingTitle = pendingDetail = null;
             if (noticeText is not null) noticeText.text = text;
-            if (noticeDetail is not null) noticeDetail.text = detail;
+            if (noticeDetail is not null) { noticeDetail.text = detail; noticeDetail.gameObject.SetActive(detail.Length > 0); }
+            if (noticeBox is not null) noticeBox.sizeDelta = new System.Numerics.Vector2(noticeBox.sizeDelta.X, detail.Length > 0 ? noticeHeight : noticeTitleHeight);
             notice?.SetActive(true);
             hideNoticeAt = Time.unscaledTime + NOTICE_SECONDS;
         }
