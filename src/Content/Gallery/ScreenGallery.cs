@@ -120,9 +120,11 @@ namespace Tovaro.Content.Gallery
             GameUI.instance?.RateUs();
             Run(1.5f);
             Shot("rate-us-" + tag);
-            // The run just finished, watched back: its start, under the replay's banner.
+            // The run just finished, watched back: its start, under the replay's banner (the gallery's own run
+            // is put before the finish line, which no replay can do, so its end is not the recorded one).
             (GameUI.instance?.GetScreen(ScreenType.LevelComplete) as LevelCompleteScreen)?.WatchReplayButton();
-            Run(2.3f);
+            RunUntil(() => RunPlayback.playing && GameStateManager.instance?.currentGameState == Game.Flow.GameState.Gameplay, 8f);
+            Run(0.4f);
             Shot("replay-playing-" + tag);
             RunPlayback.Stop();
             Run(0.5f);

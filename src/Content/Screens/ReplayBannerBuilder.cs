@@ -25,7 +25,7 @@ namespace Tovaro.Content.Screens
             banner.pill = pill.gameObject;
             var dot = UIFactory.Image(UIFactory.Rect(pill.transform, "Dot", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(34f, 34f)), Color.white, UISpriteAtlas.Circle);
             dot.raycastTarget = false;
-            banner.title = Label(pill.transform, "Text", Centre, new Vector2(24f, 0f), new Vector2(390f, 80f), "REPLAY", 50f, Color.white);
+            banner.title = Label(pill.transform, "Text", Centre, new Vector2(40f, 0f), new Vector2(360f, 80f), "REPLAY", 50f, Color.white);
             Screens.Fit(banner.title, 50f);
 
             var box = Panel(holder.transform, "Notice", Centre, new Vector2(0f, 260f), new Vector2(960f, 300f), new Color(0.06f, 0.07f, 0.16f, 0.85f));
