@@ -7,7 +7,7 @@ namespace Tovaro
     public sealed class CommandLine
     {
         public bool headless, autoplay, keysOnly, fullscreen, help;
-        public int levels, width = 540, height = 960, startLevel = -1;
+        public int levels, width = 540, height = 960, startLevel = -1, traceLevel = -1;
         public int? seed;
         public string? dataDir, remoteConfig, replay, screenshot, gallery, galleryOnly, scene, stats, bench, renderAudio;
         public float screenshotAt = 3f;
@@ -23,6 +23,7 @@ Usage: Tovaro [options]
   --autoplay              let the bot play
   --levels N              with --autoplay: quit after N levels
   --keys-only             with --autoplay: play and go through the screens with the keyboard alone
+  --trace-level N         with --autoplay: log the runner's state four times a second on level N, to see where it fails
   --level N               start at level N (the tutorial is 0) and play on from it; the save keeps its progress
   --seed S                seed the game's random generator with S
   --replay FILE           play a recorded run back (the data folder's replays/ keeps the last 20); with
@@ -64,6 +65,7 @@ Usage: Tovaro [options]
                     case "--help": case "-h": o.help = true; break;
                     case "--levels": o.levels = Int(a, Next(), 0); break;
                     case "--level": o.startLevel = Int(a, Next(), int.MinValue); break;
+                    case "--trace-level": o.traceLevel = Int(a, Next(), 0); break;
                     case "--seed": o.seed = Int(a, Next(), int.MinValue); break;
                     case "--seconds": o.seconds = Float(a, Next()); break;
                     case "--data-dir": o.dataDir = Next(); break;

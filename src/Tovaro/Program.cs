@@ -47,6 +47,7 @@ namespace Tovaro
             LaunchOptions.keysOnly = o.keysOnly;
             LaunchOptions.levels = o.levels;
             LaunchOptions.startLevel = o.startLevel;
+            LaunchOptions.traceLevel = o.traceLevel;
             LaunchOptions.seed = o.seed;
             LaunchOptions.remoteConfigPath = o.remoteConfig is null ? null : Path.GetFullPath(o.remoteConfig);
             Platform.Publisher.VendraSdk.remoteConfigPath = LaunchOptions.remoteConfigPath;

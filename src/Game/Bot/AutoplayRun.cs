@@ -32,7 +32,7 @@ namespace Tovaro.Game.Bot
         public int levelsToPlay;
         public int levelsPlayed, deaths, failedLevels;
 
-        float attemptStart = -1f, levelStart = -1f, bestPathPosition;
+        float traceAt, attemptStart = -1f, levelStart = -1f, bestPathPosition;
         bool resultSeen, restarting;
         int levelIndex = -1;
         /// <summary>The vehicle kinds ridden in the level, one bit per kind.</summary>
@@ -58,6 +58,7 @@ namespace Tovaro.Game.Bot
                     if (player.physics.pathPosition > bestPathPosition) bestPathPosition = player.physics.pathPosition;
                     var mounts = player.mountableSystem;
                     if (mounts.isMounted && mounts.currentMountable is not null) riddenKinds |= 1 << (int)mounts.currentMountable.mountableType;
+                    if (levelIndex == LaunchOptions.traceLevel && Time.time >= traceAt) Trace(player);
                     if (Time.time > attemptStart + MAX_ATTEMPT_SECONDS && !restarting)
                     {
                         var ph = player.physics;
@@ -83,6 +84,22 @@ namespace Tovaro.Game.Bot
                     break;
             }
         }
+
+        /// <summary>One line on the runner (and one for each opponent within 10 m), so a level the bot fails can be read back.</summary>
+        void Trace(Player player)
+        {
+            traceAt = Time.time + 0.25f;
+            var ph = player.physics;
+            var mounts = player.mountableSystem;
+            Debug.Log($"Trace: {Time.time - attemptStart:0.00} s, path position {ph.pathPosition:0.00}, {ph.physicsStateType}{(ph.sliding ? " sliding" : "")}"
+                + $" at {player.transform.position}, velocity {ph.rigidbody.velocity}{(mounts.isMounted ? ", riding " + mounts.currentMountable?.mountableType : "")}");
+            EngineObject.FindObjectsOfType(traceOpponents, false);
+            foreach (var o in traceOpponents)
+                if (System.Numerics.Vector3.Distance(o.transform.position, player.transform.position) < 10f)
+                    Debug.Log($"Trace:   opponent {o.physics.physicsStateType} at {o.transform.position}, velocity {o.physics.rigidbody.velocity}");
+        }
+
+        readonly System.Collections.Generic.List<Race.Enemy> traceOpponents = new System.Collections.Generic.List<Race.Enemy>();
 
         /// <summary>A first run asks for consent before the game opens; the bot accepts, as most players do.</summary>
         static void AnswerConsent()

@@ -14,5 +14,7 @@ namespace Tovaro.Game.Core
         public static string? remoteConfigPath;
         /// <summary>--level N: the level to start at (zero-based, the tutorial is 0), or -1 for the saved progress.</summary>
         public static int startLevel = -1;
+        /// <summary>--trace-level N: the level on which the bot logs the runner's state as it goes, or -1 for none.</summary>
+        public static int traceLevel = -1;
     }
 }
