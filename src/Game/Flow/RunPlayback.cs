@@ -55,12 +55,11 @@ namespace Tovaro.Game.Flow
         {
             fileName = Path.GetFileName(path);
             var t = RunTape.Load(path, out string problem);
-            string? refusal = t is null ? problem : Refusal(t);
+            // The configuration is compared when the scene starts: from the command line it is not fetched yet.
+            string? refusal = t is null ? problem : Refusal(t, false);
             if (refusal is not null)
             {
-                Debug.LogError("Replay " + fileName + " refused: " + refusal);
-                ReplayBanner.Notice(LocalizationManager.Text("replay_refused", "This replay cannot be played"), refusal);
-                exitCode = REFUSED;
+                Refuse(refusal);
                 return false;
             }
             tape = t;
@@ -72,19 +71,33 @@ namespace Tovaro.Game.Flow
         /// <summary>Plays the file from here: the game scene is loaded again on the replay's start state.</summary>
         public static bool Watch(string path)
         {
-            if (playing) return false;
-            if (!Queue(path)) return false;
+            if (playing || !Queue(path)) return false;
+            string? refusal = Refusal(tape!);
+            if (refusal is not null)
+            {
+                Refuse(refusal);
+                tape = null;
+                pendingStart = false;
+                return false;
+            }
             SceneManager.LoadScene(SceneManager.GetActiveScene().name);
             return true;
         }
 
-        /// <summary>Why the tape cannot be played here, or null.</summary>
-        public static string? Refusal(RunTape t)
+        static void Refuse(string refusal)
+        {
+            Debug.LogError("Replay " + fileName + " refused: " + refusal);
+            ReplayBanner.Notice(LocalizationManager.Text("replay_refused", "This replay cannot be played"), refusal);
+            exitCode = REFUSED;
+        }
+
+        /// <summary>Why the tape cannot be played here (its version, its configuration when asked, its records), or null.</summary>
+        public static string? Refusal(RunTape t, bool configuration = true)
         {
             if (t.gameVersion != Application.version)
                 return "it was recorded by version " + t.gameVersion + " of the game and this is version " + Application.version;
             string hash = RunTape.ConfigHash();
-            if (t.configHash != hash)
+            if (configuration && t.configHash != hash)
                 return "it was recorded under another remote configuration (" + t.configHash + "; this game runs " + hash + ")";
             if (Json.TryFromJson<GameSaveData>(t.gameSave, out _) is null || Json.TryFromJson<ItemSaveData>(t.itemSave, out _) is null)
                 return "its progress or item record cannot be read";
@@ -100,6 +113,14 @@ namespace Tovaro.Game.Flow
             if (playing) PutBack();
             if (!pendingStart || tape is null) return false;
             pendingStart = false;
+            string? refusal = Refusal(tape);
+            if (refusal is not null)
+            {
+                Refuse(refusal);
+                tape = null;
+                if (quitWhenDone) Application.Quit();
+                return false;
+            }
             realGame = Save.gameData;
             realItems = Save.itemData;
             realReducedMotion = Save.settingsSaveData.reducedMotion;
@@ -113,8 +134,7 @@ namespace Tovaro.Game.Flow
             {
                 Save.gameData = realGame;
                 Save.itemData = realItems;
-                Debug.LogError("Replay " + fileName + " refused: its records cannot be read (" + e.Message + ")");
-                exitCode = REFUSED;
+                Refuse("its records cannot be read (" + e.Message + ")");
                 if (quitWhenDone) Application.Quit();
                 return false;
             }

@@ -105,8 +105,11 @@ namespace Tovaro.Game.Tests.Flow
             string path = FilePath("other" + RunTape.Extension);
             File.WriteAllBytes(path, t.ToBytes());
 
-            Assert.False(RunPlayback.Queue(path));
+            Assert.False(RunPlayback.Watch(path));
             Assert.Equal(RunPlayback.REFUSED, RunPlayback.exitCode);
+            // From the command line the file is taken before the configuration is fetched: the game scene's start refuses it.
+            if (what == "version") Assert.False(RunPlayback.Queue(path));
+            else { Assert.True(RunPlayback.Queue(path)); Assert.False(RunPlayback.SceneStarting()); }
             Assert.True(Engine.Core.Debug.Logged("refused: ") && Engine.Core.Debug.Logged(reason), "no refusal naming the " + what + " was logged");
             Assert.False(RunPlayback.playing);
         }
