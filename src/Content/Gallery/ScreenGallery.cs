@@ -333,6 +333,13 @@ namespace Tovaro.Content.Gallery
                 // Level 13 opens on an obstacle course with opponents about.
                 Menu(12, language);
                 Shot("race-menu-" + (safe ? "colorblind-safe" : "standard") + "-en");
+                if (GameUI.instance?.GetScreen(ScreenType.MainMenu) is MainMenuScreen tiles && tiles.levelPicker is { } tilePicker)
+                {
+                    tilePicker.Open();
+                    Run(0.5f);
+                    Shot("level-picker-" + (safe ? "colorblind-safe" : "standard") + "-en");
+                    tilePicker.Close();
+                }
                 StartRun();
                 Run(2.5f);
                 Shot("race-" + (safe ? "colorblind-safe" : "standard") + "-en");

@@ -51,7 +51,10 @@ namespace Tovaro.Content.Screens
                     int row = r, col = c;
                     var b = ChunkyButton(card, "Cell" + action + c, Top, new Vector2(xs[c], y), new Vector2(cell, 92f), "", 38f, c < ControlsPage.KeyColumns ? Sky : Grape, () => page.Listen(row, col));
                     page.cellFaces[r, c] = (Image)b.targetGraphic!;
-                    var text = UIFactory.Text(UIFactory.Fill(b.transform.Find("Face")!, "Label"), "", 38f, Color.white);
+                    // Kept off the rounded ends, so a long key name grown with the text size still sits inside the box.
+                    var labelRt = UIFactory.Fill(b.transform.Find("Face")!, "Label");
+                    labelRt.sizeDelta = new Vector2(-16f, 0f);
+                    var text = UIFactory.Text(labelRt, "", 38f, Color.white);
                     Screens.Fit(text, 38f);
                     page.cells[r, c] = text;
                 }

@@ -200,6 +200,8 @@ namespace Tovaro.Content.Screens
             Fit(accessLabel.GetComponent<Text>()!, 54f);
             var debug = LocalizedText.Localize(UIFactory.Button(At(card, "DebugButton", TopLeft, new Vector2(110f, -50f), new Vector2(180f, 70f)), "Debug", 50f, new Color(1f, 1f, 1f, 0f), Color.Hex("6B6F80")), "debug", TextTransformation.ToUpper);
             debug.onClick.AddListener(s.ToggleDebug);
+            // The testers' corner keeps its size: grown, it would run into the title.
+            foreach (var t in debug.GetComponentsInChildren<Text>(true)) t.followsInterfaceScale = false;
             s.debugButton = debug.gameObject;
             s.restartLevelButton = LocalizedText.Localize(ChunkyButton(card, "RestartButton", Bottom, new Vector2(0f, 360f), new Vector2(640f, 170f), "RESTART", 88f, Coral, s.RestartLevelButton), "restart", TextTransformation.ToUpper);
             LocalizedText.Localize(ChunkyButton(card, "ResumeButton", Bottom, new Vector2(0f, 150f), new Vector2(640f, 170f), "RESUME", 88f, Mint, s.ResumeButton), "resume", TextTransformation.ToUpper);

@@ -237,7 +237,7 @@ namespace Tovaro.Content.Screens
             var face = UIFactory.Image(faceRt, Grape, UISpriteAtlas.Panel, ImageType.Sliced);
             var adContent = UIFactory.Fill(faceRt.transform, "Content");
             UIFactory.Image(At(adContent.transform, "Play", new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(100f, 100f)), Color.white, ShopSprites.Play).raycastTarget = false;
-            LocalizedText.Localize(UIFactory.Text(UIFactory.Rect(adContent.transform, "Label", new Vector2(0.35f, 0f), Vector2.One, Vector2.Zero, Vector2.Zero), "FREE", 84f, Color.white), "shop_free", TextTransformation.ToUpper);
+            LocalizedText.Localize(UIFactory.Text(UIFactory.Rect(adContent.transform, "Label", new Vector2(0.35f, 0f), Vector2.One, new Vector2(-14f, 0f), new Vector2(-28f, 0f)), "FREE", 84f, Color.white), "shop_free", TextTransformation.ToUpper);
             var loading = Label(faceRt.transform, "Loading", Centre, Vector2.Zero, new Vector2(400f, 160f), "...", 100f, Color.white);
             var ad = adRt.gameObject.AddComponent<WatchAdButton>();
             ad.adKey = ShopScreen.AD_PLACE;

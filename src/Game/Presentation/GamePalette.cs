@@ -3,8 +3,8 @@ using Tovaro.Engine.Core;
 namespace Tovaro.Game.Presentation
 {
     /// <summary>
-    /// The colours that carry meaning: the player's floor ring, the opponents' team colours, the place texts and
-    /// the hazards. The standard set is the game's bright look; the colour-blind-safe set is drawn from a palette
+    /// The colours that carry meaning: the player's floor ring, the opponents' team colours, the place texts, the
+    /// level picker's tiles and the hazards. The standard set is the game's bright look; the colour-blind-safe set is drawn from a palette
     /// made to stay apart with any kind of colour blindness, the ring gets a dark edge so it reads on any ground,
     /// and hazards take whichever safe colour stands furthest from the theme's own track colours.
     /// Mirrors the settings' palette choice.
@@ -27,6 +27,10 @@ namespace Tovaro.Game.Presentation
 
         /// <summary>What a hazard may take in the safe look: a dark slate for light tracks, then the bright safe hues for dark ones.</summary>
         public static readonly Color[] SafeHazards = { Color.Hex("3B4050"), Color.Hex("F0E442"), Color.Hex("D55E00"), Color.Hex("E69F00"), Color.Hex("0072B2") };
+
+        /// <summary>The level picker's tiles in the safe look: reached, the furthest reached, bonus, and the one being replayed.</summary>
+        public static readonly Color SafeTileReached = Color.Hex("56B4E9"), SafeTileCurrent = Color.Hex("D55E00"),
+            SafeTileBonus = Color.Hex("CC79A7"), SafeTilePlaying = Color.Hex("0072B2");
 
         public const int TeamCount = 4;
 

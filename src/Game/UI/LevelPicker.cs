@@ -63,6 +63,9 @@ namespace Tovaro.Game.UI
             int reached = lastLevel, playing = Save.gameData.levelPack.currentLevel;
             // The testers' copy marks the level being played, as every level is open to it.
             int marked = anyLevel ? playing : reached;
+            bool safe = Presentation.GamePalette.colorBlindSafe;
+            Color reachedTile = safe ? Presentation.GamePalette.SafeTileReached : reachedColor, currentTile = safe ? Presentation.GamePalette.SafeTileCurrent : currentColor,
+                bonusTile = safe ? Presentation.GamePalette.SafeTileBonus : bonusColor, playingTile = safe ? Presentation.GamePalette.SafeTilePlaying : playingColor;
             page = System.Math.Clamp(page, 0, pageCount - 1);
             for (int i = 0; i < tiles.Length && i < PerPage; i++)
             {
@@ -75,9 +78,9 @@ namespace Tovaro.Game.UI
                 if (i < tileLabels.Length) tileLabels[i].text = tutorial ? "" : (level + 1).ToString();
                 if (i < tileStars.Length) tileStars[i].gameObject.SetActive(tutorial);
                 if (i < tileFaces.Length)
-                    tileFaces[i].color = level == playing && LevelReplay.active && !anyLevel ? playingColor
-                        : level == marked ? currentColor
-                        : LevelDataParser.IsBonusLevel(level) ? bonusColor : reachedColor;
+                    tileFaces[i].color = level == playing && LevelReplay.active && !anyLevel ? playingTile
+                        : level == marked ? currentTile
+                        : LevelDataParser.IsBonusLevel(level) ? bonusTile : reachedTile;
             }
             if (pageText is not null) pageText.text = (page + 1) + " / " + pageCount;
             previousButton?.gameObject.SetActive(page > 0);

@@ -24,6 +24,10 @@ namespace Tovaro.Game.Tests.Presentation
             for (int i = 0; i < who.Count; i++)
                 for (int k = i + 1; k < who.Count; k++)
                     yield return new object[] { who[i].Item1 + " / " + who[k].Item1, who[i].Item2, who[k].Item2 };
+            var tiles = new[] { ("reached", GamePalette.SafeTileReached), ("furthest", GamePalette.SafeTileCurrent), ("bonus", GamePalette.SafeTileBonus), ("replaying", GamePalette.SafeTilePlaying) };
+            for (int i = 0; i < tiles.Length; i++)
+                for (int k = i + 1; k < tiles.Length; k++)
+                    yield return new object[] { "level tile " + tiles[i].Item1 + " / " + tiles[k].Item1, tiles[i].Item2, tiles[k].Item2 };
             yield return new object[] { "opponent's place / its tag", GamePalette.Place(true), GamePalette.PlacePill };
             yield return new object[] { "ring edge / ring", GamePalette.SafeMarkerEdge, GamePalette.SafeMarker };
             foreach (string address in ThemeLibrary.All)
