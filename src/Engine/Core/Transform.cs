@@ -141,20 +141,39 @@ namespace Tovaro.Engine.Core
         public Vector3 localPosition
         {
             get => _localPosition;
-            set { _localPosition = value; MarkDirty(); }
+            set { if (Same(_localPosition, value)) return; _localPosition = value; MarkDirty(); }
         }
 
         public Quaternion localRotation
         {
             get => _localRotation;
-            set { _localRotation = Quat.NormalizeSafe(value); MarkDirty(); }
+            set
+            {
+                value = Quat.NormalizeSafe(value);
+                if (Same(_localRotation, value)) return;
+                _localRotation = value;
+                MarkDirty();
+            }
         }
 
         public Vector3 localScale
         {
             get => _localScale;
-            set { _localScale = value; MarkDirty(); }
+            set { if (Same(_localScale, value)) return; _localScale = value; MarkDirty(); }
         }
+
+        // A write of the very same bits changes nothing below it, so it marks nothing dirty: the game and the
+        // physics write a body's pose and the animators every animated bone each step, often unchanged.
+        static bool Same(Vector3 a, Vector3 b)
+            => System.BitConverter.SingleToInt32Bits(a.X) == System.BitConverter.SingleToInt32Bits(b.X)
+            && System.BitConverter.SingleToInt32Bits(a.Y) == System.BitConverter.SingleToInt32Bits(b.Y)
+            && System.BitConverter.SingleToInt32Bits(a.Z) == System.BitConverter.SingleToInt32Bits(b.Z);
+
+        static bool Same(Quaternion a, Quaternion b)
+            => System.BitConverter.SingleToInt32Bits(a.X) == System.BitConverter.SingleToInt32Bits(b.X)
+            && System.BitConverter.SingleToInt32Bits(a.Y) == System.BitConverter.SingleToInt32Bits(b.Y)
+            && System.BitConverter.SingleToInt32Bits(a.Z) == System.BitConverter.SingleToInt32Bits(b.Z)
+            && System.BitConverter.SingleToInt32Bits(a.W) == System.BitConverter.SingleToInt32Bits(b.W);
 
         public Vector3 localEulerAngles
         {
@@ -167,8 +186,9 @@ namespace Tovaro.Engine.Core
             get { UpdateWorld(); return _localToWorld.Translation; }
             set
             {
-                if (_parent is null) _localPosition = value;
-                else _localPosition = Vector3.Transform(value, _parent.worldToLocalMatrix);
+                var local = _parent is null ? value : Vector3.Transform(value, _parent.worldToLocalMatrix);
+                if (Same(_localPosition, local)) return;
+                _localPosition = local;
                 MarkDirty();
             }
         }
@@ -179,7 +199,9 @@ namespace Tovaro.Engine.Core
             set
             {
                 value = Quat.NormalizeSafe(value);
-                _localRotation = _parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * value);
+                var local = _parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * value);
+                if (Same(_localRotation, local)) return;
+                _localRotation = local;
                 MarkDirty();
             }
         }
@@ -219,7 +241,9 @@ namespace Tovaro.Engine.Core
         public void SetPositionAndRotation(Vector3 p, Quaternion r) { position = p; rotation = r; }
         public void SetLocalPositionAndRotation(Vector3 p, Quaternion r)
         {
-            _localPosition = p; _localRotation = Quat.NormalizeSafe(r); MarkDirty();
+            r = Quat.NormalizeSafe(r);
+            if (Same(_localPosition, p) && Same(_localRotation, r)) return;
+            _localPosition = p; _localRotation = r; MarkDirty();
         }
 
         public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, localToWorldMatrix);

@@ -122,6 +122,27 @@ namespace Tovaro.Engine.Tests.Core
             AssertNear(new System.Numerics.Vector3(3, 2, 3), child.transform.position);
         }
 
+        [Fact]
+        public void Writing_a_transform_the_same_bits_changes_nothing_and_any_other_write_reaches_its_children()
+        {
+            var parent = new GameObject("p");
+            var child = parent.AddChild("c", new System.Numerics.Vector3(0, 0, 1));
+            var t = parent.transform;
+            t.SetPositionAndRotation(new System.Numerics.Vector3(1, 0, 0), Quat.Euler(0, 90, 0));
+            int parentVersion = t.version, childVersion = child.transform.version;
+            t.position = t.position;
+            t.localRotation = t.localRotation;
+            t.localScale = System.Numerics.Vector3.One;
+            t.SetLocalPositionAndRotation(t.localPosition, t.localRotation);
+            Assert.Equal((parentVersion, childVersion), (t.version, child.transform.version));
+
+            // Minus zero is another value, so it counts as a write; so does a real move, which the child follows.
+            t.localPosition = new System.Numerics.Vector3(1, -0f, 0);
+            Assert.NotEqual(childVersion, child.transform.version);
+            t.localPosition = new System.Numerics.Vector3(1, 5, 0);
+            AssertNear(new System.Numerics.Vector3(2, 5, 0), child.transform.position);
+        }
+
         internal static void AssertNear(System.Numerics.Vector3 e, System.Numerics.Vector3 a, float tol = 1e-4f)
             => Assert.True(System.Numerics.Vector3.Distance(e, a) < tol, $"expected {e}, got {a}");
 
