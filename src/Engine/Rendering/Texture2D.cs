@@ -14,6 +14,8 @@ namespace Tovaro.Engine.Rendering
         /// <summary>Repeat (the default) tiles samples outside 0..1; Clamp holds the edge.</summary>
         public TextureWrapMode wrapMode = TextureWrapMode.Repeat;
         public bool pointFilter;
+        /// <summary>Drawn from a chain of halved copies when seen small or at a slant (patterns laid over far ground), so it does not shimmer.</summary>
+        public bool mipmaps;
         public int version { get; private set; }
         internal object? gpu;
         internal int gpuVersion = -1;
