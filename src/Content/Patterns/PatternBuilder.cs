@@ -123,8 +123,11 @@ namespace Tovaro.Content.Patterns
             for (int i = 0; i < steps; i++)
             {
                 yaw += step * 0.5f;
-                // A little longer than the chord so neighbouring blocks overlap at the outer edge.
-                Ground("Turn", At(chord * 0.5f, 0f, -GROUND_THICKNESS * 0.5f), Heading, new Vector3(width, GROUND_THICKNESS, chord + width * MathF.Abs(step) * Mathf.Deg2Rad));
+                // The body is a little longer than the chord so neighbouring blocks overlap at the outer edge; the
+                // top is cut along the turn's radii, so neighbouring tops meet without overlapping.
+                float bend = MathF.Sign(step) / (radius * MathF.Cos(MathF.Abs(step) * 0.5f * Mathf.Deg2Rad));
+                Ground("Turn", At(chord * 0.5f, 0f, -GROUND_THICKNESS * 0.5f), Heading, new Vector3(width, GROUND_THICKNESS, chord + width * MathF.Abs(step) * Mathf.Deg2Rad), chord, bend, turnAlong);
+                turnAlong += chord;
                 Advance(At(chord));
                 yaw += step * 0.5f;
             }
@@ -301,7 +304,9 @@ namespace Tovaro.Content.Patterns
         {
             var island = Part("Island", At(ahead, side, -1.2f), Heading, new Vector3(9f, 2.4f, 9f), TrackMaterials.Swatch(TrackSwatch.GroundSide));
             island.isStatic = true;
-            var top = island.AddChild("Top", new Vector3(0f, 1.2f - CAP * 0.5f + 0.01f, 0f));
+            // The body stops under the top rather than running up through it (their sides fought in a dashed line).
+            island.GetComponent<MeshFilter>()!.sharedMesh = TrackMaterials.BoxMesh(new Vector3(9f, 2.4f - CAP, 9f), CAP * 0.5f);
+            var top = island.AddChild("Top", new Vector3(0f, 1.2f - CAP * 0.5f, 0f));
             top.isStatic = true;
             top.AddComponent<MeshFilter>().sharedMesh = TrackMaterials.BoxMesh(new Vector3(9f, CAP, 9f));
             top.AddComponent<MeshRenderer>().sharedMaterial = TrackMaterials.Swatch(TrackSwatch.Ground);
@@ -361,28 +366,38 @@ namespace Tovaro.Content.Patterns
             return this;
         }
 
+        /// <summary>How far along the pattern has run over the turn segments laid one after another so far.</summary>
+        float turnAlong;
+
         /// <summary>Thickness of the light top layer of ground blocks, above their coloured body.</summary>
         public const float CAP = 0.4f;
         const float EDGE_LINE = 0.7f;
 
-        /// <summary>A ground block: a coloured body with a light top layer, one collider for both.</summary>
-        GameObject Ground(string name, Vector3 centre, Quaternion rotation, Vector3 size)
+        /// <summary>
+        /// A ground block: a coloured body with a light top layer that wears the theme's pattern, one collider for
+        /// both. On a turn (bend not 0) the top is the turn's segment over chord, its pattern starting along metres in.
+        /// </summary>
+        GameObject Ground(string name, Vector3 centre, Quaternion rotation, Vector3 size, float chord = 0f, float bend = 0f, float along = 0f)
         {
+            // Turns straight after one another carry the pattern on; any other ground starts it afresh.
+            if (bend == 0f) turnAlong = 0f;
             var go = Solid(name, centre, rotation, size, TrackSurfaces.Ground, TrackSwatch.GroundSide);
             // The body fills the collider below the cap.
             go.GetComponent<MeshFilter>()!.sharedMesh = TrackMaterials.BoxMesh(new Vector3(size.X, size.Y - CAP, size.Z), CAP * 0.5f);
             var cap = go.AddChild("Top", new Vector3(0f, (size.Y - CAP) * 0.5f, 0f));
             cap.isStatic = true;
-            cap.AddComponent<MeshFilter>().sharedMesh = TrackMaterials.BoxMesh(new Vector3(size.X, CAP, size.Z));
-            cap.AddComponent<MeshRenderer>().sharedMaterial = TrackMaterials.Swatch(TrackSwatch.Ground);
+            cap.AddComponent<MeshFilter>().sharedMesh = bend == 0f ? TrackTops.Block(new Vector3(size.X, CAP, size.Z)) : TrackTops.Arc(size.X, CAP, chord, bend, along);
+            cap.AddComponent<MeshRenderer>().sharedMaterial = TrackMaterials.Top;
             if (size.X >= 8f)
             {
                 // Edge lines show where the track ends at speed; drawn only, just above the top face.
                 for (int s = -1; s <= 1; s += 2)
                 {
-                    var line = cap.AddChild("EdgeLine", new Vector3(s * (size.X * 0.5f - EDGE_LINE), CAP * 0.5f + 0.03f, 0f));
+                    float x = s * (size.X * 0.5f - EDGE_LINE);
+                    float length = bend == 0f ? size.Z : 2f * TrackTops.HalfLength(chord, bend, x);
+                    var line = cap.AddChild("EdgeLine", new Vector3(x, CAP * 0.5f + 0.03f, 0f));
                     line.isStatic = true;
-                    line.AddComponent<MeshFilter>().sharedMesh = TrackMaterials.BoxMesh(new Vector3(EDGE_LINE, 0.06f, size.Z));
+                    line.AddComponent<MeshFilter>().sharedMesh = TrackTops.Block(new Vector3(EDGE_LINE, 0.06f, length));
                     line.AddComponent<MeshRenderer>().sharedMaterial = TrackMaterials.Swatch(TrackSwatch.Trim);
                 }
             }

@@ -15,7 +15,7 @@ namespace Tovaro.Content.Patterns
         static readonly Dictionary<Color, Material> materials = new Dictionary<Color, Material>();
         static readonly Dictionary<Vector4, Mesh> boxes = new Dictionary<Vector4, Mesh>();
         static readonly Material?[] swatches = new Material?[TrackSwatch.Count];
-        static Material? water;
+        static Material? water, top;
 
         /// <summary>A fixed colour that no theme changes (rewards, markers).</summary>
         public static Material For(Color c)
@@ -40,6 +40,23 @@ namespace Tovaro.Content.Patterns
                 EnvironmentPalette.Register(m, swatch);
             }
             return m;
+        }
+
+        /// <summary>
+        /// The track's top: the ground swatch's colour (it follows the theme) times the theme's pattern, laid
+        /// in metres by <see cref="TrackTops"/>' texture coordinates.
+        /// </summary>
+        public static Material Top
+        {
+            get
+            {
+                if (top is not null && top.IsAlive()) return top;
+                top = World(TrackColors.Ground);
+                top.name = "TrackTop";
+                EnvironmentPalette.Register(top, TrackSwatch.Ground);
+                EnvironmentPalette.RegisterPatterned(top);
+                return top;
+            }
         }
 
         static Material World(Color c)

@@ -105,6 +105,7 @@ namespace Tovaro.Content.Themes
             var t = DataAsset.Create<EnvironmentTheme>(address);
             t.surfaces.paletteTexture = Palette(address, r.palette, r.glow);
             t.surfaces.colorBlindSafePaletteTexture = Palette(address + "Safe", SafeSwatches(r), r.glow);
+            t.surfaces.trackPattern = TrackPatterns.Get(r.surface);
             t.fog.backgroundTexture = Sky(address, Color.Hex(r.skyBottom), Color.Hex(r.skyTop));
             t.fog.color = Color.Hex(r.fogColor);
             t.fog.startDistance = r.fogStart;

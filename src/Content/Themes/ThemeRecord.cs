@@ -17,6 +17,8 @@ namespace Tovaro.Content.Themes
         public string sunColor = "FFFFFF";
         public float sunIntensity = 1f;
         public string waterMain = "3FB8F0", waterEmission = "00101A", waterFoam = "FFFFFF", waterParticle = "FFFFFF";
+        /// <summary>The pattern over the track's top (see <see cref="TrackPatterns.names"/>); empty leaves it plain.</summary>
+        public string surface = "";
         public int musicId;
         public bool vehiclesEnabled = true;
     }

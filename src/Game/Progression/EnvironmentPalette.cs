@@ -16,6 +16,9 @@ namespace Tovaro.Game.Progression
         struct Entry { public Material material; public int swatch; }
 
         static readonly List<Entry> entries = new List<Entry>();
+        static readonly List<Material> patterned = new List<Material>();
+        static Texture2D? pattern;
+        static bool patternApplied;
 
         /// <summary>The palette last applied, or null before the first theme.</summary>
         public static Texture2D? current { get; private set; }
@@ -42,6 +45,25 @@ namespace Tovaro.Game.Progression
         {
             int x = swatch % palette.width, y = swatch / palette.width;
             return palette.GetPixel(x, y % palette.height);
+        }
+
+        /// <summary>Makes the material wear the theme's track pattern as its texture (and follow later themes').</summary>
+        public static void RegisterPatterned(Material material)
+        {
+            if (!patterned.Contains(material)) patterned.Add(material);
+            if (patternApplied) material.mainTexture = pattern;
+        }
+
+        /// <summary>Lays the theme's pattern on every registered track top; null leaves them plain.</summary>
+        public static void ApplyPattern(Texture2D? texture)
+        {
+            pattern = texture;
+            patternApplied = true;
+            for (int i = patterned.Count - 1; i >= 0; i--)
+            {
+                if (!patterned[i].IsAlive()) { patterned.RemoveAt(i); continue; }
+                patterned[i].mainTexture = texture;
+            }
         }
 
         /// <summary>Recolours every registered material from the palette; destroyed materials are dropped.</summary>

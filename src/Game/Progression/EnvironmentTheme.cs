@@ -46,6 +46,7 @@ namespace Tovaro.Game.Progression
                 RenderSettings.skyBottomColor = sky.GetPixel(0, 0);
                 RenderSettings.skyTopColor = sky.GetPixel(0, sky.height - 1);
             }
+            EnvironmentPalette.ApplyPattern(surfaces.trackPattern);
             if (!Application.isPlaying) return;
             var manager = EnvironmentManager.instance;
             if (manager is null)
