@@ -664,12 +664,12 @@ namespace Tovaro.Engine.Raylib
                 }
                 uint id = RL.Rlgl.LoadTexture(p, tex.width, tex.height, RL.PixelFormat.UncompressedR8G8B8A8, 1);
                 var t = new RL.Texture2D { Id = id, Width = tex.width, Height = tex.height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
-                if (tex.mipmaps && !tex.pointFilter)
+                if (tex.mipmaps)
                 {
                     RL.Raylib.GenTextureMipmaps(ref t);
-                    // Bilinear in the nearest level: one sample per pixel, as plain bilinear costs.
-                    RL.Rlgl.TextureParameters(t.Id, RL.Rlgl.TEXTURE_MAG_FILTER, RL.Rlgl.TEXTURE_FILTER_LINEAR);
-                    RL.Rlgl.TextureParameters(t.Id, RL.Rlgl.TEXTURE_MIN_FILTER, RL.Rlgl.TEXTURE_FILTER_LINEAR_MIP_NEAREST);
+                    // Within the nearest level only: never a blend of two levels.
+                    RL.Rlgl.TextureParameters(t.Id, RL.Rlgl.TEXTURE_MAG_FILTER, tex.pointFilter ? RL.Rlgl.TEXTURE_FILTER_NEAREST : RL.Rlgl.TEXTURE_FILTER_LINEAR);
+                    RL.Rlgl.TextureParameters(t.Id, RL.Rlgl.TEXTURE_MIN_FILTER, tex.pointFilter ? RL.Rlgl.TEXTURE_FILTER_MIP_NEAREST : RL.Rlgl.TEXTURE_FILTER_LINEAR_MIP_NEAREST);
                 }
                 else RL.Raylib.SetTextureFilter(t, tex.pointFilter ? RL.TextureFilter.Point : RL.TextureFilter.Bilinear);
                 RL.Raylib.SetTextureWrap(t, tex.wrapMode == TextureWrapMode.Clamp ? RL.TextureWrap.Clamp : RL.TextureWrap.Repeat);

@@ -32,7 +32,7 @@ namespace Tovaro.Content.Themes
                 Debug.LogWarning("Theme: track pattern '" + name + "' is not one of " + string.Join(", ", names) + "; the track stays plain");
                 return null;
             }
-            t = new Texture2D(SIZE, SIZE) { name = "TrackPattern_" + name, wrapMode = TextureWrapMode.Repeat, mipmaps = true };
+            t = new Texture2D(SIZE, SIZE) { name = "TrackPattern_" + name, wrapMode = TextureWrapMode.Repeat, mipmaps = true, pointFilter = true };
             for (int y = 0; y < SIZE; y++)
                 for (int x = 0; x < SIZE; x++)
                 {
