@@ -159,6 +159,10 @@ namespace Tovaro.Content.Gallery
             Menu(11, language);
             StartRun();
             Run(1.5f);
+            // A close shave on the right, caught as the word has popped up.
+            EngineObject.FindObjectOfType<Tovaro.Game.Presentation.NearMissFeedback>()?.Show(1f);
+            Run(0.15f);
+            Shot("near-miss-" + tag);
             Player.instance?.health.Death();
             Run(2.5f);
             Shot("game-over-" + tag);

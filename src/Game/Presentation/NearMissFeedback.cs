@@ -120,6 +120,12 @@ namespace Tovaro.Game.Presentation
             if (LevelGenerator.instance?.currentLevelData is { tutorialLevel: true }) return;
             lastAt = Time.time;
             count++;
+            Show(side);
+        }
+
+        /// <summary>Plays the cue: the sound, the pop and the edge glow on the side (below 0 left) the hazard went by.</summary>
+        public void Show(float side)
+        {
             popAge = 0f;
             edgeSide = side;
             if (sound is not null) Audio.PlayClip(sound);
@@ -144,7 +150,7 @@ namespace Tovaro.Game.Presentation
                 popRect.localScale = new Vector3(grow, grow, 1f);
                 popRect.anchoredPosition = new Vector2(0f, 330f + 60f * t);
             }
-            float edge = 0.55f * (1f - t) * (1f - t);
+            float edge = 0.75f * (1f - t) * (1f - t);
             SetEdge(leftEdge, edgeSide < 0f ? edge : 0f);
             SetEdge(rightEdge, edgeSide >= 0f ? edge : 0f);
         }
