@@ -183,8 +183,18 @@ namespace Tovaro.Content.Gallery
             Shot("chest-game-opening-" + tag);
             Run(2.9f);
             Shot("chest-game-opened-" + tag);
+            // The second opening of the visit, in the real scene: what its frames allocate after the tap's own.
             Tap(chest, 0);
-            Run(0.3f);
+            Frame();
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            int allocating = 0;
+            for (int i = 0; i < 180; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Frame();
+                if (GC.GetAllocatedBytesForCurrentThread() != before) allocating++;
+            }
+            Debug.Log("Screen gallery: a chest opening allocated " + (GC.GetAllocatedBytesForCurrentThread() - start) + " bytes over the 3 s after its tap, in " + allocating + " of 180 frames");
             Tap(chest, 8);
             Run(1.5f);
             Shot("chest-game-no-keys-" + tag);

@@ -14,8 +14,8 @@ namespace Tovaro.Game.UI
         public Animator? animator;
         public bool levelCurrency;
 
-        // The text is rebuilt only when the value changes, so a burst of landing coins costs little.
-        double shown = double.NaN;
+        // The text is rebuilt only when what it reads changes, so a burst of landing coins builds none.
+        long shown = long.MinValue;
 
         public override void OnEnable() => Refresh(false);
 
@@ -24,9 +24,10 @@ namespace Tovaro.Game.UI
             double value = levelCurrency
                 ? ProgressionManager.instance?.raceStatus.collectedGems ?? 0d
                 : Save.gameData.GetCurrency(CurrencyType.Basic);
-            if (text is not null && value != shown)
+            long key = MathExt.NumberWithSuffixKey(value);
+            if (text is not null && key != shown)
             {
-                shown = value;
+                shown = key;
                 text.text = MathExt.GetNumberWithSuffix(value);
             }
             if (useAnimation) animator?.SetTrigger(AnimHash.POP);

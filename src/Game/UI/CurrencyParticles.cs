@@ -124,7 +124,11 @@ namespace Tovaro.Game.UI
             int remainder = amount - coins;
             var inAir = new IntRef(coins);
             for (int i = 0; i < coins; i++)
-                Host(this).StartSequence(CoinFlight(counter, currencyType, startPoint, worldSpace, i, inAir, saveValue));
+            {
+                var flight = TakeFlight();
+                flight.SetPayout(counter, currencyType, startPoint, worldSpace, i, inAir, saveValue);
+                Host(this).StartSequence(flight);
+            }
             do yield return null; while (inAir.value > 0);
             if (remainder > 0 && saveValue)
             {
@@ -138,81 +142,177 @@ namespace Tovaro.Game.UI
             if (counter != null) counter.Refresh(true);
         }
 
-        IEnumerator CoinFlight(CurrencyCounter counter, CurrencyType currencyType, Transform startPoint, bool worldSpace, int i, IntRef inAir, bool saveValue)
+        // One flight routine per coin in the air, kept for the next payout: a shower of coins starts no new routine.
+        readonly List<CoinFlight> freeFlights = new List<CoinFlight>(64);
+
+        CoinFlight TakeFlight()
         {
-            // The coins leave one after another.
-            LaunchWait.seconds = 0.1f + i * 0.02f;
-            yield return LaunchWait;
-            if (Time.time > NEXT_FLY_SOUND_TIME)
-            {
-                SoundManager.instance?.GemsFlySound();
-                NEXT_FLY_SOUND_TIME = Time.time + FLY_SOUND_COOLDOWN;
-            }
-            var coin = TakeCoinObject();
-            var t = coin.transform;
-            if (startPoint != null) t.position = startPoint.position;
-            var canvas = GameUI.instance?.canvas;
-            if (canvas != null) t.rotation = canvas.transform.rotation;
-            coin.gameObject.SetActive(true);
-
-            if (counter != null) yield return FlyTransition(worldSpace, coin, startPoint, counter.transform, i);
-
-            coin.gameObject.SetActive(false);
-            ReleaseCoinObject(coin);
-            inAir.value--;
-            if (Time.time > NEXT_COUNT_SOUND_TIME)
-            {
-                SoundManager.instance?.GemCollectorGo();
-                NEXT_COUNT_SOUND_TIME = Time.time + COUNT_SOUND_COOLDOWN;
-            }
-            if (counter != null) counter.Refresh(true);
-            if (saveValue) Save.gameData.ModifyCurrency(currencyType, 1, true, false);
+            int last = freeFlights.Count - 1;
+            if (last < 0) return new CoinFlight(this);
+            var f = freeFlights[last];
+            freeFlights.RemoveAt(last);
+            return f;
         }
 
         /// <summary>The coin's path: a short burst around the start, then a flight that bows to one side on its way to the destination.</summary>
         public IEnumerator FlyTransition(bool worldSpace, RectTransform coin, Transform? startPoint, Transform destination, int i)
         {
-            var t = coin.transform;
-            Vector3 burstTarget;
-            if (worldSpace)
-            {
-                Vector2 size = CanvasSize();
-                var cam = Camera.main;
-                Vector3 p = cam is not null && startPoint != null ? cam.WorldToViewportPoint(startPoint.position) : new Vector3(0.5f, 0.5f, 0f);
-                float z = -80f - 5f * i;
-                var onCanvas = new Vector3((p.X - 0.5f) * size.X, (p.Y - 0.5f) * size.Y, z);
-                t.localPosition = onCanvas;
-                burstTarget = new Vector3(onCanvas.X + Random.Range(-200, 200), onCanvas.Y + Random.Range(-200, 200), z);
-            }
-            else burstTarget = t.localPosition + new Vector3(Random.Range(-100, 100), Random.Range(-100, 100), Random.Range(-500, 0));
+            var f = new CoinFlight(this);
+            f.SetFlightOnly(worldSpace, coin, startPoint, destination, i);
+            return f;
+        }
 
-            Vector3 start = t.localPosition;
-            float duration = Random.Range(0.1f, 0.2f), k = 0f;
-            while (k < 1f)
+        /// <summary>
+        /// One coin of a payout: it leaves after its turn, bursts out and flies into the counter, then goes back
+        /// to the pool and pays its gem. Alone (<see cref="FlyTransition"/>) it is only the flight of a given coin.
+        /// </summary>
+        sealed class CoinFlight : Routine
+        {
+            readonly CurrencyParticles fx;
+            CurrencyCounter? counter;
+            CurrencyType currencyType;
+            Transform? startPoint, destination;
+            bool worldSpace, saveValue, flightOnly;
+            int index;
+            IntRef? inAir;
+            RectTransform? coin;
+            Vector3 start, target, bulge;
+            float duration, k;
+
+            public CoinFlight(CurrencyParticles fx) { this.fx = fx; }
+
+            public void SetPayout(CurrencyCounter counter, CurrencyType currencyType, Transform startPoint, bool worldSpace, int i, IntRef inAir, bool saveValue)
             {
-                k += Time.deltaTime / duration;
-                t.localPosition = Vector3.Lerp(start, burstTarget, currencyExplosionAnimationCurve.Evaluate(k));
-                t.localScale = Vector3.One * currencyScaleCurve.Evaluate(k);
-                yield return null;
+                this.counter = counter; this.currencyType = currencyType; this.startPoint = startPoint; this.worldSpace = worldSpace;
+                index = i; this.inAir = inAir; this.saveValue = saveValue; flightOnly = false; coin = null;
+                destination = counter != null ? counter.transform : null;
             }
 
-            start = t.localPosition;
-            Vector3 target = coinHost.InverseTransformPoint(destination.position);
-            // A coin that starts on its counter still takes a frame rather than dividing by nothing.
-            duration = System.MathF.Max(1e-4f, Vector3.Distance(start, target) / Random.Range(1.5f, 2.25f) * 0.0008f);
-            Vector3 side = Random.value > 0.5f ? Vector3.UnitX : -Vector3.UnitX;
-            Vector3 upDown = Random.value > 0.5f ? Vector3.UnitY : -Vector3.UnitY;
-            float reachX = Random.Range(0.1f, 0.25f) * 800f, reachY = Random.Range(0.05f, 0.1f) * 800f;
-            Vector3 bulge = side * reachX + upDown * reachY * duration;
-            k = 0f;
-            while (k < 1f)
+            public void SetFlightOnly(bool worldSpace, RectTransform coin, Transform? startPoint, Transform destination, int i)
             {
-                k += Time.deltaTime / duration;
-                // The last step would overshoot past the bow's end; it lands on the counter instead.
-                float u = k < 1f ? k : 1f;
-                Vector3 q = Vector3.Lerp(start, target, currencyFlyAnimationCurve.Evaluate(u));
-                t.localPosition = q + bulge * System.MathF.Sin(System.MathF.PI * u);
-                yield return null;
+                this.worldSpace = worldSpace; this.coin = coin; this.startPoint = startPoint; this.destination = destination;
+                index = i; flightOnly = true; counter = null; inAir = null; saveValue = false;
+            }
+
+            // Steps: 0 the coin's turn to leave, 1 out of the pool and into the burst, 2 bursting, 3 flying, 4 landed.
+            int phase;
+
+            protected override void Begin() => phase = flightOnly ? 1 : 0;
+
+            protected override bool Next(int resume)
+            {
+                while (true)
+                {
+                    switch (phase)
+                    {
+                        case 0:
+                            phase = 1;
+                            // The coins leave one after another.
+                            LaunchWait.seconds = 0.1f + index * 0.02f;
+                            wait = LaunchWait;
+                            return true;
+                        case 1:
+                            if (!flightOnly)
+                            {
+                                if (Time.time > NEXT_FLY_SOUND_TIME)
+                                {
+                                    SoundManager.instance?.GemsFlySound();
+                                    NEXT_FLY_SOUND_TIME = Time.time + FLY_SOUND_COOLDOWN;
+                                }
+                                coin = fx.TakeCoinObject();
+                                var ct = coin.transform;
+                                if (startPoint != null) ct.position = startPoint.position;
+                                var canvas = GameUI.instance?.canvas;
+                                if (canvas != null) ct.rotation = canvas.transform.rotation;
+                                coin.gameObject.SetActive(true);
+                                if (destination == null) { phase = 4; continue; }
+                            }
+                            StartBurst();
+                            phase = 2;
+                            continue;
+                        case 2:
+                            {
+                                var t = coin!.transform;
+                                k += Time.deltaTime / duration;
+                                t.localPosition = Vector3.Lerp(start, target, fx.currencyExplosionAnimationCurve.Evaluate(k));
+                                t.localScale = Vector3.One * fx.currencyScaleCurve.Evaluate(k);
+                                if (k < 1f) return true;
+                                StartFlight();
+                                phase = 3;
+                                return true;
+                            }
+                        case 3:
+                            {
+                                var t = coin!.transform;
+                                k += Time.deltaTime / duration;
+                                // The last step would overshoot past the bow's end; it lands on the counter instead.
+                                float u = k < 1f ? k : 1f;
+                                Vector3 q = Vector3.Lerp(start, target, fx.currencyFlyAnimationCurve.Evaluate(u));
+                                t.localPosition = q + bulge * System.MathF.Sin(System.MathF.PI * u);
+                                if (k < 1f) return true;
+                                phase = 4;
+                                return true;
+                            }
+                        default:
+                            if (!flightOnly) Land();
+                            return false;
+                    }
+                }
+            }
+
+            void StartBurst()
+            {
+                var t = coin!.transform;
+                Vector3 burstTarget;
+                if (worldSpace)
+                {
+                    Vector2 size = CanvasSize();
+                    var cam = Camera.main;
+                    Vector3 p = cam is not null && startPoint != null ? cam.WorldToViewportPoint(startPoint.position) : new Vector3(0.5f, 0.5f, 0f);
+                    float z = -80f - 5f * index;
+                    var onCanvas = new Vector3((p.X - 0.5f) * size.X, (p.Y - 0.5f) * size.Y, z);
+                    t.localPosition = onCanvas;
+                    burstTarget = new Vector3(onCanvas.X + Random.Range(-200, 200), onCanvas.Y + Random.Range(-200, 200), z);
+                }
+                else burstTarget = t.localPosition + new Vector3(Random.Range(-100, 100), Random.Range(-100, 100), Random.Range(-500, 0));
+                start = t.localPosition;
+                target = burstTarget;
+                duration = Random.Range(0.1f, 0.2f);
+                k = 0f;
+            }
+
+            void StartFlight()
+            {
+                var t = coin!.transform;
+                start = t.localPosition;
+                target = fx.coinHost.InverseTransformPoint(destination!.position);
+                // A coin that starts on its counter still takes a frame rather than dividing by nothing.
+                duration = System.MathF.Max(1e-4f, Vector3.Distance(start, target) / Random.Range(1.5f, 2.25f) * 0.0008f);
+                Vector3 side = Random.value > 0.5f ? Vector3.UnitX : -Vector3.UnitX;
+                Vector3 upDown = Random.value > 0.5f ? Vector3.UnitY : -Vector3.UnitY;
+                float reachX = Random.Range(0.1f, 0.25f) * 800f, reachY = Random.Range(0.05f, 0.1f) * 800f;
+                bulge = side * reachX + upDown * reachY * duration;
+                k = 0f;
+            }
+
+            void Land()
+            {
+                if (coin is not null)
+                {
+                    coin.gameObject.SetActive(false);
+                    fx.ReleaseCoinObject(coin);
+                    coin = null;
+                }
+                if (inAir is not null) inAir.value--;
+                if (Time.time > NEXT_COUNT_SOUND_TIME)
+                {
+                    SoundManager.instance?.GemCollectorGo();
+                    NEXT_COUNT_SOUND_TIME = Time.time + COUNT_SOUND_COOLDOWN;
+                }
+                if (counter != null) counter.Refresh(true);
+                if (saveValue) Save.gameData.ModifyCurrency(currencyType, 1, true, false);
+                counter = null; inAir = null; startPoint = null; destination = null;
+                fx.freeFlights.Add(this);
             }
         }
 

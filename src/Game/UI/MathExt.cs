@@ -26,9 +26,28 @@ namespace Tovaro.Game.UI
             return a;
         }
 
+        /// <summary>
+        /// A number that changes exactly when the short form's text does (1 234 and 1 266 both read "1.2K"), so a
+        /// counter can skip building a text that would read the same.
+        /// </summary>
+        public static long NumberWithSuffixKey(double value)
+        {
+            Parts(value, out int k, out bool whole, out long number);
+            return ((long)(k + 1) << 56) | ((whole ? 1L : 0L) << 55) | number;
+        }
+
         static string Format(double value)
         {
-            int k = 0;
+            Parts(value, out int k, out bool whole, out long number);
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            if (whole) return number.ToString(inv) + Suffixes[k];
+            return (number / 10).ToString(inv) + "." + (number % 10).ToString(inv) + Suffixes[k];
+        }
+
+        // The suffix's index, and the lead in wholes or in tenths (one decimal is shown between 100 and 100 000 of a suffix).
+        static void Parts(double value, out int k, out bool whole, out long number)
+        {
+            k = 0;
             if (value > 0d)
             {
                 k = (int)System.Math.Max(0d, System.Math.Floor(System.Math.Log10(value)) / 3d);
@@ -38,11 +57,8 @@ namespace Tovaro.Game.UI
             double lead = value / System.Math.Pow(1000d, k);
             long thousandths = (long)System.Math.Round(lead * 1000d, System.MidpointRounding.AwayFromZero);
             if (thousandths < 0) thousandths = 0;
-            var inv = System.Globalization.CultureInfo.InvariantCulture;
-            if (value <= 100d || thousandths >= 100_000)
-                return (thousandths / 1000).ToString(inv) + Suffixes[k];
-            long tenths = thousandths / 100;
-            return (tenths / 10).ToString(inv) + "." + (tenths % 10).ToString(inv) + Suffixes[k];
+            whole = value <= 100d || thousandths >= 100_000;
+            number = whole ? thousandths / 1000 : thousandths / 100;
         }
     }
 }

@@ -27,5 +27,16 @@ namespace Tovaro.Game.Tests.Currency
         [InlineData(4.2e12d, "4.2T")]
         public void Counters_write_the_short_form_with_a_magnitude_suffix(double value, string expected)
             => Assert.Equal(expected, MathExt.GetNumberWithSuffix(value));
+
+        // A counter skips building its text while the key stands still, so the key must move exactly when the text does.
+        [Fact]
+        public void The_short_forms_key_changes_exactly_when_its_text_does()
+        {
+            double[] values = { -3, 0, 57, 57.9, 99, 100, 100.5, 101, 999, 1000, 1049, 1050, 1099, 1100, 1399, 9999, 10000, 99999, 100000, 100999, 101000, 999999, 1e6, 2.5e6, 1.2e9, 4.2e12 };
+            for (int i = 0; i < values.Length; i++)
+                for (int j = 0; j < values.Length; j++)
+                    Assert.True((MathExt.GetNumberWithSuffix(values[i]) == MathExt.GetNumberWithSuffix(values[j])) == (MathExt.NumberWithSuffixKey(values[i]) == MathExt.NumberWithSuffixKey(values[j])),
+                        values[i] + " and " + values[j]);
+        }
     }
 }
