@@ -26,6 +26,8 @@ namespace Tovaro.Game.Flow
         static bool open, ready, started, overflowed;
         static int stepsAtStart;
         static float timeAtStart;
+        /// <summary>The run's figures as the last frame left them: what a run left in the middle ends with (its scene may be gone by then).</summary>
+        static RunResult lastFrame;
 
         /// <summary>The file written for the run of the scene now running, or null (none yet, or not kept).</summary>
         public static string? lastFile { get; private set; }
@@ -98,6 +100,7 @@ namespace Tovaro.Game.Flow
             started = true;
             stepsAtStart = World.fixedStepsRun;
             timeAtStart = Time.time;
+            lastFrame = Measure(RunResult.Outcome.Quit, stepsAtStart, timeAtStart);
         }
 
         /// <summary>The run's figures at its end, measured the same way for the recording and its replay.</summary>
@@ -114,6 +117,12 @@ namespace Tovaro.Game.Flow
                 gems = pm?.raceStatus.collectedGems ?? 0,
                 multiplier = pm?.raceStatus.finishMultiplier ?? 1f,
             };
+        }
+
+        /// <summary>The frame is drawn: the figures are kept in case the run is left before the next.</summary>
+        public static void FrameEnded()
+        {
+            if (open && started && !overflowed) lastFrame = Measure(RunResult.Outcome.Quit, stepsAtStart, timeAtStart);
         }
 
         public static void RunEnded(RunResult.Outcome outcome)
@@ -134,7 +143,7 @@ namespace Tovaro.Game.Flow
             var t = tape!;
             open = false;
             if (overflowed || !ready) return;
-            t.result = Measure(outcome, stepsAtStart, timeAtStart);
+            t.result = outcome == RunResult.Outcome.Quit ? lastFrame : Measure(outcome, stepsAtStart, timeAtStart);
             if (t.configHash != RunTape.ConfigHash())
             {
                 Debug.LogWarning("Replay: the remote configuration changed during the run; this run is not kept");

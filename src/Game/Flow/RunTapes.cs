@@ -87,6 +87,11 @@ namespace Tovaro.Game.Flow
                 RunPlayback.Tick();
             }
 
+            public override void AfterRender()
+            {
+                if (!RunPlayback.playing) RunRecorder.FrameEnded();
+            }
+
             public override void OnSceneUnloaded()
             {
                 if (!RunPlayback.playing) RunRecorder.SceneEnding();

@@ -24,7 +24,9 @@ namespace Tovaro.Game.Tests.Flow
         [InlineData(3, 6)]
         [InlineData(4, 9)]
         [InlineData(5, 12)]
-        public void A_recorded_run_replayed_reaches_the_same_time_place_and_gems_and_changes_no_save(int seed, int level)
+        // Restarted from the settings eight seconds in: kept as left, and replayed to the same moment.
+        [InlineData(6, 7, 8f)]
+        public void A_recorded_run_replayed_reaches_the_same_time_place_and_gems_and_changes_no_save(int seed, int level, float restartAfter = 0f)
         {
             int? oldSeed = LaunchOptions.seed;
             int oldStart = LaunchOptions.startLevel;
@@ -38,12 +40,23 @@ namespace Tovaro.Game.Tests.Flow
                 AutoplayRun.exitCode = 0;
                 AutoplayBot.Install(1);
                 SceneManager.LoadScene(0);
-                for (int i = 0; i < MaxFrames && RunRecorder.lastFile is null; i++) HeadlessHost.Frame();
-                string? file = RunRecorder.lastFile;
+                string folder = Path.Combine(dir, RunRecorder.Folder);
+                float runStart = -1f;
+                for (int i = 0; i < MaxFrames && !(Directory.Exists(folder) && Directory.GetFiles(folder).Length > 0); i++)
+                {
+                    HeadlessHost.Frame();
+                    var state = GameStateManager.instance;
+                    if (restartAfter <= 0f || state is null || state.currentGameState != GameState.Gameplay) continue;
+                    if (runStart < 0f) runStart = Time.time;
+                    else if (Time.time > runStart + restartAfter) { Save.SaveGameData(); state.RestartGame(false); restartAfter = 0f; }
+                }
+                string? file = Directory.Exists(folder) && Directory.GetFiles(folder).Length > 0 ? Directory.GetFiles(folder)[0] : null;
+                // A restarted level loads again first: the replay is asked for from a settled scene, as from its button.
+                for (int i = 0; i < 60 * 10 && !(Services.AssetManager.instance is { levelGenerated: true, skinsLoaded: true }); i++) HeadlessHost.Frame();
                 Assert.True(file is not null, "no replay was written for level " + level);
                 var recorded = RunTape.Load(file!, out string problem);
                 Assert.True(recorded is not null, problem);
-                Assert.Equal(RunResult.Outcome.Finished, recorded!.result.outcome);
+                Assert.Equal(runStart < 0f ? RunResult.Outcome.Finished : RunResult.Outcome.Quit, recorded!.result.outcome);
                 Assert.Equal(level, recorded.level);
 
                 string saveBefore = File.ReadAllText(FilePath(GameSaveData.FileName));
