@@ -269,6 +269,33 @@ namespace Tovaro.Game.Tests.Chest
             Assert.Equal(0, end - settled);
         }
 
+        [Fact]
+        public void Closed_chests_hop_one_at_a_time_in_grid_order_about_a_second_apart_until_the_first_is_opened()
+        {
+            OpenVisit();
+            bool Hopping(ChestButton c) => c.chestAnimator!.GetCurrentAnimatorStateInfo(0) is var s && (s.IsName("Jump") || s.IsName("JumpHigher")) && s.normalizedTime < 1f;
+            // One hop after another along the grid, never two at once.
+            var order = new List<int>();
+            for (float t = 0f; t < 4f; t += 0.02f)
+            {
+                HeadlessHost.Frame(0.02f);
+                int hopping = 0;
+                for (int k = 0; k < chest.chestButtons.Count; k++)
+                    if (Hopping(chest.chestButtons[k])) { hopping++; if (order.Count == 0 || order[order.Count - 1] != k) order.Add(k); }
+                Assert.True(hopping <= 1);
+            }
+            Assert.InRange(order.Count, 3, 5);
+            for (int i = 1; i < order.Count; i++) Assert.Equal((order[i - 1] + 1) % ChestGameScreen.TOTAL_CHESTS, order[i]);
+
+            chest.chestButtons[0].ChestClicked();
+            HeadlessHost.Run(10f);
+            for (float t = 0f; t < 3f; t += 0.02f)
+            {
+                HeadlessHost.Frame(0.02f);
+                for (int k = 1; k < chest.chestButtons.Count; k++) Assert.False(Hopping(chest.chestButtons[k]));
+            }
+        }
+
         // Owned skins are passed over from the saved position on; with every skin owned the first gem record wins.
         [Theory]
         [InlineData("NinjaSkin", 0, "RobotSkin")]
