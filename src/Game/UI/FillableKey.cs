@@ -14,7 +14,7 @@ namespace Tovaro.Game.UI
 
         public void SetState(bool full)
         {
-            if (!full && isFull && animator is not null && gameObject.activeInHierarchy) animator.SetTrigger(AnimHash.FULL_TO_EMPTY);
+            if (!full && isFull && animator is not null && gameObject.activeInHierarchy) Play(AnimHash.FULL_TO_EMPTY);
             isFull = full;
             fullKey?.SetActive(full);
             emptyKey?.SetActive(!full);
@@ -22,14 +22,25 @@ namespace Tovaro.Game.UI
 
         public void Hide()
         {
-            if (animator is not null && gameObject.activeInHierarchy) animator.SetTrigger(AnimHash.HIDE);
+            if (animator is not null && gameObject.activeInHierarchy) Play(AnimHash.HIDE);
             else gameObject.SetActive(false);
         }
 
         public void Show(bool animate)
         {
             gameObject.SetActive(true);
-            animator?.SetTrigger(animate ? AnimHash.SHOW : AnimHash.SET);
+            Play(animate ? AnimHash.SHOW : AnimHash.SET);
+        }
+
+        // The last call wins: a key emptied and hidden in one frame stays hidden rather than popping back after.
+        void Play(int trigger)
+        {
+            if (animator is null) return;
+            animator.ResetTrigger(AnimHash.SHOW);
+            animator.ResetTrigger(AnimHash.HIDE);
+            animator.ResetTrigger(AnimHash.SET);
+            animator.ResetTrigger(AnimHash.FULL_TO_EMPTY);
+            animator.SetTrigger(trigger);
         }
 
         public void ShowFull() { SetState(true); Show(true); }

@@ -237,6 +237,8 @@ namespace Tovaro.Game.Tests.Chest
             Assert.False(chest.bestPrizeUnlocked);
             // All nine open: no thanks fades away and continue waits 2.7 s.
             HeadlessHost.Run(2.6f);
+            // The key spent on the ninth chest empties and hides with the others.
+            Assert.All(chest.bottomKeys, key => Assert.True(!key.gameObject.activeInHierarchy || key.transform.localScale.X < 0.01f));
             Assert.False(chest.continueButton!.gameObject.activeSelf);
             Assert.Equal(0f, chest.noThanksCanvasGroup!.alpha);
             Assert.False(chest.noThanksCanvasGroup.interactable);
