@@ -30,7 +30,10 @@ namespace Tovaro.Content.Level
             }
             const float CAP = PatternBuilder.CAP;
             Visual(go, TrackMaterials.BoxMesh(new Vector3(size.X, size.Y - CAP, size.Z), CAP * 0.5f), Vector3.Zero, swatch);
-            Visual(go.AddChild("Top", new Vector3(0f, (size.Y - CAP) * 0.5f, 0f)), TrackMaterials.BoxMesh(new Vector3(size.X, CAP, size.Z)), Vector3.Zero, TrackSwatch.Ground);
+            // The top wears the theme's pattern like the track it carries the runner between.
+            var top = go.AddChild("Top", new Vector3(0f, (size.Y - CAP) * 0.5f, 0f));
+            top.AddComponent<MeshFilter>().sharedMesh = TrackTops.Block(new Vector3(size.X, CAP, size.Z));
+            top.AddComponent<MeshRenderer>().sharedMaterial = TrackMaterials.Top;
             return go;
         }
 
