@@ -8,5 +8,7 @@ namespace Tovaro.Engine.Raylib
         public RL.Mesh[] parts = System.Array.Empty<RL.Mesh>();
         /// <summary>The parts array of the last upload, reused by the next one of the same shape.</summary>
         public RL.Mesh[] spare = System.Array.Empty<RL.Mesh>();
+        /// <summary>The mesh's topology version and vertex count at the last full upload.</summary>
+        public int topology = -1, vertexCount = -1;
     }
 }

@@ -586,6 +586,8 @@ namespace Tovaro.Engine.Raylib
             if (mesh.gpu is GpuMesh g && mesh.gpuVersion == mesh.version) return g;
             // A changed mesh (a rope, a trail) is uploaded again into its old record, so that it allocates nothing.
             var gm = mesh.gpu as GpuMesh;
+            if (gm is not null && gm.parts.Length == 1 && gm.topology == mesh.topologyVersion && gm.vertexCount == mesh.vertexCount
+                && gm.parts[0].Indices != null && mesh.subMeshCount == 1) { UpdateVertices(mesh, gm); return gm; }
             if (gm is not null) Unload(gm);
             else gm = new GpuMesh();
             var verts = mesh.vertices; var norms = mesh.normals; var cols = mesh.colors; var uvs = mesh.uv; var tris = mesh.triangles;
@@ -632,7 +634,31 @@ namespace Tovaro.Engine.Raylib
             }
             mesh.gpu = gm;
             mesh.gpuVersion = mesh.version;
+            gm.topology = mesh.topologyVersion;
+            gm.vertexCount = nv;
             return gm;
+        }
+
+        /// <summary>Rewrites positions, normals and colours of an indexed one-part mesh into its buffers (a model posed every frame).</summary>
+        unsafe void UpdateVertices(Mesh mesh, GpuMesh gm)
+        {
+            var rm = gm.parts[0];
+            var verts = mesh.vertices; var norms = mesh.normals; var cols = mesh.colors;
+            int nv = verts.Length;
+            for (int k = 0; k < nv; k++)
+            {
+                Vector3 p = verts[k];
+                Vector3 n = k < norms.Length ? norms[k] : Vector3.UnitY;
+                Color c = k < cols.Length ? cols[k] : Color.white;
+                rm.Vertices[k * 3] = p.X; rm.Vertices[k * 3 + 1] = p.Y; rm.Vertices[k * 3 + 2] = p.Z;
+                rm.Normals[k * 3] = n.X; rm.Normals[k * 3 + 1] = n.Y; rm.Normals[k * 3 + 2] = n.Z;
+                rm.Colors[k * 4] = B(c.r); rm.Colors[k * 4 + 1] = B(c.g); rm.Colors[k * 4 + 2] = B(c.b); rm.Colors[k * 4 + 3] = B(c.a);
+            }
+            // Buffer slots of an uploaded mesh: 0 positions, 2 normals, 3 colours.
+            RL.Raylib.UpdateMeshBuffer(rm, 0, rm.Vertices, nv * 3 * sizeof(float), 0);
+            RL.Raylib.UpdateMeshBuffer(rm, 2, rm.Normals, nv * 3 * sizeof(float), 0);
+            RL.Raylib.UpdateMeshBuffer(rm, 3, rm.Colors, nv * 4, 0);
+            mesh.gpuVersion = mesh.version;
         }
 
         static byte B(float v) => (byte)(Mathf.Clamp01(v) * 255f + 0.5f);

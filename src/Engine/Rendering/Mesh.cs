@@ -18,21 +18,44 @@ namespace Tovaro.Engine.Rendering
 
         /// <summary>Bumped on every change so the back end knows to upload again.</summary>
         public int version { get; private set; }
+        /// <summary>Bumped on every change but <see cref="MarkVerticesModified"/>.</summary>
+        internal int topologyVersion { get; private set; }
         public Bounds bounds;
         /// <summary>Back-end handle (a GPU buffer set); only the back end reads it.</summary>
         internal object? gpu;
         internal int gpuVersion = -1;
 
+        /// <summary>Builds a version of this mesh with fewer segments (set by the mesh builder's primitives).</summary>
+        internal Func<Mesh>? coarseRecipe;
+        Mesh? coarse;
+
+        /// <summary>
+        /// The same shape with fewer segments, for drawing far away (made on first use and kept); the mesh
+        /// itself when it has no coarser form.
+        /// </summary>
+        public Mesh coarser
+        {
+            get
+            {
+                if (coarse is null || coarse.destroyed)
+                {
+                    coarse = coarseRecipe?.Invoke() ?? this;
+                    if (!ReferenceEquals(coarse, this)) coarse.name = name + " (coarse)";
+                }
+                return coarse;
+            }
+        }
+
         public Mesh() { name = "Mesh"; }
         public Mesh(string name) { this.name = name; }
 
-        public Vector3[] vertices { get => _vertices; set { _vertices = value ?? Array.Empty<Vector3>(); RecalculateBounds(); version++; } }
-        public Vector3[] normals { get => _normals; set { _normals = value ?? Array.Empty<Vector3>(); version++; } }
+        public Vector3[] vertices { get => _vertices; set { topologyVersion++; _vertices = value ?? Array.Empty<Vector3>(); RecalculateBounds(); version++; } }
+        public Vector3[] normals { get => _normals; set { _normals = value ?? Array.Empty<Vector3>(); version++; topologyVersion++; } }
         /// <summary>Vertex colours; white when absent.</summary>
-        public Color[] colors { get => _colors; set { _colors = value ?? Array.Empty<Color>(); version++; } }
-        public Vector2[] uv { get => _uv; set { _uv = value ?? Array.Empty<Vector2>(); version++; } }
+        public Color[] colors { get => _colors; set { _colors = value ?? Array.Empty<Color>(); version++; topologyVersion++; } }
+        public Vector2[] uv { get => _uv; set { _uv = value ?? Array.Empty<Vector2>(); version++; topologyVersion++; } }
         /// <summary>All triangles of every submesh, in submesh order. Setting it leaves one submesh.</summary>
-        public int[] triangles { get => _triangles; set { _triangles = value ?? Array.Empty<int>(); subStarts = SingleStart; version++; } }
+        public int[] triangles { get => _triangles; set { _triangles = value ?? Array.Empty<int>(); subStarts = SingleStart; version++; topologyVersion++; } }
         int[] subStarts = SingleStart;
         static readonly int[] SingleStart = { 0 };
 
@@ -64,7 +87,7 @@ namespace Tovaro.Engine.Rendering
             var starts = new int[count];
             int at = 0;
             for (int i = 0; i < count; i++) { starts[i] = at; parts[i].CopyTo(all, at); at += parts[i].Length; }
-            _triangles = all; subStarts = starts; version++;
+            _triangles = all; subStarts = starts; version++; topologyVersion++;
         }
 
         public int[] GetTriangles(int submesh)
@@ -77,12 +100,18 @@ namespace Tovaro.Engine.Rendering
         public bool isDrawable => _triangles.Length >= 3 && _vertices.Length > 0;
 
         /// <summary>Call after writing into the arrays in place.</summary>
-        public void MarkModified() { version++; }
+        public void MarkModified() { version++; topologyVersion++; }
+
+        /// <summary>
+        /// Call after rewriting positions, normals or colours in place with the triangles and vertex count
+        /// unchanged: the back end then rewrites its vertex buffers instead of building the mesh again.
+        /// </summary>
+        public void MarkVerticesModified() { version++; }
 
         public void Clear()
         {
             _vertices = Array.Empty<Vector3>(); _normals = Array.Empty<Vector3>(); _colors = Array.Empty<Color>();
-            _uv = Array.Empty<Vector2>(); _triangles = Array.Empty<int>(); subStarts = SingleStart; bounds = default; version++;
+            _uv = Array.Empty<Vector2>(); _triangles = Array.Empty<int>(); subStarts = SingleStart; bounds = default; version++; topologyVersion++;
         }
 
         public void RecalculateBounds()
@@ -106,7 +135,7 @@ namespace Tovaro.Engine.Rendering
             }
             for (int i = 0; i < n.Length; i++) n[i] = n[i].LengthSquared() > 1e-20f ? Vector3.Normalize(n[i]) : Vector3.UnitY;
             _normals = n;
-            version++;
+            version++; topologyVersion++;
         }
 
         /// <summary>Index of the first triangle index that points outside the vertex array, or -1.</summary>

@@ -122,7 +122,9 @@ namespace Tovaro.Engine.Rendering
                             b.AddTriangle(a, a1, a2); b.AddTriangle(a1, a3, a2);
                         }
                 }
-            return b.ToMesh("RoundedBox");
+            var mesh = b.ToMesh("RoundedBox");
+            if (seg > 1) mesh.coarseRecipe = () => RoundedBox(size, radius, 1, color);
+            return mesh;
         }
 
         static float[] Coords(float half, float inner, int seg)
@@ -143,7 +145,10 @@ namespace Tovaro.Engine.Rendering
         {
             var b = new MeshBuilder { color = color };
             b.AddSphereGrid(radius, Math.Max(3, longitude), Math.Max(2, latitude), null);
-            return b.ToMesh("Sphere");
+            var mesh = b.ToMesh("Sphere");
+            int lon = Math.Max(6, longitude / 2), lat = Math.Max(4, latitude / 2);
+            if (lon < longitude || lat < latitude) mesh.coarseRecipe = () => Sphere(radius, lon, lat, color);
+            return mesh;
         }
 
         void AddSphereGrid(float radius, int lon, int lat, Func<Vector3, Vector3>? place)
@@ -190,7 +195,9 @@ namespace Tovaro.Engine.Rendering
                     b.AddVertex(dir * radius + new Vector3(0, ring == 0 ? -halfBody : halfBody, 0), dir, new Vector2((float)x / lon, ring));
                 }
             for (int x = 0; x < lon; x++) { b.AddTriangle(s + x, s + x + 1, s + lon + 1 + x); b.AddTriangle(s + x + 1, s + lon + 2 + x, s + lon + 1 + x); }
-            return b.ToMesh("Capsule");
+            var mesh = b.ToMesh("Capsule");
+            if (segments > 6) mesh.coarseRecipe = () => Capsule(radius, height, Math.Max(6, segments / 2), color);
+            return mesh;
         }
 
         public static Mesh Cylinder(float radius = 0.5f, float height = 2f, int segments = 16) => Cone(radius, radius, height, segments, Color.white, "Cylinder");
@@ -222,7 +229,9 @@ namespace Tovaro.Engine.Rendering
             }
             if (bottomRadius > 0f) b.AddDisc(new Vector3(0, -h, 0), bottomRadius, -Vector3.UnitY, seg);
             if (topRadius > 0f) b.AddDisc(new Vector3(0, h, 0), topRadius, Vector3.UnitY, seg);
-            return b.ToMesh(name);
+            var mesh = b.ToMesh(name);
+            if (seg > 6) mesh.coarseRecipe = () => Cone(bottomRadius, topRadius, height, Math.Max(6, seg / 2), color, name);
+            return mesh;
         }
 
         public void AddDisc(Vector3 center, float radius, Vector3 normal, int segments)
@@ -266,7 +275,9 @@ namespace Tovaro.Engine.Rendering
                     int a = i * (mi + 1) + j, c = a + mi + 1;
                     b.AddTriangle(a, c, a + 1); b.AddTriangle(a + 1, c, c + 1);
                 }
-            return b.ToMesh("Torus");
+            var mesh = b.ToMesh("Torus");
+            if (ma > 8 || mi > 6) mesh.coarseRecipe = () => Torus(majorRadius, minorRadius, Math.Max(8, ma / 2), Math.Max(6, mi / 2), color);
+            return mesh;
         }
 
         /// <summary>A ramp: full height at +Z, zero at −Z, over the given size.</summary>

@@ -75,6 +75,7 @@ namespace Tovaro.Engine.Rendering
                 AnnounceCameras();
                 return;
             }
+            ModelLod.UpdateAll();
             Gather();
             // Without a window nobody draws, so cameras are announced here; the window does it per camera.
             if (World.Backend.isHeadless) for (int i = 0; i < lists.Count; i++) PrepareCamera(lists[i]);
@@ -127,7 +128,7 @@ namespace Tovaro.Engine.Rendering
             for (int i = 0; i < renderers.Count; i++)
             {
                 var r = renderers[i];
-                if (!r.enabled || (mask & (1 << r.gameObject.layer)) == 0) continue;
+                if (!r.enabled || r.hiddenByLod || (mask & (1 << r.gameObject.layer)) == 0) continue;
                 if (r is MeshRenderer mr)
                 {
                     if (mr.batched) continue;
@@ -171,6 +172,7 @@ namespace Tovaro.Engine.Rendering
             renderers.Clear();
             dynamics.Clear();
             lists.Clear();
+            ModelLod.ResetAll();
             Camera.ResetAll();
             RenderSettings.Reset();
             Shader.ResetGlobals();

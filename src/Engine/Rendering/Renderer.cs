@@ -19,6 +19,8 @@ namespace Tovaro.Engine.Rendering
         public bool isVisible => lastDrawnFrame == Time.frameCount;
         internal int lastDrawnFrame = -1;
         internal int registryIndex = -1;
+        /// <summary>Set while a <see cref="ModelLod"/> draws this part inside its merged model.</summary>
+        internal bool hiddenByLod;
 
         public Material sharedMaterial
         {

@@ -68,6 +68,8 @@ namespace Tovaro.Game.Presentation
             // An opponent's skin is made with the level but first animates and shows when the race reaches it.
             skin.animator?.BindNow();
             RenderSystem.Preload(instance);
+            // Opponents far down the track draw as one coarse model; the player stays whole before the camera.
+            if (!pawn.isPlayer) (instance.GetComponent<ModelLod>() ?? instance.AddComponent<ModelLod>()).Prepare();
             if (pawn.isPlayer) LoadCurrentHookSkin();
         }
 
