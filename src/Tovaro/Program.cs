@@ -61,6 +61,8 @@ namespace Tovaro
             {
                 backend = new HeadlessBackend { screenWidth = o.width, screenHeight = o.height };
                 clock = new ManualClock();
+                // No window, no sound out: nothing the game plays is made (the audio export makes its own).
+                Engine.Audio.AudioSystem.silent = o.renderAudio is null;
             }
             else
             {

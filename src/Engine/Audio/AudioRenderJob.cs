@@ -29,6 +29,7 @@ namespace Tovaro.Engine.Audio
         /// <summary>Queues the job once (urgent ones go ahead of the rest).</summary>
         public void Request(bool urgent)
         {
+            if (AudioSystem.silent) return;
             if (Interlocked.CompareExchange(ref state, Queued, Pending) == Pending) AudioRenderQueue.Enqueue(this, urgent);
         }
 

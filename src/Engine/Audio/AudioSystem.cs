@@ -67,6 +67,13 @@ namespace Tovaro.Engine.Audio
             set { _device?.Shutdown(); _device = value; }
         }
 
+        /// <summary>
+        /// Nothing will ever be heard (a run without a window and no capture): no deferred clip is made, a
+        /// sound whose clip is not made plays through at once, and a loop of one plays on at its start. The
+        /// game's own state never waits on a sound, so a silent run plays as a heard one does.
+        /// </summary>
+        public static bool silent;
+
         public static int sampleRate => _device?.sampleRate ?? DefaultSampleRate;
         public static int activeSourceCount => sources.Count;
         public static int playingOneShotCount => oneShotCount;
@@ -258,7 +265,12 @@ namespace Tovaro.Engine.Audio
             {
                 var s = sources[i];
                 if (!s.playing || Held(s) || s.clip is null) continue;
-                if (!s.clip.isReady) { s.clip.RequestAudioData(); continue; }
+                if (!s.clip.isReady)
+                {
+                    if (!silent) s.clip.RequestAudioData();
+                    else if (!s.loop) { s.playing = false; s.position = 0; }
+                    continue;
+                }
                 double dt = seconds;
                 if (s.delay > 0)
                 {
@@ -278,6 +290,7 @@ namespace Tovaro.Engine.Audio
             for (int i = oneShotCount - 1; i >= 0; i--)
             {
                 ref var o = ref oneShots[i];
+                if (silent && !o.clip.isReady) { RemoveOneShot(i); continue; }
                 if (Held(o.source) || !o.clip.isReady) continue;
                 o.position += seconds * MathF.Max(0f, o.source.pitch) * o.clip.frequency;
                 if (o.position >= o.clip.samples) RemoveOneShot(i);
@@ -338,6 +351,7 @@ namespace Tovaro.Engine.Audio
             for (int i = oneShotCount - 1; i >= 0; i--)
             {
                 ref var o = ref oneShots[i];
+                if (silent && !o.clip.isReady) { RemoveOneShot(i); continue; }
                 if (Held(o.source) || !o.clip.isReady) continue;
                 Gains(o.source, o.scale, ears, right, out float gl, out float gr);
                 if (!o.hasLast) { o.lastL = gl; o.lastR = gr; o.hasLast = true; }

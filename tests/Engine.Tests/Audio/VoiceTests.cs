@@ -138,6 +138,31 @@ namespace Tovaro.Engine.Tests.Audio
             Assert.Contains(Debug.recent, l => l.Contains("'broken' could not be made"));
         }
 
+        [Fact]
+        public void A_silent_run_makes_no_deferred_clip_ends_sounds_at_once_and_keeps_loops_playing()
+        {
+            int made = 0;
+            AudioClip Deferred(string name) => AudioClip.CreateDeferred(name, 1, 44100, () => { Interlocked.Increment(ref made); return new float[44100]; });
+            AudioSystem.silent = true;
+            try
+            {
+                var once = Source("once"); once.clip = Deferred("once");
+                var loop = Source("loop"); loop.clip = Deferred("loop"); loop.loop = true;
+                var shots = Source("shots");
+                once.Play(); loop.Play(); shots.PlayOneShot(Deferred("shot"));
+                AudioRenderQueue.Prepare(new[] { Deferred("queued") });
+                for (int f = 0; f < 3; f++) HeadlessHost.Frame();
+                Assert.False(once.isPlaying);
+                Assert.False(shots.isPlaying);
+                Assert.True(loop.isPlaying);
+                Assert.Equal(0, AudioSystem.playingOneShotCount);
+                Thread.Sleep(50);
+                Assert.Equal(0, made);
+                Assert.Equal(0, AudioRenderQueue.pending);
+            }
+            finally { AudioSystem.silent = false; }
+        }
+
         static float LoudnessMeterPeak(float[] b) => LoudnessMeter.Peak(b);
 
         [Fact]
