@@ -6,9 +6,10 @@ namespace Tovaro.Content.Effects
     /// <summary>
     /// How a short particle burst looks and moves: two colours to pick between, start speed and size
     /// ranges, a lifetime, gravity, the radius it starts from and the size it shrinks (or grows) to.
+    /// A cone angle above 0 throws the particles along the object's forward within that angle instead of all round.
     /// </summary>
     public readonly record struct BurstLook(Color a, Color b, float minSpeed, float maxSpeed, float minSize, float maxSize, float life,
-        float gravity = 0.3f, float radius = 0.4f, float endSize = 0f, bool world = true, bool unscaled = false);
+        float gravity = 0.3f, float radius = 0.4f, float endSize = 0f, bool world = true, bool unscaled = false, float coneAngle = 0f);
 
     /// <summary>
     /// The one place the game's short particle bursts are set up: pickups, dust, sparkles, confetti. A burst
@@ -38,6 +39,17 @@ namespace Tovaro.Content.Effects
             return ps;
         }
 
+        /// <summary>A fizz that emits <paramref name="perSecond"/> for as long as it plays, never more than its capacity at once.</summary>
+        public static ParticleSystem Stream(GameObject go, in BurstLook look, float perSecond, int capacity = 32)
+        {
+            var ps = Make(go, look);
+            ps.main.playOnAwake = false;
+            ps.main.loop = true;
+            ps.main.maxParticles = capacity;
+            ps.emission.rateOverTime = perSecond;
+            return ps;
+        }
+
         static ParticleSystem Make(GameObject go, in BurstLook look)
         {
             var ps = go.AddComponent<ParticleSystem>();
@@ -52,7 +64,8 @@ namespace Tovaro.Content.Effects
             ps.main.maxParticles = 64;
             if (look.world) ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
             ps.emission.rateOverTime = 0f;
-            ps.shape.shapeType = ParticleSystemShapeType.Sphere;
+            ps.shape.shapeType = look.coneAngle > 0f ? ParticleSystemShapeType.Cone : ParticleSystemShapeType.Sphere;
+            ps.shape.angle = look.coneAngle;
             ps.shape.radius = look.radius;
             ps.sizeOverLifetime.enabled = true;
             ps.sizeOverLifetime.endMultiplier = look.endSize;

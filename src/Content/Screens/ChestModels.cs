@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Tovaro.Content.Effects;
 using Tovaro.Content.Pickups;
 using Tovaro.Engine.Animation;
 using Tovaro.Engine.Core;
@@ -253,28 +254,15 @@ namespace Tovaro.Content.Screens
 
         // ---- effects ----
 
+        // Every effect holds at most what it was made with (32): playing never grows its buffer. They move with the stage.
+
         /// <summary>Gold and cream sparks thrown up out of the chest as the lid lifts.</summary>
         static ParticleSystem OpenBurst(GameObject anchor)
         {
             var go = anchor.AddChild("OpenBurst", new Vector3(0f, 0.2f, 0.12f));
             // The cone throws along its forward: turned to throw upwards.
             go.transform.localRotation = Quat.Euler(-90f, 0f, 0f);
-            var ps = go.AddComponent<ParticleSystem>();
-            // At most what a particle system holds from the start: playing never grows its buffer.
-            ps.main.maxParticles = 32;
-            ps.main.playOnAwake = false;
-            ps.main.loop = false;
-            ps.main.duration = 0.6f;
-            ps.main.startLifetime = new MinMaxCurve(0.5f, 0.9f);
-            ps.main.startSpeed = new MinMaxCurve(1.6f, 3f);
-            ps.main.startSize = new MinMaxCurve(0.06f, 0.12f);
-            ps.main.startColor = new MinMaxGradient(Gold, Cream);
-            ps.main.gravityModifier = 0.45f;
-            ps.emission.rateOverTime = 0f;
-            ps.emission.AddBurst(new ParticleBurst(0f, 32));
-            ps.shape.shapeType = ParticleSystemShapeType.Cone;
-            ps.shape.angle = 35f;
-            ps.shape.radius = 0.2f;
+            var ps = Bursts.Add(go, new BurstLook(Gold, Cream, 1.6f, 3f, 0.06f, 0.12f, 0.9f, gravity: 0.45f, radius: 0.2f, endSize: 1f, world: false, coneAngle: 35f), 32, playOnAwake: false);
             go.SetActive(false);
             return ps;
         }
@@ -283,20 +271,7 @@ namespace Tovaro.Content.Screens
         static ParticleSystem IdleSparkles(GameObject anchor)
         {
             var go = anchor.AddChild("IdleSparkles", new Vector3(0f, 0.28f, 0.15f));
-            var ps = go.AddComponent<ParticleSystem>();
-            // At most what a particle system holds from the start: playing never grows its buffer.
-            ps.main.maxParticles = 32;
-            ps.main.playOnAwake = false;
-            ps.main.loop = true;
-            ps.main.duration = 1f;
-            ps.main.startLifetime = new MinMaxCurve(0.8f, 1.4f);
-            ps.main.startSpeed = new MinMaxCurve(0.15f, 0.4f);
-            ps.main.startSize = new MinMaxCurve(0.035f, 0.07f);
-            ps.main.startColor = new MinMaxGradient(Gold, Color.white);
-            ps.main.gravityModifier = -0.05f;
-            ps.emission.rateOverTime = 12f;
-            ps.shape.shapeType = ParticleSystemShapeType.Sphere;
-            ps.shape.radius = 0.4f;
+            var ps = Bursts.Stream(go, new BurstLook(Gold, Color.white, 0.15f, 0.4f, 0.035f, 0.07f, 1.4f, gravity: -0.05f, endSize: 1f, world: false), 12f);
             go.SetActive(false);
             return ps;
         }
@@ -305,21 +280,7 @@ namespace Tovaro.Content.Screens
         static ParticleSystem Confetti(GameObject anchor)
         {
             var go = anchor.AddChild("Confetti", new Vector3(0f, 0.2f, 0.2f));
-            var ps = go.AddComponent<ParticleSystem>();
-            // At most what a particle system holds from the start: playing never grows its buffer.
-            ps.main.maxParticles = 32;
-            ps.main.playOnAwake = false;
-            ps.main.loop = false;
-            ps.main.duration = 1.2f;
-            ps.main.startLifetime = new MinMaxCurve(0.9f, 1.5f);
-            ps.main.startSpeed = new MinMaxCurve(1.5f, 3.2f);
-            ps.main.startSize = new MinMaxCurve(0.06f, 0.12f);
-            ps.main.startColor = new MinMaxGradient(Sun, Mint);
-            ps.main.gravityModifier = 0.5f;
-            ps.emission.rateOverTime = 0f;
-            ps.emission.AddBurst(new ParticleBurst(0f, 32));
-            ps.shape.shapeType = ParticleSystemShapeType.Sphere;
-            ps.shape.radius = 0.2f;
+            var ps = Bursts.Add(go, new BurstLook(Sun, Mint, 1.5f, 3.2f, 0.06f, 0.12f, 1.5f, gravity: 0.5f, radius: 0.2f, endSize: 1f, world: false), 32, playOnAwake: false);
             go.SetActive(false);
             return ps;
         }

@@ -141,27 +141,8 @@ namespace Tovaro.Content.Screens
             return new AnimationClip(name).SetVectorCurves("", "localScale", c, c, c);
         }
 
-        // Lip, face, "+3 KEYS" and an advert badge; the label and badge give way to dots while the advert loads.
-        static WatchAdButton MoreKeysButton(Transform root, ChestGameScreen s)
-        {
-            var rt = UIFactory.Fill(root, "MoreKeysButton");
-            UIFactory.Image(rt, Color.Lerp(Grape, Navy, 0.35f), UISpriteAtlas.Panel, ImageType.Sliced);
-            var faceRt = UIFactory.Rect(rt.transform, "Face", Vector2.Zero, Vector2.One, new Vector2(0f, 7f), new Vector2(0f, -14f));
-            var face = UIFactory.Image(faceRt, Grape, UISpriteAtlas.Panel, ImageType.Sliced);
-            var content = UIFactory.Fill(faceRt.transform, "Content");
-            LocalizedText.Localize(UIFactory.Text(UIFactory.Fill(content.transform, "Label"), "+3 KEYS", 90f, Color.white), "more_keys", TextTransformation.ToUpper);
-            var badge = At(content.transform, "AdBadge", new Vector2(1f, 1f), new Vector2(-80f, -30f), new Vector2(130f, 70f));
-            UIFactory.Image(badge, Sun, UISpriteAtlas.Panel, ImageType.Sliced).raycastTarget = false;
-            LocalizedText.Localize(UIFactory.Text(UIFactory.Fill(badge.transform, "Text"), "AD", 46f, Navy), "ad", TextTransformation.ToUpper);
-            var loading = Label(faceRt.transform, "Loading", Centre, Vector2.Zero, new Vector2(600f, 160f), "...", 110f, Color.white);
-            var button = rt.gameObject.AddComponent<WatchAdButton>();
-            button.adKey = Tovaro.Game.Flow.VendraApp.AD_REWARDED_CHEST_GAME_MORE_KEYS;
-            button.targetGraphic = face;
-            button.contentHolder = content.gameObject;
-            button.loadingHolder = loading.gameObject;
-            button.onClick.AddListener(s.MoreKeysButton);
-            return button;
-        }
+        static WatchAdButton MoreKeysButton(Transform root, ChestGameScreen s) =>
+            AdButton(UIFactory.Fill(root, "MoreKeysButton"), "+3 KEYS", "more_keys", 90f, Tovaro.Game.Flow.VendraApp.AD_REWARDED_CHEST_GAME_MORE_KEYS, s.MoreKeysButton);
 
         /// <summary>"Show", "ShowSlow", "Hide" and "Shake" on an interface element.</summary>
         static Animator Shower(GameObject go)

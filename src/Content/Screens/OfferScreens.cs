@@ -65,27 +65,8 @@ namespace Tovaro.Content.Screens
             return s;
         }
 
-        // Lip, face, "GET IT" and an advert badge; the label and badge hide while the advert loads.
-        static WatchAdButton GetItButton(Transform root, SkinOfferScreen s)
-        {
-            var rt = At(root, "GetItButton", Bottom, new Vector2(0f, 380f), new Vector2(720f, 220f));
-            UIFactory.Image(rt, Color.Lerp(Grape, Navy, 0.35f), UISpriteAtlas.Panel, ImageType.Sliced);
-            var faceRt = UIFactory.Rect(rt.transform, "Face", Vector2.Zero, Vector2.One, new Vector2(0f, 7f), new Vector2(0f, -14f));
-            var face = UIFactory.Image(faceRt, Grape, UISpriteAtlas.Panel, ImageType.Sliced);
-            var content = UIFactory.Fill(faceRt.transform, "Content");
-            LocalizedText.Localize(UIFactory.Text(UIFactory.Fill(content.transform, "Label"), "GET IT", 110f, Color.white), "get_it", TextTransformation.ToUpper);
-            var badge = At(content.transform, "AdBadge", new Vector2(1f, 1f), new Vector2(-80f, -30f), new Vector2(130f, 70f));
-            UIFactory.Image(badge, Sun, UISpriteAtlas.Panel, ImageType.Sliced).raycastTarget = false;
-            LocalizedText.Localize(UIFactory.Text(UIFactory.Fill(badge.transform, "Text"), "AD", 46f, Navy), "ad", TextTransformation.ToUpper);
-            var loading = Label(faceRt.transform, "Loading", Centre, Vector2.Zero, new Vector2(600f, 160f), "...", 110f, Color.white);
-            var button = rt.gameObject.AddComponent<WatchAdButton>();
-            button.adKey = SkinOfferScreen.AD_PLACE;
-            button.targetGraphic = face;
-            button.contentHolder = content.gameObject;
-            button.loadingHolder = loading.gameObject;
-            button.onClick.AddListener(s.UnlockButton);
-            return button;
-        }
+        static WatchAdButton GetItButton(Transform root, SkinOfferScreen s) =>
+            AdButton(At(root, "GetItButton", Bottom, new Vector2(0f, 380f), new Vector2(720f, 220f)), "GET IT", "get_it", 110f, SkinOfferScreen.AD_PLACE, s.UnlockButton);
 
         // Stage (follows the camera) > Turntable (spins) > Float (bobs, pops, closes) > Holder (the model) and the gem chest.
         static void BuildStage(SkinOfferScreen s, Transform camera)

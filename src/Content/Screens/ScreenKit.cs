@@ -3,6 +3,7 @@ using System.Numerics;
 using Tovaro.Content.UI;
 using Tovaro.Engine.Core;
 using Tovaro.Engine.UI;
+using Tovaro.Game.Services;
 using Tovaro.Game.UI;
 using Color = Tovaro.Engine.Core.Color;
 
@@ -33,6 +34,30 @@ namespace Tovaro.Content.Screens
 
         public static RectTransform At(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
             => UIFactory.Rect(parent, name, anchor, anchor, position, size);
+
+        /// <summary>
+        /// A grape advert button filling <paramref name="rt"/>: a lip, a face with the label and an "AD" badge, which give
+        /// way to dots while the advert loads.
+        /// </summary>
+        public static WatchAdButton AdButton(RectTransform rt, string label, string labelKey, float labelSize, string adKey, Action onClick)
+        {
+            UIFactory.Image(rt, Color.Lerp(Grape, Navy, 0.35f), UISpriteAtlas.Panel, ImageType.Sliced);
+            var faceRt = UIFactory.Rect(rt.transform, "Face", Vector2.Zero, Vector2.One, new Vector2(0f, 7f), new Vector2(0f, -14f));
+            var face = UIFactory.Image(faceRt, Grape, UISpriteAtlas.Panel, ImageType.Sliced);
+            var content = UIFactory.Fill(faceRt.transform, "Content");
+            LocalizedText.Localize(UIFactory.Text(UIFactory.Fill(content.transform, "Label"), label, labelSize, Color.white), labelKey, TextTransformation.ToUpper);
+            var badge = At(content.transform, "AdBadge", new Vector2(1f, 1f), new Vector2(-80f, -30f), new Vector2(130f, 70f));
+            UIFactory.Image(badge, Sun, UISpriteAtlas.Panel, ImageType.Sliced).raycastTarget = false;
+            LocalizedText.Localize(UIFactory.Text(UIFactory.Fill(badge.transform, "Text"), "AD", 46f, Navy), "ad", TextTransformation.ToUpper);
+            var loading = Label(faceRt.transform, "Loading", Centre, Vector2.Zero, new Vector2(600f, 160f), "...", 110f, Color.white);
+            var button = rt.gameObject.AddComponent<WatchAdButton>();
+            button.adKey = adKey;
+            button.targetGraphic = face;
+            button.contentHolder = content.gameObject;
+            button.loadingHolder = loading.gameObject;
+            button.onClick.AddListener(onClick);
+            return button;
+        }
 
         /// <summary>A dimmed backdrop that also keeps taps off the game behind it.</summary>
         public static Image Backdrop(Transform screen, Color color)
