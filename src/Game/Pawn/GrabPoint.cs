@@ -80,11 +80,30 @@ namespace Tovaro.Game.Pawn
             return a + ab * t;
         }
 
+        /// <summary>A bar has room along it for several racers at once; a point holds one.</summary>
+        public bool IsShared => grabShape == GrabShape.Line;
+
+        int holders;
+
         public void PawnAttached(Pawn pawn)
         {
-            if (IsBusy) PawnDetached(true);
+            if (IsShared) holders++;
+            else if (IsBusy) PawnDetached(true);
             IsBusy = true;
             AttachedPawn = pawn;
+        }
+
+        /// <summary>The pawn let go by itself: a point is free again, a bar once the last racer on it has let go.</summary>
+        public void PawnReleased(Pawn pawn)
+        {
+            if (!IsShared)
+            {
+                PawnDetached(false);
+                return;
+            }
+            holders = holders > 0 ? holders - 1 : 0;
+            IsBusy = holders > 0;
+            if (!IsBusy || ReferenceEquals(AttachedPawn, pawn)) AttachedPawn = null;
         }
 
         public void PawnDetached(bool forced)
@@ -96,8 +115,8 @@ namespace Tovaro.Game.Pawn
             AttachedPawn = null;
         }
 
-        /// <summary>The player may always take a point (knocking off an opponent); an opponent only a free one.</summary>
-        public bool PawnCanAttachToPoint(Pawn pawn) => pawn.isPlayer || !IsBusy;
+        /// <summary>The player may always take a point (knocking off an opponent); an opponent only a free one, or a bar.</summary>
+        public bool PawnCanAttachToPoint(Pawn pawn) => pawn.isPlayer || !IsBusy || IsShared;
 
         public void Highlight()
         {

@@ -366,7 +366,7 @@ namespace Tovaro.Game.Pawn
             swinging = false;
             grabAnchor.SetParent(null, true);
             var released = grabPoint;
-            released?.PawnDetached(false);
+            released?.PawnReleased(pawn);
             StopPullRopeSequence();
             if (springJoint is not null)
             {

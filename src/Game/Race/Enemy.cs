@@ -82,6 +82,17 @@ namespace Tovaro.Game.Race
         public override void GameStarted()
         {
             physics.rigidbody.velocity = Vector3.Zero;
+            if (startDelay > 0f) StartSequence(StartAfterDelay());
+            else base.GameStarted();
+        }
+
+        /// <summary>How long after the start it sets off: the starters do not all react alike.</summary>
+        public float startDelay;
+
+        System.Collections.IEnumerator StartAfterDelay()
+        {
+            yield return Wait.Seconds(startDelay);
+            physics.rigidbody.velocity = Vector3.Zero;
             base.GameStarted();
         }
 

@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using Tovaro.Engine.Core;
 using Tovaro.Engine.Physics;
+using Tovaro.Game.Core;
 using Tovaro.Game.Level;
 using Tovaro.Game.Pawn;
 
@@ -19,13 +20,18 @@ namespace Tovaro.Game.Race
         /// that the player's own run decides whether they are caught. The two of a pattern draw from different
         /// bands, one waking close ahead and one further on, so they do not run the rest of the race as a pair.
         /// </summary>
-        public const float HIDDEN_WAKE_NEAR_MIN = 0.8f, HIDDEN_WAKE_NEAR_MAX = 2f, HIDDEN_WAKE_FAR_MIN = 2f, HIDDEN_WAKE_FAR_MAX = 3.5f;
+        public const float HIDDEN_WAKE_NEAR_MIN = 0.3f, HIDDEN_WAKE_NEAR_MAX = 1.5f, HIDDEN_WAKE_FAR_MIN = 1.2f, HIDDEN_WAKE_FAR_MAX = 2.6f;
         /// <summary>
         /// The slowest opponent's own pace in the air (its swing and jump values and damping). The fastest one's
         /// is drawn up to the pace that starts it at the catch-up modifier, so every opponent stays inside the
         /// range the tunables give (from the end modifier to the catch-up one) at the start of a level.
         /// </summary>
         public const float PACE_MIN = 0.9f;
+        /// <summary>
+        /// How late the two starters set off (seconds): one reacts at once, the other a moment later, so that
+        /// the pair does not run the whole race side by side on the ground, where every runner is as fast.
+        /// </summary>
+        public const float QUICK_START_MAX = 0.1f, SLOW_START_MIN = 0.25f, SLOW_START_MAX = 0.5f;
         /// <summary>Hidden opponents of one pattern stand this far apart, sideways and along the track.</summary>
         public const float HIDDEN_SPACING = 3f;
 
@@ -68,8 +74,17 @@ namespace Tovaro.Game.Race
                 if (order[i] is null) continue;
                 Vector3 pos = order[i].position;
                 if (Physics.Raycast(pos, Vec3.down, out var hit, 10f, PawnPhysics.GROUND_MASK)) pos = hit.point + Vec3.up;
-                var enemy = Spawn(pos);
-                if (enemy is not null) _spawnedSwingers.Add(enemy);
+                // Each starter gets its own half of the pace range, and the quicker one in the air the quicker start:
+                // the other gives away a moment at the start and more in the air, so the two do not run as a pair.
+                var t = RaceTunables.Read();
+                float mid = (PACE_MIN + PaceMax(t)) * 0.5f;
+                bool quick = i == 0;
+                var enemy = Spawn(pos, quick ? mid : PACE_MIN, quick ? PaceMax(t) : mid);
+                if (enemy is null) continue;
+                RacerRandom.Begin();
+                try { enemy.startDelay = quick ? Random.Range(0f, QUICK_START_MAX) : Random.Range(SLOW_START_MIN, SLOW_START_MAX); }
+                finally { RacerRandom.End(); }
+                _spawnedSwingers.Add(enemy);
             }
         }
 
@@ -140,7 +155,9 @@ namespace Tovaro.Game.Race
         /// <summary>The pace that starts an opponent at the catch-up modifier (never below the slowest pace).</summary>
         public static float PaceMax(RaceTunables t) => Mathf.Max(PACE_MIN, t.enemyBehindSpeedModifier / t.enemyMaxSpeedDistanceModifier);
 
-        Enemy? Spawn(Vector3 position)
+        Enemy? Spawn(Vector3 position) => Spawn(position, PACE_MIN, PaceMax(RaceTunables.Read()));
+
+        Enemy? Spawn(Vector3 position, float paceMin, float paceMax)
         {
             if (enemyTemplate is null) return null;
             var go = EngineObject.Instantiate(enemyTemplate, position, Quaternion.Identity, transform);
@@ -148,7 +165,7 @@ namespace Tovaro.Game.Race
             if (enemy is not null)
             {
                 var t = RaceTunables.Read();
-                enemy.pace = Random.Range(PACE_MIN, PaceMax(t));
+                enemy.pace = Random.Range(paceMin, paceMax);
                 enemy.ComputeSpeedValues(t);
             }
             return enemy;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Tovaro.Content.Race;
 using Tovaro.Engine.Core;
 using Tovaro.Game.Level;
+using Tovaro.Game.Pawn;
 using Tovaro.Game.Race;
 using Tovaro.Game.Tests.Pawn;
 using Xunit;
@@ -131,6 +132,58 @@ namespace Tovaro.Game.Tests.Race
             }, 30f);
             Assert.True(finished, $"stopped at path position {enemy.physics.pathPosition:0.00}");
             Assert.Equal(0, respawns);
+        }
+
+        /// <summary>
+        /// The quick way over the pieces a runner can lose most time on, as the player takes them: it jumps the
+        /// kickers instead of being thrown up by them at a crawl, swings the bar over the gap (taking it on the
+        /// way up, before flying past it), clears both of the jump gaps without a stomp and without dropping into
+        /// one, and has itself pulled onto the tower instead of climbing its wall.
+        /// </summary>
+        [Theory]
+        [InlineData("KickerRun", 1)]
+        [InlineData("KickerRun", 2)]
+        [InlineData("SwingBarGap", 1)]
+        [InlineData("SwingBarGap", 2)]
+        [InlineData("Jump_Gaps", 1)]
+        [InlineData("Jump_Gaps", 2)]
+        [InlineData("PullTowerLedge", 1)]
+        public void An_opponent_takes_the_quick_way_across(string piece, int seed)
+        {
+            var f = RunnerFixture.LevelOver(seed, 0, false, "Start_Plaza", "Run_Straight", piece, "Run_Straight", "End_FinishPlatform");
+            var enemy = Opponent(f, 1);
+            new GameObject("Opponents").AddComponent<EnemyManagerFacade>()._enemies.Add(enemy);
+            var path = LevelPath.instance!;
+            float from = path.FindClosestPoint(f.generator.allPatterns[2].transform.position, 8), to = path.FindClosestPoint(f.generator.allPatterns[3].transform.position, 8);
+            f.StartRun(waitForControls: false);
+            f.player.TogglePawn(false);
+            enemy.GameStarted();
+            float slowestInAir = float.PositiveInfinity, lowest = float.PositiveInfinity;
+            bool swung = false, pulled = false, stomped = false;
+            bool across = f.RunUntil(() =>
+            {
+                var ph = enemy.physics;
+                // From a little into the piece: the run-up off the joint and the landing on the next piece's ground are not part of it.
+                if (ph.pathPosition > from + 0.2f && ph.pathPosition < to)
+                {
+                    // In the air: a kicker's throw carries on at a crawl, while a landing only dips for a moment.
+                    if (ph.physicsStateType == PhysicsState.MidAir) slowestInAir = Mathf.Min(slowestInAir, ph.localPathVelocity.Z);
+                    lowest = Mathf.Min(lowest, enemy.transform.position.Y - f.generator.allPatterns[2].transform.position.Y);
+                    swung |= ph.swingingSystem.swinging;
+                    pulled |= ph.swingingSystem.pullingTowardsGrapple;
+                    stomped |= ph.stompingGround;
+                }
+                return ph.pathPosition > to + 0.5f;
+            }, 30f);
+            Assert.True(across, $"stopped at path position {enemy.physics.pathPosition:0.00}");
+            Assert.Equal(0, enemy.respawnCount);
+            switch (piece)
+            {
+                case "KickerRun": Assert.True(slowestInAir > 12f, $"slowed to {slowestInAir:0.0} in the air"); break;
+                case "SwingBarGap": Assert.True(swung && lowest > 0.5f, $"swung {swung}, down to {lowest:0.0}"); break;
+                case "Jump_Gaps": Assert.True(!stomped && lowest > 0.5f, $"stomped {stomped}, down to {lowest:0.0}"); break;
+                case "PullTowerLedge": Assert.True(pulled, "climbed the wall"); break;
+            }
         }
 
         /// <summary>

@@ -52,6 +52,15 @@ namespace Tovaro.Game.Tests.Race
             Assert.Equal(expectedHidden, hidden.Count);
             foreach (var e in hidden) Assert.False(e.gameObject.activeSelf);
             foreach (var e in spawned) Assert.InRange(e.transform.position.Y, -2.01f, -1.99f);
+            // The two starters do not make a pair: each has its own half of the pace range, and the quicker in the air
+            // is also the quicker off the line.
+            if (expectedStart == 2)
+            {
+                float mid = (EnemySpawnManager.PACE_MIN + EnemySpawnManager.PaceMax(t)) * 0.5f;
+                Assert.True(spawned[0].pace >= mid && spawned[1].pace <= mid, $"paces {spawned[0].pace} and {spawned[1].pace}");
+                Assert.True(spawned[1].startDelay - spawned[0].startDelay >= EnemySpawnManager.SLOW_START_MIN - EnemySpawnManager.QUICK_START_MAX,
+                    $"start delays {spawned[0].startDelay} and {spawned[1].startDelay}");
+            }
             // Hidden opponents wait in the chosen patterns (2, 4, 6, 8), in pairs near each entry, the two of a pair
             // on either side of the track and one behind the other, so that they do not run as one.
             if (expectedHidden == 8)

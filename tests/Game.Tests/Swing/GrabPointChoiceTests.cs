@@ -147,5 +147,37 @@ namespace Tovaro.Game.Tests.Swing
             // A forced release is a cancel: no swing-jump boost, and the opponent hears of it.
             Assert.Equal(Time.time, enemy._controls._lastSwingReleaseTime);
         }
+
+        /// <summary>A bar across the track has room for several racers: the opponent hangs on beside the player, and nobody is knocked off.</summary>
+        [Fact]
+        public void Racers_share_a_bar_and_it_is_free_once_the_last_lets_go()
+        {
+            var f = new SwingFixture();
+            var bar = Tovaro.Content.GrabPoints.GrabPointLook.Line(f.pattern.gameObject, new Vector3(-6f, 14f, 15f), new Vector3(6f, 14f, 15f), GrabPointType.SwingAround);
+            bar.Setup(f.pattern);
+            f.generator.grabPoints.Add(bar);
+            var enemy = EngineObject.Instantiate(Tovaro.Content.Race.OpponentTemplate.Enemy, new Vector3(2f, 1f, 0f), Quaternion.Identity).GetComponent<Tovaro.Game.Race.Enemy>()!;
+            var enemySwing = enemy.physics.swingingSystem;
+            f.Place(P);
+            enemy.physics.RefreshPathPosition();
+
+            Assert.True(f.swing.StartSwinging(bar));
+            enemySwing.DetectGrapplePoints();
+            Assert.Same(bar, enemySwing.nearestGrabPoint);
+            Assert.True(enemySwing.StartSwinging(null));
+            // The player takes it again over the opponent, as it would a point: still nobody falls off.
+            f.swing.StopSwinging(false);
+            f.swing.nearestGrabPoint = null;
+            bar.timeToGrab = 0f;
+            Assert.True(f.swing.StartSwinging(bar));
+            Assert.True(f.swing.swinging && enemySwing.swinging);
+
+            f.swing.StopSwinging(false);
+            Assert.True(enemySwing.swinging);
+            Assert.True(bar.IsBusy);
+            enemySwing.StopSwinging(false);
+            Assert.False(bar.IsBusy);
+            Assert.Null(bar.AttachedPawn);
+        }
     }
 }
