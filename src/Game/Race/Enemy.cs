@@ -116,6 +116,21 @@ namespace Tovaro.Game.Race
             _initialJumpVelocity = baseGrapplePointJumpVelocity * max;
             _endJumpVelocity = baseGrapplePointJumpVelocity * min;
             _behindJumpVelocity = baseGrapplePointJumpVelocity * behind;
+            _initialModifier = max;
+            _endModifier = min;
+            _behindModifier = behind;
+        }
+
+        float _initialModifier = 1f, _endModifier = 1f, _behindModifier = 1f;
+
+        /// <summary>
+        /// While it is pulled to a point, the launch it gets there is the point's own (tuned to land the runner on
+        /// the far side), scaled like the rest: the general one would throw it far past, into whatever gap comes next.
+        /// </summary>
+        void ScalePullLaunch(PawnSwingingSystem swing, float modifier)
+        {
+            if (swing.swinging && swing.grabPointType == GrabPointType.PullTowards && swing.grabPoint is { } point)
+                swing.GrapplePointJumpVelocity = point.pullTowardsJumpVelocity * modifier;
         }
 
         // Everything an opponent does draws from the opponents' own random sequence.
@@ -182,6 +197,7 @@ namespace Tovaro.Game.Race
                 swing.SwingSpeedModifier = _behindSwingSpeedModifier;
                 swing.SwingJumpVelocity = _behindSwingJumpVelocity;
                 swing.GrapplePointJumpVelocity = _behindJumpVelocity;
+                ScalePullLaunch(swing, _behindModifier);
                 return;
             }
             float t = Mathf.InverseLerp(0f, _pathLength, pos);
@@ -189,6 +205,7 @@ namespace Tovaro.Game.Race
             swing.SwingSpeedModifier = Mathf.Lerp(_initialSwingSpeedModifier, _endSwingSpeedModifier, t);
             swing.SwingJumpVelocity = Vector3.Lerp(_initialSwingJumpVelocity, _endSwingJumpVelocity, t);
             swing.GrapplePointJumpVelocity = Vector3.Lerp(_initialJumpVelocity, _endJumpVelocity, t);
+            ScalePullLaunch(swing, Mathf.Lerp(_initialModifier, _endModifier, t));
         }
 
         public bool IsOutOfBounds()

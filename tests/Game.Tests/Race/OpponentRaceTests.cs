@@ -187,6 +187,34 @@ namespace Tovaro.Game.Tests.Race
         }
 
         /// <summary>
+        /// A pull point's launch is tuned to set the runner down on the far side; an opponent pulled to it gets that
+        /// launch at its own pace, not the general one, which threw it over the next piece's run-up into the canyon.
+        /// </summary>
+        [Theory]
+        [InlineData(1.05f, 1)]
+        [InlineData(1.2f, 2)]
+        public void An_opponent_pulled_across_a_gap_comes_down_on_the_far_side(float pace, int seed)
+        {
+            var f = RunnerFixture.LevelOver(seed, 0, false, "Start_Plaza", "PullAcrossGap", "WallRunCanyon", "Run_Straight", "End_FinishPlatform");
+            var enemy = Opponent(f, 1);
+            new GameObject("Opponents").AddComponent<EnemyManagerFacade>()._enemies.Add(enemy);
+            enemy.pace = pace;
+            enemy.ComputeSpeedValues(RaceTunables.Read());
+            f.StartRun(waitForControls: false);
+            f.player.TogglePawn(false);
+            enemy.GameStarted();
+            bool pulled = false;
+            bool finished = f.RunUntil(() =>
+            {
+                pulled |= enemy.physics.swingingSystem.pullingTowardsGrapple;
+                return enemy.raceSystem.crossedFinishline || enemy.respawnCount > 0;
+            }, 30f);
+            Assert.True(pulled, "never pulled to the point");
+            Assert.Equal(0, enemy.respawnCount);
+            Assert.True(finished, $"stopped at path position {enemy.physics.pathPosition:0.00}");
+        }
+
+        /// <summary>
         /// The bot's run over jumps and traffic is the same step for step with two opponents starting on its own
         /// line as alone: racers pass through one another instead of knocking each other about.
         /// </summary>
