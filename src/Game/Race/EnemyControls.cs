@@ -154,8 +154,8 @@ namespace Tovaro.Game.Race
             return new Vector2(to.X, to.Z).Length() < GRAB_AHEAD_DISTANCE;
         }
 
-        /// <summary>How far ahead a long jump is planned, and the spacing of the ground checks along it.</summary>
-        public const float LONG_JUMP_LOOK_AHEAD = 40f, LONG_JUMP_STEP = 2f;
+        /// <summary>How far ahead a long jump is planned, and the spacing of the ground checks along it (under the shortest gap, 6).</summary>
+        public const float LONG_JUMP_LOOK_AHEAD = 40f, LONG_JUMP_STEP = 4f;
         /// <summary>How much ground a long jump wants past its landing point.</summary>
         public const float LONG_JUMP_RUN_ON = 10f;
         int _longJumpCheck;
@@ -163,7 +163,7 @@ namespace Tovaro.Game.Race
         /// <summary>
         /// A gap ahead that a jump from here clears, landing well onto ground (not on the lip and not just short of
         /// the next gap): jump now rather than at the edge, where the jump would come down in the next gap and
-        /// need a stomp that halves the pace. Checked on every second step: it casts a ray per couple of metres.
+        /// need a stomp that halves the pace. Checked on every second step: it casts a ray every four metres.
         /// </summary>
         public bool LongJumpLandsSafely()
         {
