@@ -86,7 +86,7 @@ namespace Tovaro.Game.Race
                 infoPoint.SetPositionAndRotation(head.position, head.rotation);
                 float toBody = Vector3.Distance(camT.position, enemy!.transform.position);
                 // A racer right at the camera thins out (the world shader's near band); its label goes with it.
-                labelAlpha = LabelAlpha(d) * NearAlpha(toBody);
+                labelAlpha = LabelAlpha(d) * NearAlpha(toBody) * OverlapAlpha(Pawn.Player.instance, enemy.transform.position);
                 if (racePlaceCanvasGroup is not null) racePlaceCanvasGroup.alpha = labelAlpha;
                 labelBase = infoPoint.position;
                 if (racePlaceCanvasTransform is not null)
@@ -98,6 +98,13 @@ namespace Tovaro.Game.Race
             }
             else if (racePlaceCanvas.enabled) racePlaceCanvas.enabled = false;
         }
+
+        /// <summary>
+        /// Racers pass through one another: one running through the player drops its tag while they overlap, so the
+        /// tag never sits over the player's own runner.
+        /// </summary>
+        public static float OverlapAlpha(Pawn.Player? player, Vector3 racer)
+            => player is null ? 1f : Mathf.InverseLerp(1.2f, 2.5f, Vector3.Distance(player.transform.position, racer));
 
         /// <summary>0 inside the camera's near band, 1 a little beyond it.</summary>
         public static float NearAlpha(float distance) => Mathf.InverseLerp(CameraSystem.NEAR_FADE.X + 1f, CameraSystem.NEAR_FADE.Y + 2f, distance);
