@@ -1,9 +1,6 @@
 using System;
-using System.Collections.Generic;
-using System.Diagnostics;
 using System.Numerics;
 using Tovaro.Engine.Core;
-using Tovaro.Engine.Input;
 using Tovaro.Engine.Rendering;
 using RL = Raylib_cs;
 using Color = Tovaro.Engine.Core.Color;
