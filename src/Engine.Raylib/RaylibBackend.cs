@@ -579,7 +579,7 @@ namespace Tovaro.Engine.Raylib
 
         public int drawCallsLastFrame => lastDrawCalls;
 
-        static RL.Color ToRl(Color c) => new RL.Color(B(c.r), B(c.g), B(c.b), B(c.a));
+        internal static RL.Color ToRl(Color c) => new RL.Color(B(c.r), B(c.g), B(c.b), B(c.a));
         static Vector3 Rgb(Color c) => new Vector3(c.r, c.g, c.b);
 
         sealed class OverlayOrder : IComparer<IOverlayRenderer>

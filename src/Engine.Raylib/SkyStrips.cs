@@ -2,7 +2,6 @@ using System;
 using Tovaro.Engine.Core;
 using Tovaro.Engine.Rendering;
 using RL = Raylib_cs;
-using Color = Tovaro.Engine.Core.Color;
 
 namespace Tovaro.Engine.Raylib
 {
@@ -30,7 +29,7 @@ namespace Tovaro.Engine.Raylib
             if (fits)
             {
                 if (rows.Length != tex.height) rows = new RL.Color[tex.height];
-                for (int y = 0; y < tex.height; y++) rows[y] = ToRl(tex.GetPixel(0, y));
+                for (int y = 0; y < tex.height; y++) rows[y] = RaylibBackend.ToRl(tex.GetPixel(0, y));
             }
             return fits;
         }
@@ -40,10 +39,10 @@ namespace Tovaro.Engine.Raylib
             var px = tex.GetPixels();
             for (int y = 0; y < tex.height; y++)
             {
-                var first = ToRl(px[y * tex.width]);
+                var first = RaylibBackend.ToRl(px[y * tex.width]);
                 for (int x = 1; x < tex.width; x++)
                 {
-                    var c = ToRl(px[y * tex.width + x]);
+                    var c = RaylibBackend.ToRl(px[y * tex.width + x]);
                     if (c.R != first.R || c.G != first.G || c.B != first.B || c.A != first.A) return false;
                 }
             }
@@ -92,8 +91,5 @@ namespace Tovaro.Engine.Raylib
 
         /// <summary>The even blend the filtered read gives at the texture's very edge.</summary>
         static RL.Color Mix(RL.Color a, RL.Color b) => new RL.Color((byte)((a.R + b.R + 1) / 2), (byte)((a.G + b.G + 1) / 2), (byte)((a.B + b.B + 1) / 2), (byte)((a.A + b.A + 1) / 2));
-
-        static byte B(float v) => (byte)(Mathf.Clamp01(v) * 255f + 0.5f);
-        static RL.Color ToRl(Color c) => new RL.Color(B(c.r), B(c.g), B(c.b), B(c.a));
     }
 }
