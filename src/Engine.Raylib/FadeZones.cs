@@ -18,6 +18,8 @@ namespace Tovaro.Engine.Raylib
         readonly bool near, occluder;
         readonly Vector3 camera, runner;
         readonly float nearRadius, tubeLength, slack;
+        // The box round the whole tube: a draw outside it needs no walk along the line.
+        readonly Vector3 tubeMin, tubeMax;
 
         public FadeZones(Vector3 camera, Vector4 nearFade, Vector4 occluderFade, float curvature)
         {
@@ -31,6 +33,10 @@ namespace Tovaro.Engine.Raylib
             // that moves a point at most this far up or down.
             float reach = MathF.Max(near ? nearRadius : 0f, tubeLength + TubeRadius);
             slack = MathF.Abs(curvature) * reach * reach;
+            // Half a step as the walk widens the tube, and a hair more for rounding along the line.
+            var pad = new Vector3(TubeRadius + tubeLength / (Samples - 1) * 0.5f + 0.01f);
+            tubeMin = Vector3.Min(camera, runner) - pad;
+            tubeMax = Vector3.Max(camera, runner) + pad;
         }
 
         /// <summary>Whether any point of the box may be thinned (false only when none can be).</summary>
@@ -45,7 +51,7 @@ namespace Tovaro.Engine.Raylib
                 if (far.LengthSquared() < RunnerBall * RunnerBall) return false;
             }
             if (near && Vector3.DistanceSquared(b.ClosestPoint(camera), camera) < nearRadius * nearRadius) return true;
-            if (occluder)
+            if (occluder && OverlapsTube(b))
             {
                 // Points along the camera-to-runner line against the box: a point of the line lies within
                 // half a step of a sample, so the tube is widened by that much and never misses.
@@ -58,6 +64,12 @@ namespace Tovaro.Engine.Raylib
                 }
             }
             return false;
+        }
+
+        bool OverlapsTube(Bounds b)
+        {
+            Vector3 lo = b.min, hi = b.max;
+            return lo.X <= tubeMax.X && hi.X >= tubeMin.X && lo.Y <= tubeMax.Y && hi.Y >= tubeMin.Y && lo.Z <= tubeMax.Z && hi.Z >= tubeMin.Z;
         }
 
         const int Samples = 12;
