@@ -176,12 +176,13 @@ namespace Tovaro.Game.Services
         /// <summary>The language lookups use now, or the fallback language without a manager.</summary>
         public static string language => Instance?.shownLanguage ?? FALLBACK_LANGUAGE;
 
+        // Keyed by key and language as a pair, so checking a key already logged builds no text.
+        readonly System.Collections.Generic.HashSet<(string, string)> loggedMissing = new System.Collections.Generic.HashSet<(string, string)>();
+
         /// <summary>
         /// The key's text in the shown language. With variables, "{n}" placeholders are filled and plural
         /// tags resolved. A missing key is logged and gives <see cref="MISSING_TEXT_STRING"/>.
         /// </summary>
-        readonly System.Collections.Generic.HashSet<string> loggedMissing = new System.Collections.Generic.HashSet<string>();
-
         public string GetLocalizedValue(string key, string[]? vars)
         {
             if (!enableLocalization) return DISABLED_TEXT_STRING;
@@ -189,7 +190,7 @@ namespace Tovaro.Game.Services
             if (ReferenceEquals(text, MISSING_TEXT_STRING))
             {
                 // Once per key and language: a label that looks itself up every frame must not flood the log.
-                if (loggedMissing.Add(key + "\n" + shownLanguage)) Debug.LogError(MISSING_KEY_MESSAGE + key + " (" + shownLanguage + ")");
+                if (loggedMissing.Add((key, shownLanguage))) Debug.LogError(MISSING_KEY_MESSAGE + key + " (" + shownLanguage + ")");
                 return text;
             }
             if (vars is null) return text;
