@@ -30,17 +30,15 @@ namespace Tovaro.Game.Pawn
 
         public override void OnCollisionEnter(Collision collision)
         {
+            // One impact for the whole collision: the first set that takes it plays at the first contact.
+            if (collision.contactCount == 0) return;
             float impact = collision.relativeVelocity.Length();
-            for (int c = 0; c < collision.contactCount; c++)
+            for (int i = 0; i < collisionSets.Length; i++)
             {
-                var contact = collision.GetContact(c);
-                for (int i = 0; i < collisionSets.Length; i++)
-                {
-                    var set = collisionSets[i];
-                    if (set is null || !set.ImpactForceWithinRange(impact)) continue;
-                    Feedback(set, contact, impact);
-                    return;
-                }
+                var set = collisionSets[i];
+                if (set is null || !set.ImpactForceWithinRange(impact)) continue;
+                Feedback(set, collision.GetContact(0), impact);
+                return;
             }
         }
 
