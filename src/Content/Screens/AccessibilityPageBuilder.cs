@@ -63,7 +63,7 @@ namespace Tovaro.Content.Screens
                 int percent = sizes[i];
                 float x = -20f - width / 2f - (sizes.Length - 1 - i) * (width + gap);
                 var b = ChunkyButton(row.transform, "Size" + percent, new Vector2(1f, 0.5f), new Vector2(x, 0f), new Vector2(width, 100f), percent + "%", 42f, Sky, () => page.SetTextSize(percent));
-                Screens.Fit(b.transform.Find("Face")!.Find("Label")!.GetComponent<Text>()!, 42f);
+                Screens.Fit(ChunkyLabel(b), 42f);
                 page.textSizeButtons[i] = b;
                 page.textSizeFaces[i] = (Image)b.targetGraphic!;
             }

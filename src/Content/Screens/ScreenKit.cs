@@ -112,6 +112,9 @@ namespace Tovaro.Content.Screens
             return button;
         }
 
+        /// <summary>The label on a <see cref="ChunkyButton"/>'s face (one made with a label).</summary>
+        public static Text ChunkyLabel(Button button) => button.transform.Find("Face")!.Find("Label")!.GetComponent<Text>()!;
+
         /// <summary>A round icon button (settings, pause).</summary>
         public static Button IconButton(Transform parent, string name, Vector2 anchor, Vector2 position, float size, Sprite icon, Color color, Action onClick)
         {

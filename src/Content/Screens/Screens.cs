@@ -195,9 +195,9 @@ namespace Tovaro.Content.Screens
             s.controlsButton = LocalizedText.Localize(ChunkyButton(card, "ControlsButton", Top, new Vector2(-200f, -1195f), new Vector2(360f, 100f), "CONTROLS", 54f, Sky, s.ControlsButton), "controls", TextTransformation.ToUpper);
             s.accessibilityButton = LocalizedText.Localize(ChunkyButton(card, "AccessibilityButton", Top, new Vector2(200f, -1195f), new Vector2(360f, 100f), "ACCESSIBILITY", 54f, Sky, s.AccessibilityButton), "accessibility", TextTransformation.ToUpper);
             // The long word shrinks to fit inside the face, clear of its rounded ends.
-            var accessLabel = s.accessibilityButton.transform.Find("Face")!.Find("Label")!;
+            var accessLabel = ChunkyLabel(s.accessibilityButton);
             RectTransform.Of(accessLabel.gameObject).sizeDelta = new Vector2(-44f, 0f);
-            Fit(accessLabel.GetComponent<Text>()!, 54f);
+            Fit(accessLabel, 54f);
             var debug = LocalizedText.Localize(UIFactory.Button(At(card, "DebugButton", TopLeft, new Vector2(110f, -50f), new Vector2(180f, 70f)), "Debug", 50f, new Color(1f, 1f, 1f, 0f), Color.Hex("6B6F80")), "debug", TextTransformation.ToUpper);
             debug.onClick.AddListener(s.ToggleDebug);
             // The testers' corner keeps its size: grown, it would run into the title.
