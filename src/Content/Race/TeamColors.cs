@@ -16,7 +16,7 @@ namespace Tovaro.Content.Race
             {
                 if (all is null || !all[0].material!.IsAlive())
                     all = new[] { Make("RedTeam", 0), Make("BlueTeam", 1), Make("GreenTeam", 2), Make("YellowTeam", 3) };
-                for (int i = 0; i < all.Length; i++) all[i].Recolour();
+                Recolour();
                 return all;
             }
         }
