@@ -14,7 +14,9 @@ namespace Tovaro.Game.Flow
     /// Plays a recorded run back: the game scene is loaded on the tape's progress and item records, seed
     /// and clocks (copies in memory; the player's own records are put aside and nothing is saved or
     /// reported meanwhile), every frame gets the recorded seconds, play is pressed in the recorded frame and
-    /// the runner's controls read the recorded readings. At the run's end the figures are logged beside
+    /// the runner's controls read the recorded readings. The skins, settings and screen size the run saw
+    /// change are changed at the same moments, and as play is pressed the records and random state become
+    /// the ones the recording had there (the menu's purchases). At the run's end the figures are logged beside
     /// the recorded ones; then the player's records come back and the game goes on from its menu (or,
     /// headless from the command line, the program ends). Process-wide, as it spans scene loads.
     /// </summary>
@@ -28,13 +30,17 @@ namespace Tovaro.Game.Flow
         static RunTape? tape;
         static string fileName = "";
         static bool pendingStart, ready, pressed, drifted, inputsOut, quitWhenDone;
-        static int frame, inputIndex, startSteps;
+        static int frame, inputIndex, changeIndex, startSteps;
         static float startTime, leaveAt;
 
         static GameSaveData? realGame;
         static ItemSaveData? realItems;
         static bool realReducedMotion;
+        static float realDragSensitivity = 1f;
         static int? realSeed;
+        /// <summary>The headless screen's own size while a replay gives it the recorded one (0 when untouched).</summary>
+        static int realWidth, realHeight;
+        static bool screenWarned;
 
         /// <summary>The game scene now running is a replay.</summary>
         public static bool playing { get; private set; }
@@ -124,6 +130,7 @@ namespace Tovaro.Game.Flow
             realGame = Save.gameData;
             realItems = Save.itemData;
             realReducedMotion = Save.settingsSaveData.reducedMotion;
+            realDragSensitivity = Save.settingsSaveData.dragSensitivity;
             realSeed = LaunchOptions.seed;
             try
             {
@@ -139,14 +146,17 @@ namespace Tovaro.Game.Flow
                 return false;
             }
             Save.settingsSaveData.reducedMotion = tape.reducedMotion;
+            Save.settingsSaveData.dragSensitivity = tape.dragSensitivity;
             LaunchOptions.seed = tape.seed;
+            screenWarned = false;
+            SetScreen(tape.screenWidth, tape.screenHeight);
             SaveData.writesHeld = true;
             AnalyticsWrapper.held = true;
             LiveRemoteConfig.held = true;
             World.gameClock = tape.sceneClock;
             playing = true;
             ready = pressed = ended = drifted = inputsOut = false;
-            frame = inputIndex = 0;
+            frame = inputIndex = changeIndex = 0;
             leaveAt = -1f;
             Debug.Log("Replay: playing " + fileName + " (level " + tape.level + (tape.levelName.Length > 0 ? " " + tape.levelName : "")
                       + ", recorded " + tape.recordedAt + ", " + tape.frames + " frames, " + tape.inputs + " control readings)");
@@ -223,6 +233,81 @@ namespace Tovaro.Game.Flow
         {
             startSteps = World.fixedStepsRun;
             startTime = Time.time;
+            var t = tape!;
+            if (t.playGameSave.Length == 0 || t.playItemSave.Length == 0) return;
+            // The menu's purchases and choices (and the numbers a roulette drew) as they stood when play was pressed.
+            try
+            {
+                new GameSaveData().ApplyDataString(t.playGameSave);
+                new ItemSaveData().ApplyDataString(t.playItemSave);
+            }
+            catch (System.Exception e) when (e is System.Text.Json.JsonException || e is System.InvalidOperationException || e is System.NotSupportedException)
+            {
+                Debug.LogWarning("Replay: the records as play was pressed cannot be read (" + e.Message + "); playing on with the level's");
+            }
+            Engine.Core.Random.state = t.playRandom;
+        }
+
+        /// <summary>Puts back, at this point of the frame loop, the skin swaps and setting and screen changes recorded up to it.</summary>
+        public static void PutBackChanges(byte at)
+        {
+            var t = tape;
+            if (t is null || !ready || ended) return;
+            int now = frame - 1;
+            while (changeIndex < t.changes)
+            {
+                var c = t.change[changeIndex];
+                if (c.frame > now || (c.frame == now && c.at > at)) return;
+                changeIndex++;
+                if (c.frame < now && !drifted)
+                    Debug.LogWarning("Replay: a " + c.kind + " change of frame " + c.frame + " is put back late, in frame " + now);
+                Apply(c);
+            }
+        }
+
+        static void Apply(RunChange c)
+        {
+            var s = Save.settingsSaveData;
+            switch (c.kind)
+            {
+                case RunChange.Kind.ReducedMotion: s.reducedMotion = c.value != 0f; break;
+                case RunChange.Kind.DragSensitivity: s.dragSensitivity = c.value; break;
+                case RunChange.Kind.ScreenSize: SetScreen(c.width, c.height); break;
+                case RunChange.Kind.Skin:
+                case RunChange.Kind.HookSkin:
+                    var graphics = Player.instance?.graphics;
+                    if (graphics is null) { Debug.LogWarning("Replay: no runner to swap the " + c.kind + " " + c.text + " on"); return; }
+                    if (Json.TryFromJson<ItemSaveData>(c.items, out _) is not null) new ItemSaveData().ApplyDataString(c.items);
+                    if (c.kind == RunChange.Kind.Skin) graphics.RefreshSkin(c.text);
+                    else graphics.RefreshHookSkin(c.text);
+                    break;
+            }
+        }
+
+        /// <summary>
+        /// The screen the run was seen on: a headless replay takes its size (what the camera sees decides which
+        /// grab points can be taken); a window keeps its own, and a different shape is logged once.
+        /// </summary>
+        static void SetScreen(int width, int height)
+        {
+            if (width <= 0 || height <= 0) return;
+            if (World.Backend is HeadlessBackend h)
+            {
+                if (realWidth == 0) { realWidth = h.screenWidth; realHeight = h.screenHeight; }
+                h.screenWidth = width;
+                h.screenHeight = height;
+                return;
+            }
+            if (screenWarned || (long)Screen.width * height == (long)Screen.height * width) return;
+            screenWarned = true;
+            Debug.LogWarning("Replay: the run was seen on a " + width + " by " + height + " screen and this window is " + Screen.width + " by " + Screen.height
+                             + "; the camera sees another shape, so a grab point at the edge may be taken differently");
+        }
+
+        static void RestoreScreen()
+        {
+            if (realWidth > 0 && World.Backend is HeadlessBackend h) { h.screenWidth = realWidth; h.screenHeight = realHeight; }
+            realWidth = realHeight = 0;
         }
 
         public static void RunEnded(RunResult.Outcome outcome)
@@ -279,7 +364,9 @@ namespace Tovaro.Game.Flow
             if (realGame is not null) Save.gameData = realGame;
             if (realItems is not null) Save.itemData = realItems;
             Save.settingsSaveData.reducedMotion = realReducedMotion;
+            Save.settingsSaveData.dragSensitivity = realDragSensitivity;
             LaunchOptions.seed = realSeed;
+            RestoreScreen();
             realGame = null;
             realItems = null;
             SaveData.writesHeld = false;
@@ -292,6 +379,7 @@ namespace Tovaro.Game.Flow
         internal static void Reset()
         {
             playing = ended = false;
+            RestoreScreen();
             realGame = null;
             realItems = null;
             SaveData.writesHeld = false;

@@ -11,7 +11,9 @@ namespace Tovaro.Game.Flow
 {
     /// <summary>
     /// Records every run into one preallocated tape: from the level's start state, each frame's seconds and
-    /// each reading of the runner's controls, nothing allocated while it plays. The tape is written to the
+    /// each reading of the runner's controls, nothing allocated while it plays; the records as play is
+    /// pressed, and what changes the run's ground on the way (skins, settings, the screen's size) at the
+    /// moment it changes. The tape is written to the
     /// data folder's "replays" when the run ends (finish, death, or a restart or quit in the middle); the
     /// newest <see cref="Kept"/> files stay. Process-wide, as a run's recording ends after its scene.
     /// </summary>
@@ -21,6 +23,8 @@ namespace Tovaro.Game.Flow
         public const int Kept = 20;
         /// <summary>About 18 minutes of frames at 120 a second, and 20 minutes of readings at 50 steps a second.</summary>
         public const int MaxFrames = 1 << 17, MaxInputs = 1 << 16;
+        /// <summary>Skin swaps, setting edits and window resizes a recording holds; a run with more is not kept.</summary>
+        public const int MaxChanges = 256;
 
         static RunTape? tape;
         static bool open, ready, started, overflowed;
@@ -28,6 +32,10 @@ namespace Tovaro.Game.Flow
         static float timeAtStart;
         /// <summary>The run's figures as the last frame left them: what a run left in the middle ends with (its scene may be gone by then).</summary>
         static RunResult lastFrame;
+        /// <summary>What the tape last holds of the settings and the screen, to notice a change.</summary>
+        static bool keptReducedMotion;
+        static float keptDragSensitivity;
+        static int keptWidth, keptHeight;
 
         /// <summary>The file written for the run of the scene now running, or null (none yet, or not kept).</summary>
         public static string? lastFile { get; private set; }
@@ -40,7 +48,7 @@ namespace Tovaro.Game.Flow
         {
             if (open && started) Close(RunResult.Outcome.Quit);
             lastFile = null;
-            tape ??= new RunTape(MaxFrames, MaxInputs);
+            tape ??= new RunTape(MaxFrames, MaxInputs, MaxChanges);
             var t = tape;
             t.Clear();
             t.gameVersion = Application.version;
@@ -52,6 +60,7 @@ namespace Tovaro.Game.Flow
             t.gameSave = Json.ToJson(Save.gameData);
             t.itemSave = Json.ToJson(Save.itemData);
             t.reducedMotion = Save.settingsSaveData.reducedMotion;
+            t.dragSensitivity = Save.settingsSaveData.dragSensitivity;
             t.sceneClock = World.gameClock;
             open = true;
             ready = started = overflowed = false;
@@ -63,7 +72,52 @@ namespace Tovaro.Game.Flow
             if (!open || tape is null) return;
             tape.readyClock = World.gameClock;
             tape.readyRandom = Engine.Core.Random.state;
+            tape.screenWidth = keptWidth = Screen.width;
+            tape.screenHeight = keptHeight = Screen.height;
+            var s = Save.settingsSaveData;
+            // Settings edited while the level loaded count from its start.
+            tape.reducedMotion = keptReducedMotion = s.reducedMotion;
+            tape.dragSensitivity = keptDragSensitivity = s.dragSensitivity;
             ready = true;
+        }
+
+        /// <summary>At a point of the frame loop: a setting the runner's play reads, or the screen's size, that changed since is kept.</summary>
+        public static void Watch(byte at)
+        {
+            if (!recording) return;
+            var s = Save.settingsSaveData;
+            if (s.reducedMotion != keptReducedMotion)
+            {
+                keptReducedMotion = s.reducedMotion;
+                Keep(new RunChange { kind = RunChange.Kind.ReducedMotion, at = at, value = s.reducedMotion ? 1f : 0f });
+            }
+            if (!s.dragSensitivity.Equals(keptDragSensitivity))
+            {
+                keptDragSensitivity = s.dragSensitivity;
+                Keep(new RunChange { kind = RunChange.Kind.DragSensitivity, at = at, value = s.dragSensitivity });
+            }
+            int w = Screen.width, h = Screen.height;
+            if (w != keptWidth || h != keptHeight)
+            {
+                keptWidth = w;
+                keptHeight = h;
+                Keep(new RunChange { kind = RunChange.Kind.ScreenSize, at = at, width = w, height = h });
+            }
+        }
+
+        /// <summary>The runner was given another skin or hook (the shop, say): kept with the item record as it stands.</summary>
+        public static void SkinAsked(bool hook, string address, byte at)
+        {
+            if (!recording) return;
+            Keep(new RunChange { kind = hook ? RunChange.Kind.HookSkin : RunChange.Kind.Skin, at = at, text = address, items = Json.ToJson(Save.itemData) });
+        }
+
+        static void Keep(RunChange c)
+        {
+            var t = tape!;
+            if (t.changes >= t.changeCapacity) { Overflow("changes"); return; }
+            c.frame = Math.Max(0, t.frames - 1);
+            t.change[t.changes++] = c;
         }
 
         public static void KeepFrame(float realSeconds)
@@ -97,6 +151,10 @@ namespace Tovaro.Game.Flow
             t.playFrame = Math.Max(0, t.frames - 1);
             t.playLate = late;
             t.levelName = Level.LevelGenerator.instance?.currentLevelData?.levelName ?? "";
+            // What the menu left: purchases, a skin chosen, the numbers its roulette drew.
+            t.playGameSave = Json.ToJson(Save.gameData);
+            t.playItemSave = Json.ToJson(Save.itemData);
+            t.playRandom = Engine.Core.Random.state;
             started = true;
             stepsAtStart = World.fixedStepsRun;
             timeAtStart = Time.time;

@@ -46,6 +46,15 @@ namespace Tovaro.Game.Flow
             else RunRecorder.RunEnded(outcome);
         }
 
+        /// <summary>
+        /// The runner's skin or hook is swapped (the shop, a prize): a recording keeps it for the moment of the
+        /// frame it happened in; a replay makes the same swaps itself and ignores the game's.
+        /// </summary>
+        public static void SkinAsked(bool hook, string? address)
+        {
+            if (!string.IsNullOrEmpty(address) && !RunPlayback.playing) RunRecorder.SkinAsked(hook, address, (byte)(system.point + 1));
+        }
+
         /// <summary>The program ends: a run in the middle is kept as left.</summary>
         public static void ProcessEnding()
         {
@@ -58,11 +67,15 @@ namespace Tovaro.Game.Flow
             /// <summary>Just after the interface has routed this frame's input, before the loads' callbacks.</summary>
             public override int order => -50;
             public bool pastEarlyUpdate;
+            /// <summary>The last point of the frame loop this frame has passed (0 its start, then RunChange's points).</summary>
+            public int point;
 
             public float Filter(float realSeconds)
             {
                 pastEarlyUpdate = false;
+                point = 0;
                 bool playing = RunPlayback.playing;
+                if (playing) RunPlayback.PutBackChanges(RunChange.NextFrame);
                 if (readyPending)
                 {
                     readyPending = false;
@@ -77,19 +90,30 @@ namespace Tovaro.Game.Flow
             public override void EarlyUpdate()
             {
                 pastEarlyUpdate = true;
-                if (RunPlayback.playing) RunPlayback.PressIfDue(false);
+                point = RunChange.AfterInput;
+                if (RunPlayback.playing)
+                {
+                    RunPlayback.PutBackChanges(RunChange.AfterInput);
+                    RunPlayback.PressIfDue(false);
+                }
+                else RunRecorder.Watch(RunChange.AfterInput);
             }
 
             public override void AfterUpdate()
             {
-                if (!RunPlayback.playing) return;
+                point = RunChange.AfterUpdate;
+                if (!RunPlayback.playing) { RunRecorder.Watch(RunChange.AfterUpdate); return; }
+                RunPlayback.PutBackChanges(RunChange.AfterUpdate);
                 RunPlayback.PressIfDue(true);
                 RunPlayback.Tick();
             }
 
             public override void AfterRender()
             {
-                if (!RunPlayback.playing) RunRecorder.FrameEnded();
+                point = RunChange.AfterDraw;
+                if (RunPlayback.playing) { RunPlayback.PutBackChanges(RunChange.AfterDraw); return; }
+                RunRecorder.Watch(RunChange.AfterDraw);
+                RunRecorder.FrameEnded();
             }
 
             public override void OnSceneUnloaded()

@@ -75,6 +75,7 @@ namespace Tovaro.Game.Presentation
 
         public void RefreshSkin(string skinName)
         {
+            if (pawn.isPlayer) RunTapes.SkinAsked(false, skinName);
             currentPawnSkinAddress = skinName;
             AssetCatalog.InstantiateAsync(skinName, h => { if (h.Result<GameObject>() is { } go) SetPawnSkin(go, false); });
         }
@@ -96,6 +97,7 @@ namespace Tovaro.Game.Presentation
 
         public void RefreshHookSkin(string skinName)
         {
+            if (pawn.isPlayer) RunTapes.SkinAsked(true, skinName);
             RemoveHookSkin();
             if (HooksUnlocked()) LoadHookSkin(skinName);
         }
