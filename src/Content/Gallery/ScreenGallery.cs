@@ -176,7 +176,8 @@ namespace Tovaro.Content.Gallery
             var cfg = GameConfig.current;
             float firstTry = cfg.chestRewardChanceFirstTry;
 
-            var chest = OpenChestGame(12, language);
+            // Caught halfway into the screen's fade, the 3D chests growing in with it.
+            var chest = OpenChestGame(12, language, fadingShot: "chest-game-fading-in-" + tag);
             Shot("chest-game-" + tag);
             Tap(chest, 4);
             Run(0.3f);
@@ -238,9 +239,17 @@ namespace Tovaro.Content.Gallery
             }
             Run(3.5f);
             Shot("chest-game-all-opened-" + tag);
+            // Leaving, halfway out of the screen's fade (no advert in front of it).
+            var ads = Platform.Publisher.VendraSdk.adMode;
+            Platform.Publisher.VendraSdk.adMode = Platform.Publisher.AdMode.Off;
+            chest?.ContinueButton();
+            Run(GameScreen.ToggleSeconds * 0.5f);
+            Shot("chest-game-fading-out-" + tag);
+            Run(1f);
+            Platform.Publisher.VendraSdk.adMode = ads;
         }
 
-        static ChestGameScreen? OpenChestGame(int levelIndex, string language, string? owned = null)
+        static ChestGameScreen? OpenChestGame(int levelIndex, string language, string? owned = null, string? fadingShot = null)
         {
             Menu(levelIndex, language);
             if (owned is not null) Save.itemData.UnlockPlayerSkin(owned);
@@ -248,6 +257,11 @@ namespace Tovaro.Content.Gallery
             Finish();
             Run(10f);
             GameUI.instance?.ChestGame();
+            if (fadingShot is not null)
+            {
+                Run(GameScreen.ToggleSeconds * 0.5f);
+                Shot(fadingShot);
+            }
             Run(2f);
             return ChestGameScreen.instance;
         }
@@ -359,6 +373,10 @@ namespace Tovaro.Content.Gallery
                 Shot("race-" + (safe ? "colorblind-safe" : "standard") + "-en");
                 Run(2.5f);
                 Shot("race-later-" + (safe ? "colorblind-safe" : "standard") + "-en");
+                // The close shave's word and edge glow in the palette.
+                EngineObject.FindObjectOfType<Tovaro.Game.Presentation.NearMissFeedback>()?.Show(1f);
+                Run(0.15f);
+                Shot("near-miss-" + (safe ? "colorblind-safe" : "standard") + "-en");
             }
             Save.settingsSaveData.colorPalette = SettingsSaveData.PALETTE_STANDARD;
             Save.SaveSettings();

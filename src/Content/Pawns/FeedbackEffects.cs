@@ -7,6 +7,7 @@ using Tovaro.Engine.Rendering;
 using Tovaro.Engine.UI;
 using Tovaro.Game.Presentation;
 using Tovaro.Game.Services;
+using Tovaro.Game.UI;
 using Color = Tovaro.Engine.Core.Color;
 
 namespace Tovaro.Content.Pawns
@@ -15,6 +16,8 @@ namespace Tovaro.Content.Pawns
     public static class FeedbackEffects
     {
         public const int SPEED_LINES = 16;
+        /// <summary>The close shave's edge glow in the colour-blind-safe look: a sky blue that stays apart from the warm safe hazards.</summary>
+        public static readonly Color SafeGlow = Color.Hex("56B4E9");
 
         public static PlayerFeedback Build(Transform canvas)
         {
@@ -56,6 +59,7 @@ namespace Tovaro.Content.Pawns
                 var edge = UIFactory.Rect(holder.transform, s == 0 ? "EdgeLeft" : "EdgeRight", new Vector2(s, 0f), new Vector2(s, 1f), new Vector2(s == 0 ? 90f : -90f, 0f), new Vector2(180f, 0f));
                 edges[s] = UIFactory.Image(edge, new Color(1f, 0.95f, 0.75f, 0f), s == 0 ? UISpriteAtlas.EdgeGlowLeft : UISpriteAtlas.EdgeGlowRight);
                 edges[s].raycastTarget = false;
+                PaletteColor.On(edges[s], SafeGlow);
             }
             near.leftEdge = edges[0];
             near.rightEdge = edges[1];
@@ -66,6 +70,7 @@ namespace Tovaro.Content.Pawns
             var drop = UIFactory.Text(UIFactory.Rect(popRect.transform, "Drop", Vector2.Zero, Vector2.One, new Vector2(0f, -8f), Vector2.Zero), "CLOSE!", 120f, new Color(0.06f, 0.07f, 0.16f, 0.45f));
             var label = UIFactory.Text(UIFactory.Fill(popRect.transform, "Text"), "CLOSE!", 120f, Color.Hex("FFD23F"));
             drop.raycastTarget = label.raycastTarget = false;
+            PaletteColor.On(label, GamePalette.SafePlace);
             LocalizedText.Localize(label, "near_miss", TextTransformation.ToUpper);
             LocalizedText.Localize(drop, "near_miss", TextTransformation.ToUpper);
             near.pop = group;

@@ -26,13 +26,15 @@ namespace Tovaro.Content.Screens
             var title = LocalizedText.Localize(Label(card, "Title", Top, new Vector2(0f, -110f), new Vector2(820f, 130f), "ACCESSIBILITY", 96f, Navy), "accessibility", TextTransformation.ToUpper);
             Screens.Fit(title.GetComponent<Text>()!, 96f);
             // Each switch with what it does under it, on up to two lines that grow with the text size.
-            page.reducedMotionIcon = Screens.Switch(card, "Reduced_motion", "REDUCED MOTION", -270f, page.ToggleReducedMotion, out _, 0.65f);
+            page.reducedMotionIcon = Screens.Switch(card, "Reduced_motion", "REDUCED MOTION", -270f, page.ToggleReducedMotion, out var motion, 0.65f);
             About(card, "About", -412f, "No camera dip or speed lines, gentler camera moves", "reduced_motion_about");
-            page.subtitlesIcon = Screens.Switch(card, "Subtitles", "SUBTITLES", -555f, page.ToggleSubtitles, out _, 0.65f);
+            page.subtitlesIcon = Screens.Switch(card, "Subtitles", "SUBTITLES", -555f, page.ToggleSubtitles, out var subtitles, 0.65f);
             About(card, "SubtitlesAbout", -697f, "Captions for the finish and for unlocks", "subtitles_about");
-            page.colorBlindSafeIcon = Screens.Switch(card, "Color_blind_safe", "COLOUR-BLIND SAFE", -840f, page.ToggleColorBlindSafe, out _, 0.65f);
+            page.colorBlindSafeIcon = Screens.Switch(card, "Color_blind_safe", "COLOUR-BLIND SAFE", -840f, page.ToggleColorBlindSafe, out var colours, 0.65f);
             About(card, "ColorsAbout", -982f, "Your ring, teams, places and hazards in colours that stay apart", "color_blind_safe_about");
-            TextSizeRow(card, page, -1130f);
+            var textSize = TextSizeRow(card, page, -1130f);
+            // The rows' labels at one size, whether they fit on one line or wrap.
+            card.gameObject.AddComponent<TextSizeGroup>().Add(Screens.RowLabel(motion), Screens.RowLabel(subtitles), Screens.RowLabel(colours), Screens.RowLabel(textSize));
             var back = LocalizedText.Localize(ChunkyButton(card, "BackButton", Bottom, new Vector2(0f, 100f), new Vector2(560f, 150f), "BACK", 80f, Mint, page.Close), "back", TextTransformation.ToUpper);
             back.shortcuts = ButtonShortcut.Back;
             root.gameObject.SetActive(false);
@@ -48,16 +50,17 @@ namespace Tovaro.Content.Screens
         }
 
         // The label, then one small button per step; the chosen step's face is lit.
-        static void TextSizeRow(Transform card, AccessibilityPage page, float y)
+        static RectTransform TextSizeRow(Transform card, AccessibilityPage page, float y)
         {
             var row = Screens.Row(card, "Text_size", "TEXT SIZE", y, 0.36f);
-            Screens.Fit(row.transform.Find("Label")!.GetComponent<Text>()!, 56f);
+            Screens.Fit(Screens.RowLabel(row), 56f);
             var sizes = SettingsSaveData.TextSizes;
             page.textSizeButtons = new Button[sizes.Length];
             page.textSizeFaces = new Image[sizes.Length];
             page.textSizeChosenColor = Sky;
             page.textSizeOtherColor = Color.Hex("A9B0C2");
             const float width = 136f, gap = 12f;
+            var sizeLabels = new Text[sizes.Length];
             for (int i = 0; i < sizes.Length; i++)
             {
                 int percent = sizes[i];
@@ -66,7 +69,10 @@ namespace Tovaro.Content.Screens
                 Screens.Fit(ChunkyLabel(b), 42f);
                 page.textSizeButtons[i] = b;
                 page.textSizeFaces[i] = (Image)b.targetGraphic!;
+                sizeLabels[i] = ChunkyLabel(b);
             }
+            row.gameObject.AddComponent<TextSizeGroup>().Add(sizeLabels);
+            return row;
         }
     }
 }

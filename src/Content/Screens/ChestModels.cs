@@ -107,7 +107,7 @@ namespace Tovaro.Content.Screens
 
             var skin = anchor.AddChild("SkinPrize", new Vector3(0f, 0.16f, 0.22f));
             var skinAnimator = skin.AddComponent<Animator>();
-            skinAnimator.runtimeAnimatorController = TweenClips.Controller("ChestSkinPrize", Rise("Appear"), TweenClips.Hide());
+            skinAnimator.runtimeAnimatorController = TweenClips.Controller("ChestSkinPrize", Rise("Appear"));
             b.pawnSkinPrizeDisplay = skin;
             b.pawnSkinPrizeAnimator = skinAnimator;
             var holder = skin.AddChild("Holder", Vector3.Zero);
@@ -206,7 +206,7 @@ namespace Tovaro.Content.Screens
         // ---- animations ----
 
         /// <summary>
-        /// The chest model's clips, each played by its trigger from any state: "Appear", "Hide", "Shake", the
+        /// The chest model's clips, each played by its trigger from any state (it comes and goes with the screen's fade): "Shake", the
         /// attention hops "Jump" and "JumpHigher", and "Open", which lifts the lid past upright with a squash and
         /// calls the lid event as it comes up.
         /// </summary>
@@ -222,7 +222,7 @@ namespace Tovaro.Content.Screens
                 .AddEvent(0.2f, "OnChestPhysicallyOpened");
             var jump = Hop("Jump", 0.14f, 0.45f, false);
             var higher = Hop("JumpHigher", 0.3f, 0.6f, true);
-            return TweenClips.Controller("ChestModel", TweenClips.Show("Appear", 0.4f), TweenClips.Hide(), TweenClips.Shake("Shake", 10f, 0.45f), jump, higher, open);
+            return TweenClips.Controller("ChestModel", TweenClips.Shake("Shake", 10f, 0.45f), jump, higher, open);
         }
 
         /// <summary>Crouch, spring up, land with a squash; the higher hop also spins once round.</summary>

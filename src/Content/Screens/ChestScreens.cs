@@ -40,6 +40,7 @@ namespace Tovaro.Content.Screens
             {
                 var chest = Chest(root, k, new Vector2((k % 3 - 1) * 320f, 265f - (k / 3) * 285f));
                 ChestModels.Chest(stage, chest, k, chestMaterial, glowRays);
+                chest.fadeWith = s.canvasGroup;
                 s.chestButtons.Add(chest);
             }
             for (int k = 0; k < ChestGameScreen.MAX_KEYS; k++)

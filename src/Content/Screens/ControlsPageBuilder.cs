@@ -38,6 +38,9 @@ namespace Tovaro.Content.Screens
             int rows = (int)ControlAction.Count, cols = ControlsPage.KeyColumns + 1;
             page.cells = new Text[rows, cols];
             page.cellFaces = new Image[rows, cols];
+            // The actions' names at one size, and every box's key name at one size.
+            var names = card.gameObject.AddComponent<TextSizeGroup>();
+            var keys = card.gameObject.AddComponent<TextSizeGroup>();
             for (int r = 0; r < rows; r++)
             {
                 float y = top - r * rowStep;
@@ -46,6 +49,7 @@ namespace Tovaro.Content.Screens
                 label.alignment = TextAnchor.MiddleLeft;
                 Screens.Fit(label, 42f);
                 LocalizedText.Localize(label, ControlsPage.ActionKeyPrefix + action.ToString().ToLowerInvariant());
+                names.Add(label);
                 for (int c = 0; c < cols; c++)
                 {
                     int row = r, col = c;
@@ -57,6 +61,7 @@ namespace Tovaro.Content.Screens
                     var text = UIFactory.Text(labelRt, "", 38f, Color.white);
                     Screens.Fit(text, 38f);
                     page.cells[r, c] = text;
+                    keys.Add(text);
                 }
             }
             // Mouse players' steering: a row under the table, its slider's middle the game's own feel.
@@ -67,8 +72,9 @@ namespace Tovaro.Content.Screens
             Screens.Fit(steerLabel, 42f);
             page.sensitivitySlider = Screens.VolumeSlider(steer, "SensitivitySlider", 0.42f, 0.97f, Sky, page.SetSensitivity, page.SaveSensitivity);
             page.sensitivitySlider.step = 0.05f;
-            LocalizedText.Localize(ChunkyButton(card, "DefaultsButton", Bottom, new Vector2(-230f, 100f), new Vector2(400f, 140f), "DEFAULTS", 64f, Coral, page.ResetToDefaults), "controls_defaults", TextTransformation.ToUpper);
+            var defaults = LocalizedText.Localize(ChunkyButton(card, "DefaultsButton", Bottom, new Vector2(-230f, 100f), new Vector2(400f, 140f), "DEFAULTS", 64f, Coral, page.ResetToDefaults), "controls_defaults", TextTransformation.ToUpper);
             var back = LocalizedText.Localize(ChunkyButton(card, "BackButton", Bottom, new Vector2(230f, 100f), new Vector2(400f, 140f), "BACK", 72f, Mint, page.Close), "back", TextTransformation.ToUpper);
+            card.gameObject.AddComponent<TextSizeGroup>().Add(ChunkyLabel(defaults), ChunkyLabel(back));
             back.shortcuts = ButtonShortcut.Back;
             root.gameObject.SetActive(false);
             return page;

@@ -3,7 +3,9 @@ using Tovaro.Content.UI;
 using Tovaro.Engine.Animation;
 using Tovaro.Engine.Core;
 using Tovaro.Engine.UI;
+using Tovaro.Game.Presentation;
 using Tovaro.Game.Progression;
+using Tovaro.Game.UI;
 using static Tovaro.Content.Screens.ScreenKit;
 using Color = Tovaro.Engine.Core.Color;
 
@@ -55,19 +57,19 @@ namespace Tovaro.Content.Screens
             e.rectTransform = rt;
             // The ring lies under the dot, so the number stays on top in every state.
             var ring = At(rt.transform, "Current", Centre, Vector2.Zero, new Vector2(84f, 84f));
-            UIFactory.Image(ring, Sun, UISpriteAtlas.Circle).raycastTarget = false;
-            UIFactory.Image(At(ring.transform, "Inner", Centre, Vector2.Zero, new Vector2(66f, 66f)), Coral, UISpriteAtlas.Circle).raycastTarget = false;
+            Safe(UIFactory.Image(ring, Sun, UISpriteAtlas.Circle), GamePalette.SafePlace);
+            Safe(UIFactory.Image(At(ring.transform, "Inner", Centre, Vector2.Zero, new Vector2(66f, 66f)), Coral, UISpriteAtlas.Circle), GamePalette.SafeTileCurrent);
             e.currentGraphics = ring.gameObject;
             var dot = At(rt.transform, "Dot", Centre, Vector2.Zero, new Vector2(64f, 64f));
             UIFactory.Image(dot, new Color(1f, 1f, 1f, 0.3f), UISpriteAtlas.Circle).raycastTarget = false;
-            e.completedGraphics = UIFactory.Image(UIFactory.Fill(dot.transform, "Done"), Mint, UISpriteAtlas.Circle).gameObject;
+            e.completedGraphics = Safe(UIFactory.Image(UIFactory.Fill(dot.transform, "Done"), Mint, UISpriteAtlas.Circle), GamePalette.SafeTileReached).gameObject;
             e.numberText = UIFactory.Text(UIFactory.Fill(dot.transform, "Number"), "1", 36f, Color.white);
 
             var reward = At(rt.transform, "Reward", Centre, new Vector2(0f, 74f), new Vector2(60f, 60f));
             e.rewardGraphics = reward.gameObject;
             e.rewardPivot = reward.gameObject;
-            e.rewardPendingGraphics = UIFactory.Image(UIFactory.Fill(reward.transform, "Pending"), Grape, UISpriteAtlas.Circle).gameObject;
-            e.rewardDoneGraphics = UIFactory.Image(UIFactory.Fill(reward.transform, "Done"), Mint, UISpriteAtlas.Circle).gameObject;
+            e.rewardPendingGraphics = Safe(UIFactory.Image(UIFactory.Fill(reward.transform, "Pending"), Grape, UISpriteAtlas.Circle), GamePalette.SafeTileBonus).gameObject;
+            e.rewardDoneGraphics = Safe(UIFactory.Image(UIFactory.Fill(reward.transform, "Done"), Mint, UISpriteAtlas.Circle), GamePalette.SafeTileReached).gameObject;
             e.rewardIcon = UIFactory.Image(At(reward.transform, "Icon", Centre, Vector2.Zero, new Vector2(42f, 42f)), Color.white);
             e.rewardIcon.raycastTarget = false;
             e.doneRewardColor = Navy;
@@ -79,6 +81,15 @@ namespace Tovaro.Content.Screens
             e.animator = a;
             rt.gameObject.SetActive(false);
             return e;
+        }
+
+        // Done and current levels and rewards in the palette the settings ask for: the standard mint and coral merge for
+        // many colour-blind players, so the safe look takes the level picker's tile colours.
+        static Image Safe(Image image, Color safe)
+        {
+            image.raycastTarget = false;
+            PaletteColor.On(image, safe);
+            return image;
         }
 
         static NextEnvironmentElement NextElement(Transform container)

@@ -180,11 +180,9 @@ namespace Tovaro.Content.Screens
             s.effectsVolumeSlider = VolumeSlider(sound, "EffectsSlider", 0.39f, 0.68f, Sky, s.SetEffectsVolume, s.SaveVolumes);
             s.musicEnabledIcon = Switch(card, "Music", "MUSIC", -620f, s.ToggleMusic, out var music);
             s.musicVolumeSlider = VolumeSlider(music, "MusicSlider", 0.39f, 0.68f, Grape, s.SetMusicVolume, s.SaveVolumes);
-            s.vibrationEnabledIcon = Switch(card, "Vibration", "VIBRATION", -790f, s.ToggleVibration, out _, 0.65f);
+            s.vibrationEnabledIcon = Switch(card, "Vibration", "VIBRATION", -790f, s.ToggleVibration, out var vibration, 0.65f);
             // The language row shows the language in its own name and moves to the next on a press.
-            var languageRow = At(card, "LanguageRow", Top, new Vector2(0f, -960f), new Vector2(780f, 140f));
-            UIFactory.Image(languageRow, new Color(1f, 1f, 1f, 0.7f), UISpriteAtlas.Panel, ImageType.Sliced);
-            Fit(LocalizedText.Localize(UIFactory.Text(UIFactory.Rect(languageRow.transform, "Label", new Vector2(0f, 0f), new Vector2(0.5f, 1f), new Vector2(40f, 0f), new Vector2(-40f, 0f)), "LANGUAGE", 72f, Navy, TextAnchor.MiddleLeft), "language", TextTransformation.ToUpper), 72f);
+            var languageRow = Row(card, "Language", "LANGUAGE", -960f, 0.5f);
             var value = UIFactory.Image(At(languageRow.transform, "Value", new Vector2(1f, 0.5f), new Vector2(-170f, 0f), new Vector2(300f, 100f)), Sky, UISpriteAtlas.Panel, ImageType.Sliced);
             value.raycastTarget = false;
             s.languageText = UIFactory.Text(UIFactory.Fill(value.transform, "Text"), "English", 60f, Color.white);
@@ -204,7 +202,12 @@ namespace Tovaro.Content.Screens
             foreach (var t in debug.GetComponentsInChildren<Text>(true)) t.followsInterfaceScale = false;
             s.debugButton = debug.gameObject;
             s.restartLevelButton = LocalizedText.Localize(ChunkyButton(card, "RestartButton", Bottom, new Vector2(0f, 360f), new Vector2(640f, 170f), "RESTART", 88f, Coral, s.RestartLevelButton), "restart", TextTransformation.ToUpper);
-            LocalizedText.Localize(ChunkyButton(card, "ResumeButton", Bottom, new Vector2(0f, 150f), new Vector2(640f, 170f), "RESUME", 88f, Mint, s.ResumeButton), "resume", TextTransformation.ToUpper);
+            var resume = LocalizedText.Localize(ChunkyButton(card, "ResumeButton", Bottom, new Vector2(0f, 150f), new Vector2(640f, 170f), "RESUME", 88f, Mint, s.ResumeButton), "resume", TextTransformation.ToUpper);
+            // The rows' labels at one size, and each pair of buttons at one size.
+            var groups = card.gameObject;
+            groups.AddComponent<TextSizeGroup>().Add(RowLabel(master), RowLabel(sound), RowLabel(music), RowLabel(vibration), RowLabel(languageRow));
+            groups.AddComponent<TextSizeGroup>().Add(ChunkyLabel(s.controlsButton!), accessLabel);
+            groups.AddComponent<TextSizeGroup>().Add(ChunkyLabel(s.restartLevelButton!), ChunkyLabel(resume));
             return s;
         }
 
@@ -217,6 +220,9 @@ namespace Tovaro.Content.Screens
             LocalizedText.Localize(text, name.ToLowerInvariant(), TextTransformation.ToUpper);
             return row;
         }
+
+        /// <summary>The label of a <see cref="Row"/>.</summary>
+        internal static Text RowLabel(RectTransform row) => row.transform.Find("Label")!.GetComponent<Text>()!;
 
         // One row: the label, and a switch whose "on" image lies over the "off" track; the row toggles (a slider in it takes its own presses).
         internal static Image Switch(Transform card, string name, string label, float y, System.Action toggle, out RectTransform row, float labelShare = 0.38f)

@@ -23,7 +23,9 @@ namespace Tovaro.Game.UI
         /// <summary>Where the chest's 3D parts live; the anchor follows the rectangle there.</summary>
         public ShopStage? stage;
         public Transform? anchor;
-        /// <summary>The 3D chest model and its animator ("Appear", "Open", "Shake", "Hide", "Jump", "JumpHigher").</summary>
+        /// <summary>The screen's fade: the 3D chest grows and shrinks with it, as opaque models cannot fade.</summary>
+        public CanvasGroup? fadeWith;
+        /// <summary>The 3D chest model and its animator ("Open", "Shake", "Jump", "JumpHigher").</summary>
         public GameObject? chestModel;
         public Animator? chestAnimator;
         public readonly List<Renderer> chestRenderers = new List<Renderer>();
@@ -32,7 +34,7 @@ namespace Tovaro.Game.UI
         public GameObject? gemPrizeDisplay;
         public Animator? gemPrizeAnimator;
         public Text? gemPrizeText, gemBestPrizeText;
-        /// <summary>The skin prize's display on the stage ("Appear", "Hide") and where its model goes.</summary>
+        /// <summary>The skin prize's display on the stage ("Appear") and where its model goes.</summary>
         public GameObject? pawnSkinPrizeDisplay;
         public Animator? pawnSkinPrizeAnimator;
         public Transform? pawnSkinHolder;
@@ -47,7 +49,6 @@ namespace Tovaro.Game.UI
         /// <summary>The prize model's own materials, faded with the screen.</summary>
         public readonly List<Material> skinMaterials = new List<Material>();
         GameObject? prizeModel;
-        Sequence? appearing;
 
         static readonly WaitSeconds LidBump = new WaitSeconds(0.5f), PoseSettle = new WaitSeconds(0.3f),
             PrizeShown = new WaitSeconds(1.7f), Settled = new WaitSeconds(0.5f);
@@ -86,37 +87,17 @@ namespace Tovaro.Game.UI
             (holder is not null && holder.gameObject != gemPrizeDisplay ? holder.gameObject : amount.gameObject).SetActive(shown);
         }
 
-        /// <summary>The chest pops up after the delay.</summary>
-        public void ShowChestButton(float delay)
+        /// <summary>The closed chest, shown from the screen's first frame: it grows in with the screen's fade.</summary>
+        public void ShowChestButton()
         {
-            if (appearing is not null) { StopSequence(appearing); appearing = null; }
-            chestModel?.SetActive(false);
-            appearing = StartSequence(Appear(delay));
+            if (chestModel is null) return;
+            // Off and on: its animator starts over from the closed chest at rest, whatever the last visit left.
+            chestModel.SetActive(false);
+            chestModel.SetActive(true);
         }
 
-        IEnumerator Appear(float delay)
-        {
-            if (delay > 0f) yield return Wait.Seconds(delay);
-            chestModel?.SetActive(true);
-            chestAnimator?.SetTrigger(AnimHash.APPEAR);
-            appearing = null;
-        }
-
-        /// <summary>The visit ends: closed chests shrink away, a shown character with them; idle sparkles die out.</summary>
-        public void HideChestButton()
-        {
-            if (!isOpened && chestAnimator is not null)
-            {
-                chestAnimator.speed = 2f;
-                chestAnimator.SetTrigger(AnimHash.HIDE);
-            }
-            if (pawnSkinAnimator is not null && pawnSkinPrizeAnimator is not null)
-            {
-                pawnSkinPrizeAnimator.speed = 2f;
-                pawnSkinPrizeAnimator.SetTrigger(AnimHash.HIDE);
-            }
-            rewardIdleEffect?.Stop(true, ParticleSystemStopBehavior.StopEmitting);
-        }
+        /// <summary>The visit ends: the chest and what it shows shrink away with the screen's fade; idle sparkles die out.</summary>
+        public void HideChestButton() => rewardIdleEffect?.Stop(true, ParticleSystemStopBehavior.StopEmitting);
 
         public void SetPrize(ChestGameRemotePrize p)
         {
@@ -247,7 +228,9 @@ namespace Tovaro.Game.UI
         public override void LateUpdate()
         {
             if (anchor is null || rectTransform is null || stage is null) return;
-            if (stage.Place(rectTransform, anchor, 0f, out var size)) anchor.localScale = new System.Numerics.Vector3(size.Y, size.Y, size.Y);
+            float shown = fadeWith is not null ? fadeWith.alpha : 1f;
+            if (shown <= 0f) { anchor.position = stage.ParkingPoint; return; }
+            if (stage.Place(rectTransform, anchor, 0f, out var size)) anchor.localScale = new System.Numerics.Vector3(size.Y * shown);
         }
 
         public override void OnDisable()

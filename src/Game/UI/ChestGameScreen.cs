@@ -113,7 +113,7 @@ namespace Tovaro.Game.UI
             for (int k = 0; k < chestButtons.Count; k++)
             {
                 chestButtons[k].Init();
-                chestButtons[k].ShowChestButton(k * 0.1f);
+                chestButtons[k].ShowChestButton();
             }
 
             for (int i = 0; i < bottomKeys.Count; i++) bottomKeys[i].SetState(true);
@@ -218,8 +218,8 @@ namespace Tovaro.Game.UI
         public override void Update()
         {
             if (!toggling && faded) return;
-            // The 3D content's visibility follows the screen's fade (the stage draws it opaque: the chests pop in
-            // on their own); the backdrop comes in once the screen is fully shown and goes as it fades out.
+            // The 3D content's visibility follows the screen's fade (the stage draws it opaque: the chests and the best
+            // prize grow and shrink with it instead); the backdrop comes in once the screen is fully shown and goes as it fades out.
             float alpha = canvasGroup is not null ? canvasGroup.alpha : 1f;
             for (int i = 0; i < stageMaterials.Count; i++) SetVisibility(stageMaterials[i], alpha);
             for (int i = 0; i < materials.Count; i++) SetVisibility(materials[i], alpha);
@@ -235,7 +235,9 @@ namespace Tovaro.Game.UI
         {
             var rect = bestPrize is { IsGem: true } && gemRewardRect is not null ? gemRewardRect : skinHolderRect;
             if (stage is null || skinHolderAnchor is null || rect is null) return;
-            if (stage.Place(rect, skinHolderAnchor, 0f, out var size)) skinHolderAnchor.localScale = new System.Numerics.Vector3(size.Y, size.Y, size.Y);
+            float shown = canvasGroup is not null ? canvasGroup.alpha : 1f;
+            if (shown <= 0f) { skinHolderAnchor.position = stage.ParkingPoint; return; }
+            if (stage.Place(rect, skinHolderAnchor, 0f, out var size)) skinHolderAnchor.localScale = new System.Numerics.Vector3(size.Y * shown);
         }
 
         public override void OnDisable()
