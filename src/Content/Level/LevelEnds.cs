@@ -10,10 +10,10 @@ namespace Tovaro.Content.Level
     /// <summary>The pieces that open and close every level: the start plaza and the finish platform.</summary>
     public static class LevelEnds
     {
-        /// <summary>A wide plaza: the player in the middle, three opponent places beside it, a start gate, the menu camera looking down the track.</summary>
+        /// <summary>A wide plaza: the player in the middle, an opponent's place a step ahead on either side, a start gate, the menu camera looking down the track.</summary>
         public static readonly Prefab StartPlaza = PatternBuilder.Start("Start_Plaza", b =>
         {
-            b.Spawn(20f, 0f).Spawn(18f, -6f).Spawn(18f, 6f).Spawn(14f, 0f);
+            b.Spawn(20f, 0f).Spawn(24f, -6f).Spawn(24f, 6f);
             // A start gate over the run-off, high enough for the follow camera to pass under it; the menu camera frames the runners before it.
             b.Block("StartGateL", new Vector3(-11f, 6f, 44f), new Vector3(1.5f, 12f, 1.5f), TrackSwatch.Deco, TrackSurfaces.WallBlock);
             b.Block("StartGateR", new Vector3(11f, 6f, 44f), new Vector3(1.5f, 12f, 1.5f), TrackSwatch.Deco, TrackSurfaces.WallBlock);

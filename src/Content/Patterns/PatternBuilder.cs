@@ -58,7 +58,9 @@ namespace Tovaro.Content.Patterns
             end.localRotation = b.Heading;
             pattern.endPoint = end;
             pattern.path = b.SpreadMarkers();
-            pattern.spawnPoints = b.spawns.ToArray();
+            // A start piece's first place is the player's; the opponents take the others, never the player's own.
+            bool playerPlace = pattern is StartPattern { playerSpawnPoint: null } && b.spawns.Count > 1;
+            pattern.spawnPoints = playerPlace ? b.spawns.GetRange(1, b.spawns.Count - 1).ToArray() : b.spawns.ToArray();
             pattern.props = b.props.ToArray();
             b.Waypoints(pattern);
             b.GroundVariants(pattern);

@@ -18,7 +18,7 @@ namespace Tovaro.Content.Patterns
     public sealed class RouteLanes
     {
         /// <summary>How far the side lines sit from the centre, as a share of the narrowest ground width.</summary>
-        public const float SIDE_LINE_SHARE = 0.28f;
+        public const float SIDE_LINE_SHARE = 0.15f;
         /// <summary>Ground narrower than this keeps the single centre line.</summary>
         public const float MIN_WIDE_GROUND = 10f;
         /// <summary>How far past the start of its side walls a piece's wall lines begin.</summary>
@@ -122,6 +122,7 @@ namespace Tovaro.Content.Patterns
                 float d = walls[i].from + WALL_ENTRY;
                 if (d > 0f && d < total) stations.Add(d);
             }
+            AddCurveStations(centre, stations);
             stations.Sort();
 
             var offsets = new List<float>(3);
@@ -144,6 +145,40 @@ namespace Tovaro.Content.Patterns
             level.Clear();
             level.Add((0f, Point(holder, "End", centre[^1])));
             Link(previous, level);
+        }
+
+        /// <summary>Largest turn of the centre line between two waypoint levels, in degrees.</summary>
+        public const float CURVE_STEP_DEGREES = 10f;
+
+        /// <summary>
+        /// Extra waypoint levels along a bend, one each time the centre line has turned a step further: the route
+        /// between two waypoints is straight, and the markers alone would cut a sweep in chords that run the
+        /// racers off its tangent and slow them down the track.
+        /// </summary>
+        static void AddCurveStations(IReadOnlyList<Vector3> centre, List<float> stations)
+        {
+            float walked = 0f, lastYaw = float.NaN, total = Length(centre);
+            for (int i = 1; i < centre.Count; i++)
+            {
+                var seg = centre[i] - centre[i - 1];
+                float len = Flat(seg);
+                if (len <= 1e-4f) continue;
+                float yaw = MathF.Atan2(seg.X, seg.Z) * (180f / MathF.PI);
+                if (float.IsNaN(lastYaw)) lastYaw = yaw;
+                float turn = MathF.Abs((yaw - lastYaw + 540f) % 360f - 180f);
+                if (turn >= CURVE_STEP_DEGREES && walked > 2f && walked < total - 2f && !NearStation(stations, walked, 2f))
+                {
+                    stations.Add(walked);
+                    lastYaw = yaw;
+                }
+                walked += len;
+            }
+        }
+
+        static bool NearStation(List<float> stations, float d, float room)
+        {
+            for (int i = 0; i < stations.Count; i++) if (MathF.Abs(stations[i] - d) < room) return true;
+            return false;
         }
 
         static EnemyWaypoint Point(GameObject holder, string name, Vector3 at) => holder.AddChild(name, at).AddComponent<EnemyWaypoint>();

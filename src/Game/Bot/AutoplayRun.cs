@@ -81,6 +81,7 @@ namespace Tovaro.Game.Bot
                     break;
                 case GameState.LevelComplete:
                     if (!resultSeen) { resultSeen = true; Finished(state); }
+                    if (levelIndex == LaunchOptions.traceLevel && Time.time >= traceAt) Trace(player);
                     break;
             }
         }
@@ -94,9 +95,15 @@ namespace Tovaro.Game.Bot
             Debug.Log($"Trace: {Time.time - attemptStart:0.00} s, path position {ph.pathPosition:0.00}, {ph.physicsStateType}{(ph.sliding ? " sliding" : "")}"
                 + $" at {player.transform.position}, velocity {ph.rigidbody.velocity}{(mounts.isMounted ? ", riding " + mounts.currentMountable?.mountableType : "")}");
             EngineObject.FindObjectsOfType(traceOpponents, false);
+            var field = new System.Text.StringBuilder("Trace:   opponents at");
             foreach (var o in traceOpponents)
+            {
+                var ov = o.physics.rigidbody.velocity;
+                field.Append($" {o.physics.pathPosition:0.00} ({o.physics.physicsStateType}{(o.raceSystem.crossedFinishline ? ", finished" : "")}, {new System.Numerics.Vector2(ov.X, ov.Z).Length():0.0} m/s)");
                 if (System.Numerics.Vector3.Distance(o.transform.position, player.transform.position) < 10f)
                     Debug.Log($"Trace:   opponent {o.physics.physicsStateType} at {o.transform.position}, velocity {o.physics.rigidbody.velocity}");
+            }
+            if (traceOpponents.Count > 0) Debug.Log(field.ToString());
         }
 
         readonly System.Collections.Generic.List<Race.Enemy> traceOpponents = new System.Collections.Generic.List<Race.Enemy>();

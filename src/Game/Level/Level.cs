@@ -17,6 +17,8 @@ namespace Tovaro.Game.Level
         public string[] mainPatternAddresses = Array.Empty<string>();
         public string[] endPatternAddresses = Array.Empty<string>();
         public string[] manualPatternAddresses = Array.Empty<string>();
+        /// <summary>How strong the opponents of this level are, 0 (gentle) to 1 (a field for the best runs); below 0 deals one.</summary>
+        public float raceForm = -1f;
 
         [System.Text.Json.Serialization.JsonIgnore]
         public bool tutorialLevel { get; set; }

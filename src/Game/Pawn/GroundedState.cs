@@ -26,7 +26,7 @@ namespace Tovaro.Game.Pawn
             var ph = physics;
             float dt = Time.fixedDeltaTime;
             var mounts = pawn.mountableSystem;
-            float speed = mounts.isMounted && mounts.currentMountable is not null ? mounts.currentMountable.GetSpeed() : GameConfig.current.pawnRunSpeed;
+            float speed = mounts.isMounted && mounts.currentMountable is not null ? mounts.currentMountable.GetSpeed() : GameConfig.current.pawnRunSpeed * ph.runEffort;
 
             if (ph.sliding)
             {

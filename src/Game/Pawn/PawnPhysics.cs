@@ -47,6 +47,8 @@ namespace Tovaro.Game.Pawn
 
         public PawnSwingingSystem swingingSystem = new PawnSwingingSystem();
         public float ZVelocityDamping = 2f;
+        /// <summary>The share of the run speed this pawn runs at on foot: 1 but for an opponent easing off in another's heels.</summary>
+        public float runEffort = 1f;
         public Vector3 localVelocity, localAngularVelocity;
         public float yaw, yawTarget, pitch, pitchTarget;
         public float yawLean, pitchLean;

@@ -57,8 +57,11 @@ namespace Tovaro.Game.Progression
             Save.SaveGameData();
         }
 
+        float raceStartedAt;
+
         public void RaceStarted()
         {
+            raceStartedAt = Time.timeSinceLevelLoad;
             SequenceExt.Stop(ref _updateLoop, this);
             _updateLoop = StartSequence(UpdateLoop());
         }
@@ -79,18 +82,34 @@ namespace Tovaro.Game.Progression
             SequenceExt.Stop(ref _updateLoop, this);
         }
 
-        /// <summary>How the opponents ran: finish times beside the player's (seconds since the level loaded) and falls, for reading races back from the log.</summary>
+        /// <summary>
+        /// How the opponents ran, for reading races back from the log: finish times beside the player's (seconds since
+        /// the level loaded) and falls. Opponents still running when the player crossed the line stop with the race, so
+        /// theirs is estimated ("~") from how far back they were, at the player's average pace; where the player reached
+        /// a distance finisher only the times of those that reached it too are known.
+        /// </summary>
         void LogOpponents()
         {
             if (racePawns is null) return;
-            var line = new System.Text.StringBuilder("Finish times: player ").Append(Time.timeSinceLevelLoad.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)).Append(" s, opponents");
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            float now = Time.timeSinceLevelLoad;
+            var player = Pawn.Player.instance;
+            bool estimate = player is not null && !player.raceSystem.distanceFinisherReached && now > raceStartedAt;
+            float pace = estimate ? player!.physics.pathPosition / (now - raceStartedAt) : 0f;
+            var line = new System.Text.StringBuilder("Finish times: player ").Append(now.ToString("0.00", inv)).Append(" s, opponents");
             int falls = 0, count = 0;
             foreach (var pawn in racePawns.pawnList)
             {
                 if (pawn is not Race.Enemy enemy) continue;
                 count++;
                 falls += enemy.respawnCount;
-                line.Append(enemy.finishTime >= 0f ? " " + enemy.finishTime.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s" : " -");
+                if (enemy.finishTime >= 0f) line.Append(' ').Append(enemy.finishTime.ToString("0.00", inv)).Append(" s");
+                else if (estimate && pace > 0f && enemy.gameObject.activeInHierarchy)
+                {
+                    enemy.estimatedFinishTime = now + (player!.physics.pathPosition - enemy.physics.pathPosition) / pace;
+                    line.Append(" ~").Append(enemy.estimatedFinishTime.ToString("0.00", inv)).Append(" s");
+                }
+                else line.Append(" -");
             }
             if (count == 0) return;
             Debug.Log(line.Append(", opponent falls ").Append(falls).ToString());

@@ -41,8 +41,12 @@ namespace Tovaro.Game.Race
         public float pace = 1f;
         /// <summary>While hidden: how far ahead of the player, in path units, it waits before waking.</summary>
         public float wakeDistance = EnemyManagerFacade.OPPONENT_SPAWN_DISTANCE;
-        /// <summary>When it finished: seconds since the level loaded, negative until then.</summary>
+        /// <summary>When it finished (crossed the line or reached a distance finisher): seconds since the level loaded, negative until then.</summary>
         public float finishTime = -1f;
+        /// <summary>Still running when the player finished: when it would have finished at the player's pace (log only), negative otherwise.</summary>
+        public float estimatedFinishTime = -1f;
+        /// <summary>A hidden opponent: when it woke, seconds since the level loaded, negative while hidden or for a starter.</summary>
+        public float wokeAt = -1f;
 
         /// <summary>Where past the line it stops: lanes across the finish ground, rows a little further on.</summary>
         public const float FINISH_RUN_ON = 7f, FINISH_ROW_DEPTH = 3f, FINISH_SPOT_RADIUS = 0.6f;
@@ -157,7 +161,7 @@ namespace Tovaro.Game.Race
             base.FixedUpdate();
             var player = Player.instance;
             var state = GameStateManager.instance is { } m ? m.currentGameState : GameState.MainMenu;
-            if (raceSystem.crossedFinishline && finishTime < 0f) finishTime = Time.timeSinceLevelLoad;
+            if ((raceSystem.crossedFinishline || raceSystem.distanceFinisherReached) && finishTime < 0f) finishTime = Time.timeSinceLevelLoad;
             if (!health.alive || raceSystem.crossedFinishline)
             {
                 if (health.alive && raceSystem.crossedFinishline) RunOnToFinishSpot();

@@ -89,16 +89,72 @@ namespace Tovaro.Game.Race
             if (GameStateManager.instance is not { currentGameState: GameState.Gameplay }) return;
             var player = Player.instance;
             if (player is null) return;
+            EaseOffInOthersHeels();
             float at = player.physics.pathPosition;
             for (int i = 0; i < _hiddenEnemies.Count; i++)
             {
                 var enemy = _hiddenEnemies[i];
                 if (enemy is null || enemy.physics.pathPosition > at + enemy.wakeDistance) continue;
                 enemy.gameObject.SetActive(true);
+                enemy.wokeAt = Time.timeSinceLevelLoad;
                 if (enemy.physics.rigidbody is not null) enemy.physics.rigidbody.isKinematic = false;
                 _hiddenEnemies.RemoveAt(i);
                 i--;
             }
+        }
+
+        /// <summary>How close behind another opponent (metres along the track) a runner eases off, and to what share of its run.</summary>
+        public const float HEELS_GAP = 5f, HEELS_EFFORT = 0.9f;
+
+        /// <summary>
+        /// An opponent running on the ground just behind or beside another (up to <see cref="HEELS_GAP"/> back) eases off
+        /// until there is room, as a runner does rather than treading on heels: the field strings out instead of
+        /// running and finishing in a bunch. Nobody is ever sped up by it, and the player is never held back.
+        /// </summary>
+        void EaseOffInOthersHeels()
+        {
+            for (int i = 0; i < _enemies.Count; i++)
+            {
+                var e = _enemies[i];
+                if (e is null) continue;
+                var ph = e.physics;
+                ph.runEffort = 1f;
+                if (!e.gameObject.activeInHierarchy || !e.health.alive || e.raceSystem.crossedFinishline || ph.physicsStateType != Pawn.PhysicsState.Grounded) continue;
+                var ahead = System.Numerics.Vector3.Transform(Vec3.forward, ph.pathRotation);
+                var p = e.transform.position;
+                for (int j = 0; j < _enemies.Count; j++)
+                {
+                    var o = _enemies[j];
+                    if (o is null || j == i || !o.gameObject.activeInHierarchy || !o.health.alive) continue;
+                    var d = o.transform.position - p;
+                    float along = System.Numerics.Vector3.Dot(d, ahead);
+                    // Exactly level: the later in the list gives way, so one of a side-by-side pair does.
+                    if (along < 0f || along > HEELS_GAP || (along == 0f && j > i) || Mathf.Abs(d.Y) > 3f) continue;
+                    ph.runEffort = HEELS_EFFORT;
+                    break;
+                }
+            }
+        }
+
+        /// <summary>
+        /// When the scene closes, how the whole field finished, for reading races back from the log: finish times (those
+        /// carried over the line after the player included; "~" marks one estimated when the player finished, since the
+        /// runners stop with the race), and for hidden ones when they woke and how far ahead of the player.
+        /// </summary>
+        public override void OnDestroy()
+        {
+            if (_enemies.Count == 0) return;
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            var line = new System.Text.StringBuilder("Race close: form ").Append(enemySpawnManager is null ? "-" : enemySpawnManager.form.ToString("0.00", inv)).Append(", opponents");
+            for (int i = 0; i < _enemies.Count; i++)
+            {
+                var enemy = _enemies[i];
+                if (enemy is null) continue;
+                line.Append(i == 0 ? " " : " | ").Append(enemy.finishTime >= 0f ? enemy.finishTime.ToString("0.00", inv) + " s" : (enemy.estimatedFinishTime >= 0f ? "~" + enemy.estimatedFinishTime.ToString("0.00", inv) + " s" : "-"));
+                if (enemy.wokeAt >= 0f) line.Append(" (woke ").Append(enemy.wokeAt.ToString("0.0", inv)).Append(" s, ").Append(enemy.wakeDistance.ToString("+0.0;-0.0", inv)).Append(" ahead)");
+                else if (_hiddenEnemies.Contains(enemy)) line.Append(" (never woke)");
+            }
+            Debug.Log(line.ToString());
         }
 
         /// <summary>The patterns under the running opponents stay switched on, however far from the camera they are.</summary>

@@ -21,8 +21,14 @@ namespace Tovaro.Game.Race
             if (graph is null || !graph.isAvailable) return false;
             if (prevWaypoint is null)
             {
-                prevWaypoint = graph.firstPatternStartPoint;
-                nextPreferredWaypoint = prevWaypoint?.GetDistributedRandomNextPoint();
+                // A racer set down beside the route (the start plaza's places, a hidden one beside its piece) joins
+                // the line it stands by; handed a line across the track, the pull back to it would fling it there.
+                nextPreferredWaypoint = graph.FindJoinWaypoint(position, out prevWaypoint);
+                if (nextPreferredWaypoint is null)
+                {
+                    prevWaypoint = graph.firstPatternStartPoint;
+                    nextPreferredWaypoint = prevWaypoint?.GetDistributedRandomNextPoint();
+                }
             }
             var old = nextWaypoint;
             nextWaypoint = graph.FindNextWaypointFromPrevious(old, nextPreferredWaypoint, position);

@@ -107,6 +107,50 @@ namespace Tovaro.Game.Race
             return null;
         }
 
+        /// <summary>
+        /// Where a racer that has not yet followed the graph joins it: the waypoint nearest to it among those ahead
+        /// of it in the pattern that holds it, and the incoming link of that waypoint nearest to it, so that its
+        /// first segment runs along the line it stands by. None when no pattern holds the position.
+        /// </summary>
+        public EnemyWaypoint? FindJoinWaypoint(Vector3 position, out EnemyWaypoint? from)
+        {
+            from = null;
+            if (!isAvailable) return null;
+            for (int r = 0; r < fullPath.Count; r++)
+            {
+                var record = fullPath[r];
+                float t = record.NormalizedPositionInPattern(position);
+                if (t < 0f || t >= 1f) continue;
+                EnemyWaypoint? best = null;
+                float bestD = float.PositiveInfinity;
+                var list = record.enemyWaypoints;
+                for (int i = 0; i < list.Count; i++)
+                {
+                    var w = list[i];
+                    if (ReferenceEquals(w, firstPatternStartPoint) || w.normalizedPositionInPattern < t) continue;
+                    float d = HorizontalDistanceSquared(w.position, position);
+                    if (d < bestD) { bestD = d; best = w; }
+                }
+                if (best is null) continue;
+                bestD = float.PositiveInfinity;
+                for (int i = 0; i < best.prevPoints.Count; i++)
+                {
+                    float d = HorizontalDistanceSquared(best.prevPoints[i].position, position);
+                    if (d < bestD) { bestD = d; from = best.prevPoints[i]; }
+                }
+                from ??= firstPatternStartPoint;
+                if (from is not null)
+                {
+                    int k = from.nextPoints.IndexOf(best);
+                    if (k >= 0 && k < from.nextPointRequestCounts.Length) from.nextPointRequestCounts[k]++;
+                }
+                return best;
+            }
+            return null;
+        }
+
+        static float HorizontalDistanceSquared(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).LengthSquared();
+
         bool CheckWaypoint(EnemyWaypoint c, EnemyWaypoint previous, float t) =>
             !ReferenceEquals(c, firstPatternStartPoint) && t <= c.normalizedPositionInPattern && IsWaypointReachableFromSource(c, previous);
 

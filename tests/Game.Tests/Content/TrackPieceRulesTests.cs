@@ -114,7 +114,8 @@ namespace Tovaro.Game.Tests.Content
                 "slide" => Has<BoxCollider>(p, b => b.gameObject.name == "LowBar" && !b.GetComponent<Surface>()!.data!.climbable
                     && b.transform.position.Y - b.size.Y * 0.5f is > 1f and < 2f),
                 "swim" => Has<Collider>(p, c => c.gameObject.layer == 4 && !c.isTrigger && WavesReadable(c)),
-                "start" => p is StartPattern s && s.playerSpawnPoint is not null && s.spawnPoints.Length >= 3 && s.levelStartCamera is not null,
+                "start" => p is StartPattern s && s.playerSpawnPoint is not null && s.spawnPoints.Length >= 2 && System.Array.IndexOf(s.spawnPoints, s.playerSpawnPoint) < 0
+                    && s.levelStartCamera is not null,
                 "finish" => p is EndPattern e && e.finisher is not null && Has<Collider>(p, c => c.isTrigger),
                 _ => false,
             };

@@ -29,9 +29,8 @@ namespace Tovaro.Game.Tests.Race
         /// the bars and swims the pool without falling out (a fall out would bring it back behind the player).
         /// </summary>
         [Theory]
+        [InlineData(0)]
         [InlineData(1)]
-        [InlineData(2)]
-        [InlineData(3)]
         public void An_opponent_follows_its_route_through_every_piece_and_across_the_joints(int spawnPoint)
         {
             var f = RunnerFixture.Level(3, "Start_Plaza", "Jump_Gaps", "SlideUnderBars", "SwimPool", "HillUpDown", "End_FinishPlatform");
@@ -254,8 +253,8 @@ namespace Tovaro.Game.Tests.Race
         public void Finished_opponents_stop_on_the_finish_ground_and_cheer()
         {
             var f = RunnerFixture.Level(4, "Start_Plaza", "Run_Straight", "End_FinishPlatform");
-            var a = Opponent(f, 1);
-            var b = Opponent(f, 2);
+            var a = Opponent(f, 0);
+            var b = Opponent(f, 1);
             f.StartRun(waitForControls: false);
             f.player.TogglePawn(false);
             a.GameStarted();

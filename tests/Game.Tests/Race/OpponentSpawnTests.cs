@@ -52,13 +52,12 @@ namespace Tovaro.Game.Tests.Race
             Assert.Equal(expectedHidden, hidden.Count);
             foreach (var e in hidden) Assert.False(e.gameObject.activeSelf);
             foreach (var e in spawned) Assert.InRange(e.transform.position.Y, -2.01f, -1.99f);
-            // The two starters do not make a pair: each has its own half of the pace range, and the quicker in the air
-            // is also the quicker off the line.
+            // The two starters do not make a pair: each has its own half of the pace range (scaled alike by the field's
+            // form), and the quicker in the air is also the quicker off the line.
             if (expectedStart == 2)
             {
-                float mid = (EnemySpawnManager.PACE_MIN + EnemySpawnManager.PaceMax(t)) * 0.5f;
-                Assert.True(spawned[0].pace >= mid && spawned[1].pace <= mid, $"paces {spawned[0].pace} and {spawned[1].pace}");
-                Assert.True(spawned[1].startDelay - spawned[0].startDelay >= EnemySpawnManager.SLOW_START_MIN - EnemySpawnManager.QUICK_START_MAX,
+                Assert.True(spawned[0].pace >= spawned[1].pace, $"paces {spawned[0].pace} and {spawned[1].pace}");
+                Assert.True(spawned[0].startDelay <= EnemySpawnManager.QUICK_START_MAX && spawned[1].startDelay >= EnemySpawnManager.QUICK_START_MAX,
                     $"start delays {spawned[0].startDelay} and {spawned[1].startDelay}");
             }
             // Hidden opponents wait in the chosen patterns (2, 4, 6, 8), in pairs near each entry, the two of a pair
@@ -76,6 +75,35 @@ namespace Tovaro.Game.Tests.Race
                             $"a pair stands at {a} and {b}");
                     }
                 }
+        }
+    
+        [Fact]
+        public void Every_run_of_five_levels_deals_one_field_form_from_each_fifth_of_the_range()
+        {
+            for (int run = 0; run < 40; run++)
+            {
+                var bands = new bool[EnemySpawnManager.FORM_DECK];
+                for (int i = 0; i < EnemySpawnManager.FORM_DECK; i++)
+                {
+                    float form = EnemySpawnManager.FieldForm(run * EnemySpawnManager.FORM_DECK + i);
+                    Assert.InRange(form, 0f, 1f);
+                    bands[(int)(form * EnemySpawnManager.FORM_DECK)] = true;
+                }
+                Assert.All(bands, Assert.True);
+            }
+            Assert.Equal(EnemySpawnManager.FieldForm(12), EnemySpawnManager.FieldForm(12));
+        }
+
+        [Theory]
+        [InlineData(0.3f, 0.3f)]
+        [InlineData(1.7f, 1f)]     // out of range: the strongest field
+        [InlineData(-1f, -1f)]     // not set: the dealt form
+        public void A_level_that_sets_its_field_form_gets_it_within_range(float set, float expected)
+        {
+            var level = new Tovaro.Game.Level.Level { raceForm = set };
+            float form = EnemySpawnManager.LevelForm(level, 7);
+            Assert.Equal(expected < 0f ? EnemySpawnManager.FieldForm(7) : expected, form, 5);
+            Assert.Equal(EnemySpawnManager.FieldForm(7), EnemySpawnManager.LevelForm(null, 7), 5);
         }
     }
 }

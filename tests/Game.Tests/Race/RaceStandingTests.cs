@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
+using Tovaro.Content.Race;
 using Tovaro.Engine.Core;
 using Tovaro.Game.Core;
 using Tovaro.Game.Pawn;
@@ -121,6 +122,23 @@ namespace Tovaro.Game.Tests.Race
             line.Stay(opponent);
             Assert.True(opponent.raceSystem.crossedFinishline);
             Assert.Equal(1, finisher.calls);
+        }
+
+        [Theory]
+        [InlineData(3f, true)]     // thrown through the whole volume while still hanging on: over the line all the same
+        [InlineData(-3f, false)]   // backed out of it the way it came: not over
+        public void A_racer_carried_through_the_line_on_a_swing_finishes_as_it_leaves_the_far_side(float leftAt, bool finished)
+        {
+            var line = new GameObject("Finish").AddComponent<RaceFinishlineTrigger>();
+            var opponent = EngineObject.Instantiate(OpponentTemplate.Enemy, Vector3.Zero, Quaternion.Identity).GetComponent<Enemy>()!;
+            opponent.physics.swingingSystem.swinging = true;
+            opponent.physics.localPathVelocity = new Vector3(0f, 0f, 30f);
+            line.Stay(opponent);
+            Assert.False(opponent.raceSystem.crossedFinishline);
+            opponent.transform.position = line.transform.position + new Vector3(0f, 0f, leftAt);
+            line.Exit(opponent);
+            Assert.Equal(finished, opponent.raceSystem.crossedFinishline);
+            Assert.Equal(finished ? 0 : -1, opponent.finishOrder);
         }
 
         [Fact]

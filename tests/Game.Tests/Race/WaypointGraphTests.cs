@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using Tovaro.Engine.Core;
@@ -167,6 +168,25 @@ namespace Tovaro.Game.Tests.Race
             Assert.Contains(visited[1], new[] { "Low", "High" });
             Assert.Equal(new[] { "Merge", "End", "Fork" }, visited.GetRange(2, 3));
             Assert.Contains(visited[5], new[] { "Low", "High" });
+        }
+
+        [Theory]
+        [InlineData(-5f, "Low")]
+        [InlineData(5f, "High")]
+        public void A_racer_set_down_beside_a_branch_joins_that_branch_rather_than_being_hauled_across(float x, string expected)
+        {
+            var a = ForkPattern(0f, out var fork, out _, out _);
+            Graph(a, ForkPattern(90f, out _, out _, out _));
+            var space = new GameObject("PawnSpace").transform;
+            var follower = new EnemyWaypointFollower();
+            // Just before the branches (z 45), level with one of them.
+            var pos = new Vector3(x, 1f, 43f);
+            Assert.True(follower.Follow(pos, space));
+            Assert.Equal(expected, follower.nextWaypoint!.gameObject.name);
+            Assert.Same(fork, follower.prevWaypoint);
+            Assert.True(MathF.Abs(space.InverseTransformPoint(pos).X) < 1f, "the first segment runs by the racer");
+            // The branch it joined counts as handed out: the next racer from the fork is handed the other one.
+            Assert.NotEqual(expected, fork.GetDistributedRandomNextPoint()!.gameObject.name);
         }
     }
 }
