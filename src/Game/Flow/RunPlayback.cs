@@ -107,6 +107,16 @@ namespace Tovaro.Game.Flow
                 return "it was recorded under another remote configuration (" + t.configHash + "; this game runs " + hash + ")";
             if (Json.TryFromJson<GameSaveData>(t.gameSave, out _) is null || Json.TryFromJson<ItemSaveData>(t.itemSave, out _) is null)
                 return "its progress or item record cannot be read";
+            if (t.playGameSave.Length + t.playItemSave.Length > 0
+                && (Json.TryFromJson<GameSaveData>(t.playGameSave, out _) is null || Json.TryFromJson<ItemSaveData>(t.playItemSave, out _) is null))
+                return "its progress or item record as play was pressed cannot be read";
+            for (int i = 0; i < t.changes; i++)
+            {
+                var c = t.change[i];
+                if (c.kind is not (RunChange.Kind.Skin or RunChange.Kind.HookSkin)) continue;
+                if (!Engine.Assets.AssetCatalog.Exists(c.text)) return "it swaps to the skin " + c.text + ", which this game does not have";
+                if (Json.TryFromJson<ItemSaveData>(c.items, out _) is null) return "the item record of its swap to " + c.text + " cannot be read";
+            }
             return null;
         }
 

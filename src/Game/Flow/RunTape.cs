@@ -79,7 +79,7 @@ namespace Tovaro.Game.Flow
             return h.ToString("x16");
         }
 
-        static ulong Fnv(byte[] bytes, int start, int count)
+        internal static ulong Fnv(byte[] bytes, int start, int count)
         {
             if (count < 0) count = bytes.Length - start;
             ulong h = 14695981039346656037UL;

@@ -92,7 +92,7 @@ namespace Tovaro.Game.Tests.Flow
 
         static RunTape SmallTape()
         {
-            var t = new RunTape(4, 3)
+            var t = new RunTape(4, 3, 2)
             {
                 gameVersion = Application.version, configHash = RunTape.ConfigHash(), levelName = "L02", recordedAt = "2026-01-01 00:00:00",
                 level = 2, seed = 7, gameSave = Json(new GameSaveData()), itemSave = Json(new ItemSaveData()), playFrame = 1,
@@ -102,7 +102,20 @@ namespace Tovaro.Game.Tests.Flow
             for (int i = 0; i < 3; i++) t.input[i] = new RunInput { frame = i + 1, flags = 1, position = new System.Numerics.Vector2(0.5f, 0.3f + i * 0.01f) };
             t.inputs = 3;
             t.result = new RunResult { outcome = RunResult.Outcome.Finished, seconds = 12.5f, steps = 625, place = 2, racers = 5, gems = 40, multiplier = 1f };
+            t.playGameSave = t.gameSave;
+            t.playItemSave = t.itemSave;
+            t.change[0] = new RunChange { frame = 1, at = RunChange.AfterInput, kind = RunChange.Kind.DragSensitivity, value = 1.5f };
+            t.change[1] = new RunChange { frame = 2, at = RunChange.AfterUpdate, kind = RunChange.Kind.ScreenSize, width = 600, height = 900 };
+            t.changes = 2;
             return t;
+        }
+
+        /// <summary>The bytes closed by a checksum that fits them again: what a careful editor (or a faulty writer) would leave.</summary>
+        static byte[] Resealed(byte[] file)
+        {
+            var b = (byte[])file.Clone();
+            BitConverter.GetBytes(RunTape.Fnv(b, 0, b.Length - 8)).CopyTo(b, b.Length - 8);
+            return b;
         }
 
         static string Json(object o) => Engine.Storage.Json.ToJson(o);
@@ -154,6 +167,90 @@ namespace Tovaro.Game.Tests.Flow
             Assert.False(RunPlayback.Queue(cut));
             Assert.False(RunPlayback.Queue(FilePath("missing" + RunTape.Extension)));
             Assert.True(Engine.Core.Debug.Logged("cut short"));
+        }
+
+        // Files whose checksum fits but whose content cannot be played: each is refused with its reason, nothing thrown.
+        [Theory]
+        [InlineData("seconds", "frame 1 has")]
+        [InlineData("play frame", "play is pressed in frame 9")]
+        [InlineData("change kind", "cannot be put back")]
+        [InlineData("change order", "cannot be put back")]
+        [InlineData("skin", "does not have")]
+        [InlineData("sensitivity", "drag sensitivity")]
+        [InlineData("screen", "its screen is")]
+        [InlineData("progress", "progress or item record cannot")]
+        [InlineData("play record", "as play was pressed cannot be read")]
+        [InlineData("frame count", "names 2147483647 frames")]
+        public void A_replay_with_a_fitting_checksum_but_unplayable_content_is_refused_with_its_reason(string damage, string reason)
+        {
+            var t = SmallTape();
+            byte[]? bytes = null;
+            switch (damage)
+            {
+                case "seconds": t.frameSeconds[1] = float.NaN; break;
+                case "play frame": t.playFrame = 9; break;
+                case "change kind": t.change[1].kind = 0; break;
+                case "change order": t.change[1].frame = 0; break;
+                case "skin": t.change[1] = new RunChange { frame = 2, at = RunChange.AfterInput, kind = RunChange.Kind.Skin, text = "NoSuchSkin", items = t.itemSave }; break;
+                case "sensitivity": t.dragSensitivity = float.NaN; break;
+                case "screen": t.screenWidth = -4; break;
+                case "progress": t.gameSave = "{\"levelPack\":"; break;
+                case "play record": t.playItemSave = "not json"; break;
+                case "frame count":
+                    // A count of frames far beyond what the file holds.
+                    bytes = t.ToBytes();
+                    int at = IndexOfFrames(bytes, t);
+                    BitConverter.GetBytes(int.MaxValue).CopyTo(bytes, at);
+                    bytes = Resealed(bytes);
+                    break;
+            }
+            bytes ??= t.ToBytes();
+            string path = FilePath("damaged" + RunTape.Extension);
+            File.WriteAllBytes(path, bytes);
+
+            bool queued = RunPlayback.Queue(path);
+            Assert.False(queued && !RunPlayback.SceneStarting(), "a " + damage + " damage was played");
+            Assert.False(RunPlayback.playing);
+            Assert.Equal(RunPlayback.REFUSED, RunPlayback.exitCode);
+            Assert.True(Engine.Core.Debug.Logged("refused: ") && Engine.Core.Debug.Logged(reason), "no refusal saying '" + reason + "' was logged");
+        }
+
+        // Where the frame count is written: found by writing the tape again with another count of frames.
+        static int IndexOfFrames(byte[] bytes, RunTape t)
+        {
+            int keep = t.frames;
+            t.frames = keep - 1;
+            byte[] other = t.ToBytes();
+            t.frames = keep;
+            int i = 0;
+            while (bytes[i] == other[i]) i++;
+            return i;
+        }
+
+        [Fact]
+        public void Hundreds_of_cut_and_garbled_replay_files_are_read_without_an_exception()
+        {
+            byte[] good = SmallTape().ToBytes();
+            var rnd = new System.Random(7);
+            int accepted = 0;
+            for (int n = 0; n < 400; n++)
+            {
+                byte[] bad;
+                if (n % 2 == 0) bad = good.AsSpan(0, rnd.Next(good.Length)).ToArray();
+                else
+                {
+                    bad = (byte[])good.Clone();
+                    for (int k = rnd.Next(1, 4); k > 0; k--) bad[rnd.Next(bad.Length - 8)] = (byte)rnd.Next(256);
+                    // Every other garble gets a fitting checksum, so the reading itself is put to the test.
+                    if (n % 4 == 1) bad = Resealed(bad);
+                }
+                var tape = RunTape.FromBytes(bad, out string problem);
+                if (tape is null) { Assert.False(string.IsNullOrEmpty(problem)); continue; }
+                // A garble that only moved a number within its range reads as a tape; it must still be judged calmly.
+                accepted++;
+                RunPlayback.Refusal(tape);
+            }
+            output.WriteLine(accepted + " of 400 read as tapes");
         }
 
         [Fact]
