@@ -38,6 +38,8 @@ namespace Tovaro.Game.Flow
             finally { levelPack = live; }
         }
 
+        protected override SaveData live => Flow.Save.gameData;
+
         public override void ApplyDataString(string text)
         {
             var d = Json.FromJson<GameSaveData>(text) ?? throw new InvalidOperationException("Unable to read gameSaveData json");

@@ -42,6 +42,8 @@ namespace Tovaro.Game.Flow
 
         protected override string Serialize() => Json.ToJson(this);
 
+        protected override SaveData live => Flow.Save.itemData;
+
         public override void ApplyDataString(string text)
         {
             var d = Json.FromJson<ItemSaveData>(text) ?? throw new InvalidOperationException("Unable to read itemSaveData json");

@@ -8,8 +8,9 @@ namespace Tovaro.Game.Flow
     /// <summary>
     /// A record kept as one JSON file in the data folder. Writes replace the file atomically, so a crash
     /// mid-write leaves the previous save intact; a file that cannot be parsed is kept beside it as
-    /// ".bad" before a fresh record is written over it, the copies of earlier bad files as ".bad.1" and
-    /// ".bad.2" (a later corruption never overwrites the evidence of an earlier one).
+    /// ".bad" before what can still be read of it (<see cref="SaveSalvage"/>), or else a fresh record, is
+    /// written over it, the copies of earlier bad files as ".bad.1" and ".bad.2" (a later corruption never
+    /// overwrites the evidence of an earlier one).
     /// </summary>
     public abstract class SaveData
     {
@@ -33,21 +34,31 @@ namespace Tovaro.Game.Flow
 
         public virtual void Load()
         {
+            bool mended = false;
             if (File.Exists(savePath))
             {
+                string? text = null;
                 try
                 {
-                    string text = File.ReadAllText(savePath);
+                    text = File.ReadAllText(savePath);
                     ApplyDataString(text);
                 }
                 catch (Exception e)
                 {
                     Debug.LogError(string.Format("The save file in {0} was invalid! Exception: {1}", savePath, e.Message));
                     KeepBadCopy();
-                    Reset();
+                    // What can still be read of it is kept (a cut-short or hand-edited file keeps its progress); only a file with nothing readable starts afresh.
+                    if (text is not null && SaveSalvage.TryApply(text, ApplyDataString, out string note))
+                    {
+                        Debug.LogWarning("The save file " + savePath + " was mended (" + note + "); the rest takes its defaults");
+                        mended = true;
+                    }
+                    else Reset();
                 }
             }
             AfterLoad();
+            // Written after the version step, which reads the mended record's own version.
+            if (mended) live.Save();
         }
 
         /// <summary>Bad copies kept per file, the newest first.</summary>
@@ -66,6 +77,9 @@ namespace Tovaro.Game.Flow
                 Debug.LogWarning("Could not keep a copy of the bad save file " + savePath + ": " + e.Message);
             }
         }
+
+        /// <summary>The record now in use: reading a file replaces the instance it was read with.</summary>
+        protected abstract SaveData live { get; }
 
         public abstract void Reset();
         public abstract void ApplyDataString(string text);

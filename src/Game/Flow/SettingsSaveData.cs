@@ -47,6 +47,8 @@ namespace Tovaro.Game.Flow
 
         protected override string Serialize() => Json.ToJson(this);
 
+        protected override SaveData live => Flow.Save.settingsSaveData;
+
         public override void ApplyDataString(string text)
         {
             var loaded = Json.FromJson<SettingsSaveData>(text) ?? throw new InvalidOperationException("Unable to read settingsSaveData json");

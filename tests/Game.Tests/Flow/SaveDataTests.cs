@@ -215,6 +215,70 @@ namespace Tovaro.Game.Tests.Flow
             Assert.Equal(file == "Settings.json" ? 0 : 3, PlayerPrefs.GetInt("someKey"));
         }
 
+        static string Cut(string text, string before, int extra = 0) => text.Substring(0, text.IndexOf(before, System.StringComparison.Ordinal) + extra);
+
+        // A damaged file keeps what can still be read of it; the field named shows what survived (or took its default).
+        [Theory]
+        [InlineData("SaveData.json", "cut inside the level counters", "levelPack.currentLevel", "42")]
+        [InlineData("SaveData.json", "cut before the chest keys", "currency.0.amount", "1234.5")]
+        [InlineData("SaveData.json", "cut before the chest keys", "collectedChestKeys", "0")]
+        [InlineData("SaveData.json", "a word for a number", "collectedChestKeys", "0")]
+        [InlineData("SaveData.json", "a word for a number", "skinOfferIndex", "3")]
+        [InlineData("SaveData.json", "a number too large", "levelPack.currentLevel", "42")]
+        [InlineData("SaveData.json", "garbled in the middle", "levelPack.currentBonusLevel", "5")]
+        [InlineData("ItemData.json", "cut inside a list", "unlockedPlayerSkins.0", "Ninja")]
+        [InlineData("ItemData.json", "cut inside a list", "currentGrappleHookSkin", "GoldHook")]
+        [InlineData("Settings.json", "cut inside a value", "audioEnabled", "false")]
+        public void A_damaged_save_file_keeps_what_can_still_be_read_logged_and_with_a_bad_copy(string file, string damage, string field, string expected)
+        {
+            PlayerPrefs.SetInt("someKey", 3);
+            string text = damage switch
+            {
+                "cut inside the level counters" => Cut(FullProgress, "currentBonusLevel", 4),
+                "cut before the chest keys" => Cut(FullProgress, "\"collectedChestKeys\"", 6),
+                "a word for a number" => FullProgress.Replace("\"collectedChestKeys\":2", "\"collectedChestKeys\":\"two\""),
+                "a number too large" => FullProgress.Replace("\"chestGameBestPrizeIndex\":7", "\"chestGameBestPrizeIndex\":99999999999999"),
+                "garbled in the middle" => FullProgress.Replace("\"patternsOnHold\":[", "\"patternsOnHold\":[}#"),
+                "cut inside a list" => Cut(FullItems, "\"Pirate\"", 3),
+                "cut inside a value" => "{\"audioEnabled\":false,\"musicEnabled\":fa",
+                _ => throw new System.ArgumentException(damage),
+            };
+            File.WriteAllText(FilePath(file), text);
+            LoadAll();
+            Assert.True(Debug.Logged("The save file in " + DataFolder.path + "/" + file + " was invalid!"));
+            Assert.True(Debug.Logged("was mended"), "nothing was kept of the " + damage + " file");
+            Assert.Equal(text, File.ReadAllText(FilePath(file + ".bad")));
+            var node = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(FilePath(file)));
+            foreach (var part in field.Split('.')) node = int.TryParse(part, out int i) ? node![i] : node![part];
+            Assert.Equal(expected, node!.ToString());
+            // A mended settings file keeps the preference store.
+            Assert.Equal(3, PlayerPrefs.GetInt("someKey"));
+        }
+
+        const string Garble = "{}[],:\"x0-.\\\u0000";
+
+        [Fact]
+        public void Hundreds_of_cut_and_garbled_save_files_load_without_an_exception_into_readable_records()
+        {
+            var rnd = new System.Random(11);
+            int kept = 0;
+            for (int n = 0; n < 300; n++)
+            {
+                char[] c = FullProgress.ToCharArray();
+                int length = c.Length;
+                if (n % 2 == 0) length = rnd.Next(c.Length);
+                else for (int k = rnd.Next(1, 4); k > 0; k--) c[rnd.Next(c.Length)] = Garble[rnd.Next(Garble.Length)];
+                string text = new string(c, 0, length);
+                File.WriteAllText(FilePath("SaveData.json"), text);
+                Save.gameData.Load();
+                var g = Save.gameData;
+                Assert.True(g.levelPack.currentLevel >= 0);
+                if (g.levelPack.currentLevel == 42) kept++;
+                Assert.NotNull(Json.FromJson<GameSaveData>(File.ReadAllText(FilePath("SaveData.json"))));
+            }
+            Assert.True(kept > 100, "only " + kept + " of 300 damaged files kept their level");
+        }
+
         [Fact]
         public void Each_corruption_keeps_its_own_bad_copy_and_the_last_three_are_kept()
         {
