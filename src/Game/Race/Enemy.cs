@@ -134,8 +134,14 @@ namespace Tovaro.Game.Race
         void ScalePullLaunch(PawnSwingingSystem swing, float modifier)
         {
             if (swing.swinging && swing.grabPointType == GrabPointType.PullTowards && swing.grabPoint is { } point)
-                swing.GrapplePointJumpVelocity = point.pullTowardsJumpVelocity * modifier;
+                swing.GrapplePointJumpVelocity = point.pullTowardsJumpVelocity * Mathf.Min(modifier, PULL_LAUNCH_MAX);
         }
+
+        /// <summary>
+        /// The most a pull point's own launch is scaled up: it is tuned to land the runner on the far side, and an
+        /// opponent of a field in top form thrown much harder would sail on past the ground there (over the finish).
+        /// </summary>
+        public const float PULL_LAUNCH_MAX = 1.1f;
 
         // Everything an opponent does draws from the opponents' own random sequence.
         public override void FixedUpdate()
