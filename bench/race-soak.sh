@@ -22,7 +22,7 @@ for s in $(seq 1 "$seeds"); do
   races=$(grep -c "Finish times" "$log" || true)
   falls=$(grep -o "opponent falls [0-9]*" "$log" | awk '{s+=$3} END {print s+0}' || true)
   # The player's places in race levels, and the levels in which two opponents crossed the line within 0.2 s.
-  places=$(grep -o "Race ended: place [0-9]* of [0-9]*" "$log" | awk '$6 > 1 {c[$4]++} END {for (p = 1; p <= 10; p++) if (c[p]) printf "%s%d:%d", (n++ ? " " : ""), p, c[p]}' || true)
+  places=$(grep -o "Race ended: place [0-9]* of [0-9]*" "$log" | awk '$6 + 0 > 1 {c[$4]++} END {for (p = 1; p <= 10; p++) if (c[p]) printf "%s%d:%d", (n++ ? " " : ""), p, c[p]}' || true)
   close=$(grep "^Race close" "$log" | awk -F' [|] ' '{n = 0; for (i = 1; i <= NF; i++) if (match($i, /(^|opponents )[0-9]+\.[0-9]+ s/)) { v = substr($i, RSTART, RLENGTH); sub(/opponents /, "", v); t[n++] = v + 0 }
       for (i = 0; i < n; i++) for (j = i + 1; j < n; j++) { d = t[i] - t[j]; if (d < 0) d = -d; if (d < 0.2) { c++; i = n; break } } delete t } END {print c + 0}' || true)
   echo "seed $s: $done_ levels finished; levels with deaths (level:deaths) $deaths; opponent falls $falls in $races races; places (place:count) $places; close finishes in $close races ${failed:+; FAILED: $failed}"
