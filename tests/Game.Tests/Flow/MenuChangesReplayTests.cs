@@ -43,6 +43,9 @@ namespace Tovaro.Game.Tests.Flow
                 Tap(KeyCode.Escape);
                 HeadlessHost.Run(0.5f);
                 Save.settingsSaveData.dragSensitivity = 1.1f;
+                // The window is made wider: what the camera sees, and so which grab points count, changes with it.
+                var screen = (HeadlessBackend)World.Backend;
+                screen.screenWidth = 600;
                 HeadlessHost.Run(0.2f);
                 Assert.Equal(worn, Player.instance!.graphics!.currentPawnSkinAddress);
 
@@ -62,23 +65,31 @@ namespace Tovaro.Game.Tests.Flow
                 var kinds = recorded.change.Take(recorded.changes).Select(c => c.kind).ToArray();
                 Assert.Equal(2, kinds.Count(k => k == RunChange.Kind.Skin));
                 Assert.Contains(RunChange.Kind.DragSensitivity, kinds);
+                Assert.Contains(RunChange.Kind.ScreenSize, kinds);
+                // Watched on a screen of another size, the replay still sees the run's.
+                screen.screenWidth = 540;
 
                 Assert.True(RunPlayback.Watch(file));
                 string? wornInReplay = null;
+                int widthInReplay = 0;
                 for (int i = 0; i < MaxFrames && !RunPlayback.ended; i++)
                 {
                     HeadlessHost.Frame();
-                    if (GameStateManager.instance?.currentGameState == GameState.Gameplay) wornInReplay ??= Player.instance?.graphics?.currentPawnSkinAddress;
+                    if (GameStateManager.instance?.currentGameState != GameState.Gameplay) continue;
+                    wornInReplay ??= Player.instance?.graphics?.currentPawnSkinAddress;
+                    widthInReplay = Screen.width;
                 }
                 Assert.True(RunPlayback.ended, "the replay never reached its end");
                 output.WriteLine("recorded " + recorded.result + "\nreplayed " + RunPlayback.lastResult);
                 Assert.True(RunPlayback.lastSame, "recorded " + recorded.result + ", replayed " + RunPlayback.lastResult);
                 Assert.Equal(worn, wornInReplay);
+                Assert.Equal(600, widthInReplay);
                 Assert.False(Engine.Core.Debug.Logged("drifted") || Engine.Core.Debug.Logged("put back late"), "the replay drifted from its recording");
 
                 // Back in the game the player's own setting and skin are there again.
                 for (int i = 0; i < 60 * 10 && RunPlayback.playing; i++) HeadlessHost.Frame();
                 Assert.Equal(1.1f, Save.settingsSaveData.dragSensitivity);
+                Assert.Equal(540, Screen.width);
                 Assert.Equal(worn, Save.itemData.currentPlayerSkinName);
             }
             finally
