@@ -49,6 +49,7 @@ namespace Tovaro.Engine.Physics
 
         static readonly List<int> hits = new List<int>(128);
         static readonly List<RaycastHit> allHits = new List<RaycastHit>(32);
+        static readonly Comparison<int> byCreation = (a, b) => (PhysicsWorld.Slot(a)?.id ?? -1).CompareTo(PhysicsWorld.Slot(b)?.id ?? -1);
 
         static bool Accept(Collider c, int layerMask, QueryTriggerInteraction q)
         {
@@ -199,8 +200,9 @@ namespace Tovaro.Engine.Physics
             PhysicsWorld.SyncPending();
             hits.Clear();
             PhysicsWorld.tree.Query(new Aabb(p - new Vector3(r), p + new Vector3(r)), hits);
-            // Report in a stable order whatever the tree's shape.
-            hits.Sort();
+            // Report in the order the colliders were made, whatever the tree's shape and whichever slots an
+            // earlier scene left free: the same scene answers the same in a fresh process and a long-running one.
+            hits.Sort(byCreation);
             int count = 0;
             for (int i = 0; i < hits.Count; i++)
             {

@@ -96,6 +96,25 @@ namespace Tovaro.Engine.Tests.Physics
             Assert.Equal(1, Phys.OverlapSphereNonAlloc(new Vector3(5f, 0f, 0f), 1.2f, buffer));
         }
 
+        // The world outlives a scene: the slots its colliders leave free are taken by the next scene's in
+        // another order. A query answers in the order the colliders were made all the same, as in a fresh process.
+        [Fact]
+        public void An_overlap_lists_colliders_in_the_order_they_were_made_whatever_slots_earlier_ones_left()
+        {
+            Start();
+            var gone = new[] { StaticBox(Vector3.Zero, Vector3.One), StaticBox(Vector3.Zero, Vector3.One), StaticBox(Vector3.Zero, Vector3.One) };
+            Steps(1);
+            foreach (var c in gone) EngineObject.DestroyImmediate(c.gameObject);
+            foreach (var name in new[] { "first", "second", "third" })
+            {
+                var go = new GameObject(name);
+                go.transform.position = new Vector3(0f, 5f, 0f);
+                go.AddComponent<BoxCollider>();
+            }
+            Steps(1);
+            Assert.Equal(new[] { "first", "second", "third" }, Array.ConvertAll(Phys.OverlapSphere(new Vector3(0f, 5f, 0f), 1f), c => c.name));
+        }
+
         [Fact]
         public void Queries_follow_colliders_that_move_are_disabled_or_change_size()
         {
