@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using Tovaro.Engine.Core;
+using Tovaro.Engine.Storage;
 using Tovaro.Engine.UI;
 using RL = Raylib_cs;
 
@@ -20,6 +21,9 @@ namespace Tovaro.Engine.Raylib.UI
         /// <summary>Clear border around each glyph, wide enough that small mip levels do not bleed neighbours in.</summary>
         const int Padding = 8;
         const int AtlasWidth = 1024;
+        const int AtlasRowBand = 128;
+        /// <summary>An atlas pixel before a glyph is written, read as one little-endian word: white, clear.</summary>
+        internal const uint ClearWhite = 0x00FFFFFFu;
 
         /// <summary>Faces tried in order; a collection (.ttc) gives its Simplified Chinese face, else its first.</summary>
         static readonly string[] Candidates =
@@ -82,7 +86,15 @@ namespace Tovaro.Engine.Raylib.UI
         public static RaylibFontFace? Load()
         {
             var clock = System.Diagnostics.Stopwatch.StartNew();
-            var wanted = new List<int>(Codepoints());
+            int[] codepoints = Codepoints();
+            string key = FontAtlasCache.Key(Candidates, codepoints, EmPixels, Padding, AtlasWidth);
+            string keptPath = DataFolder.File(FontAtlasCache.FileName);
+            if (FontAtlasCache.Read(keptPath, key) is { } kept)
+            {
+                Debug.Log("Interface font: " + kept.sources + " (" + kept.glyphs.Count + " glyphs, kept from the last launch, " + clock.ElapsedMilliseconds + " ms)");
+                return new RaylibFontFace(kept.name, kept.glyphs, kept.atlas, kept.lineHeight, kept.baseline);
+            }
+            var wanted = new List<int>(codepoints);
             var rasters = new List<Raster>(wanted.Count);
             var used = new List<string>(2);
             foreach (var path in Candidates)
@@ -104,7 +116,13 @@ namespace Tovaro.Engine.Raylib.UI
             }
             if (wanted.Count > 0 && FromStrokeFont(wanted, rasters)) used.Add("built-in strokes");
             var face = Pack(Path.GetFileNameWithoutExtension(used[0]), rasters);
-            Debug.Log("Interface font: " + string.Join(" + ", used) + " (" + rasters.Count + " glyphs, " + clock.ElapsedMilliseconds + " ms)");
+            string sources = string.Join(" + ", used);
+            Debug.Log("Interface font: " + sources + " (" + rasters.Count + " glyphs, " + clock.ElapsedMilliseconds + " ms)");
+            FontAtlasCache.Write(keptPath, key, new FontAtlasCache.Entry
+            {
+                name = face.name, sources = sources, lineHeight = face.lineHeight, baseline = face.baseline,
+                mipBias = face.atlas!.mipBias, glyphs = face.glyphs, atlas = face.atlas,
+            });
             return face;
         }
 
@@ -216,12 +234,13 @@ namespace Tovaro.Engine.Raylib.UI
                 x += r.width + 2 * Padding;
                 rowH = Math.Max(rowH, r.height);
             }
-            int height = 64;
-            while (height < y + rowH + Padding) height *= 2;
+            // A whole number of 128-row bands rather than the next power of two (which left up to half the atlas
+            // empty, all of it uploaded and mipmapped): each level still halves exactly down to 1/128.
+            int height = (y + rowH + Padding + AtlasRowBand - 1) / AtlasRowBand * AtlasRowBand;
             var atlas = new UITexture("font:" + name, AtlasWidth, height) { mipBias = -0.5f };
             var px = atlas.pixels!;
             // White everywhere, the glyph in alpha: filtering and mip levels then never darken the edges.
-            for (int i = 0; i < px.Length; i += 4) { px[i] = 255; px[i + 1] = 255; px[i + 2] = 255; px[i + 3] = 0; }
+            System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(px.AsSpan()).Fill(ClearWhite);
             var glyphs = new Dictionary<int, FontGlyph>(rasters.Count);
             for (int i = 0; i < rasters.Count; i++)
             {
