@@ -7,8 +7,9 @@ namespace Tovaro.Engine.Raylib
     /// <summary>
     /// Where the world program's camera fades can thin geometry out: a ball round the camera (the near
     /// fade) and a tube from the camera to the runner (the occluder fade). Only draws whose bounds may
-    /// reach one of them take the fading program variant, whose pixels cost more and which gives up the
-    /// early depth test; everything else looks the same without it.
+    /// reach one of them, or that the game thins as a whole (a model in front of the runner), take the fading
+    /// program variant, whose pixels cost more and which gives up the early depth test; everything else looks
+    /// the same without it.
     /// </summary>
     internal readonly struct FadeZones
     {
@@ -38,6 +39,9 @@ namespace Tovaro.Engine.Raylib
             tubeMin = Vector3.Min(camera, runner) - pad;
             tubeMax = Vector3.Max(camera, runner) + pad;
         }
+
+        /// <summary>Whether a draw thins as a whole (see <see cref="Tovaro.Engine.Rendering.Renderer.coverFade"/>): only in a view with the runner's fade.</summary>
+        public bool Covers(float coverFade) => occluder && coverFade > 0f;
 
         /// <summary>Whether any point of the box may be thinned (false only when none can be).</summary>
         public bool MayReach(Bounds b)

@@ -383,9 +383,10 @@ namespace Tovaro.Engine.Raylib
             int variant = (tex is null ? 0 : ShaderSources.Textured) | (unlit ? 0 : ShaderSources.Lit)
                 | (rim || highlight > 0f ? ShaderSources.Rim : 0) | (water ? ShaderSources.Water : 0)
                 | (fog ? ShaderSources.Fog | (fogBand ? ShaderSources.FogBand : 0) : 0)
-                | ((Shader.cameraFadeExemptLayers & (1 << item.renderer.gameObject.layer)) == 0 && fade.MayReach(item.renderer.bounds) ? ShaderSources.Fade : 0);
+                | ((Shader.cameraFadeExemptLayers & (1 << item.renderer.gameObject.layer)) == 0 && (fade.Covers(item.renderer.coverFade) || fade.MayReach(item.renderer.bounds)) ? ShaderSources.Fade : 0);
             var p = Use(variant);
             p.Set(p.visibility, m.GetFloat(Material.VisibilityId));
+            p.Set(p.cover, fade.Covers(item.renderer.coverFade) ? item.renderer.coverFade : 0f);
             if (p.highlight >= 0)
             {
                 p.Set(p.highlight, highlight);

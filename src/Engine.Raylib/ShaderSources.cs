@@ -122,6 +122,7 @@ uniform float waveTime;
 #ifdef FADE
 uniform vec4 occluder;
 uniform vec2 nearFade;
+uniform float cover;
 const float dither[16] = float[16](0.03, 0.53, 0.16, 0.66, 0.78, 0.28, 0.91, 0.41, 0.22, 0.72, 0.09, 0.59, 0.97, 0.47, 0.84, 0.34);
 #endif
 out vec4 finalColor;
@@ -142,8 +143,10 @@ void main()
                 float r = 1.3 * along / runnerDist + 0.15;
                 keep = min(keep, mix(0.3, 1.0, smoothstep(r, r + 0.9, off)));
             }
-            // The runner itself never thins, however close the camera comes.
+            // The runner itself never thins, however close the camera comes; a model standing in front of it,
+            // which the ball would spare, thins as a whole by the amount the back end is given.
             if (length(fragPos - occluder.xyz) < 1.6) keep = 1.0;
+            keep = min(keep, 1.0 - 0.7 * cover);
         }
         if (keep < 1.0) {
             ivec2 q = ivec2(mod(gl_FragCoord.xy, 4.0));

@@ -15,7 +15,7 @@ namespace Tovaro.Engine.Raylib
         public RL.Material material;
         public int camPos, camForward, curvature, sunDir, sunColor, ambSky, ambEquator, ambGround, fogColor, fogParams, fogOn,
             visibility, highlight, rimColor, rimPower, rimOn, emission, alphaScale, foamColor, waveTime,
-            waveAmplitude, waveScale, colDiffuse, viewProj, matModel, matNormal, matView, matProjection, occluder, nearFade;
+            waveAmplitude, waveScale, colDiffuse, viewProj, matModel, matNormal, matView, matProjection, occluder, nearFade, cover;
         /// <summary>The camera pass whose values this program last received (set by the back end).</summary>
         public int stamp = -1;
 
@@ -33,7 +33,7 @@ namespace Tovaro.Engine.Raylib
             waveTime = Loc("waveTime"); waveAmplitude = Loc("waveAmplitude"); waveScale = Loc("waveScale");
             colDiffuse = Loc("colDiffuse"); viewProj = Loc("viewProj");
             matModel = Loc("matModel"); matNormal = Loc("matNormal"); matView = Loc("matView"); matProjection = Loc("matProjection");
-            occluder = Loc("occluder"); nearFade = Loc("nearFade");
+            occluder = Loc("occluder"); nearFade = Loc("nearFade"); cover = Loc("cover");
             material = RL.Raylib.LoadMaterialDefault();
             material.Shader = shader;
             sent = new Vector4[maxLoc + 1];

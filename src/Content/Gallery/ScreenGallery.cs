@@ -380,6 +380,30 @@ namespace Tovaro.Content.Gallery
             }
             Save.settingsSaveData.colorPalette = SettingsSaveData.PALETTE_STANDARD;
             Save.SaveSettings();
+
+            // An opponent a step in front of the runner, between it and the camera: it thins so the runner shows
+            // through; one beside the runner stays whole. The race is held still while the thinning eases in.
+            Menu(12, language);
+            StartRun();
+            Run(2.5f);
+            var opponents = new System.Collections.Generic.List<Enemy>();
+            EngineObject.FindObjectsOfType(opponents, false);
+            if (Player.instance is { } runner && opponents.Count >= 2)
+            {
+                var t = runner.transform;
+                Place(opponents[0], t.position - t.forward * 1.1f + t.right * 0.2f, t.rotation);
+                Place(opponents[1], t.position + t.right * 1.3f, t.rotation);
+                Time.timeScale = 0f;
+                Run(0.4f);
+                Shot("race-opponent-in-front-en");
+                Time.timeScale = 1f;
+            }
+        }
+
+        static void Place(Enemy pawn, Vector3 at, Quaternion rotation)
+        {
+            pawn.transform.SetPositionAndRotation(at, rotation);
+            if (pawn.physics.rigidbody is { } body) { body.position = at; body.velocity = Vector3.Zero; }
         }
 
         // A fresh start at the level (zero-based), waiting for the playable menu.

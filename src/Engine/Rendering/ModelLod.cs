@@ -165,10 +165,12 @@ namespace Tovaro.Engine.Rendering
             mr.enabled = true;
             mr.gameObject.layer = gameObject.layer;
             Matrix4x4.Invert(mr.transform.localToWorldMatrix, out var toLocal);
+            float cover = 0f;
             for (int i = 0; i < parts.Length; i++)
             {
                 ref var p = ref parts[i];
                 var r = p.renderer;
+                if (!r.destroyed) cover = MathF.Max(cover, r.coverFade);
                 int n = p.coarse.vertexCount;
                 bool drawn = !r.destroyed && r.enabled && r.registryIndex >= 0 && !r.batched;
                 if (drawn)
@@ -207,6 +209,8 @@ namespace Tovaro.Engine.Rendering
                     colors[o] = new Color(s.r * tint.r, s.g * tint.g, s.b * tint.b, s.a * tint.a);
                 }
             }
+            // The merged model thins as its parts would (a model standing in front of the runner).
+            mr.coverFade = cover;
             merged!.RecalculateBounds();
             merged.MarkVerticesModified();
         }

@@ -15,6 +15,11 @@ namespace Tovaro.Engine.Rendering
         bool[] owned = { false };
         /// <summary>A blob shadow is drawn under this renderer when set (see <see cref="BlobShadow"/>).</summary>
         public bool castsBlobShadow;
+        /// <summary>
+        /// How far (0 to 1) the main camera's fade thins this draw as a whole, the ball kept round the runner or not: set
+        /// by the game for a model that stands in front of the runner, near enough that the fade would otherwise spare it.
+        /// </summary>
+        public float coverFade;
         /// <summary>Set when some camera drew it in the last rendered frame.</summary>
         public bool isVisible => lastDrawnFrame == Time.frameCount;
         internal int lastDrawnFrame = -1;

@@ -297,6 +297,7 @@ namespace Tovaro.Game.Presentation
             bool run = player is not null && GameStateManager.instance is { currentGameState: GameState.Gameplay };
             var centre = run ? player!.transform.position + new Vector3(0f, RUNNER_HEIGHT * 0.5f, 0f) : Vector3.Zero;
             Shader.SetGlobalVector(OccluderId, run ? new Vector4(centre, 1.2f) : Vector4.Zero);
+            CoverFade.Step(cam.transform.position, centre, run, Time.unscaledDeltaTime);
             Shader.SetGlobalVector(NearFadeId, new Vector4(NEAR_FADE.X, NEAR_FADE.Y, 0f, 0f));
         }
 

@@ -16,6 +16,9 @@ namespace Tovaro.Game.Presentation
         public Transform? headCenterPoint, rightHand, rightHandHookHolder;
         public ParticleSystem? trailParticleSystem;
         public Tovaro.Game.Pawn.Pawn? pawn { get; private set; }
+        /// <summary>How far the model thins as a whole for standing in front of the runner (see <see cref="CoverFade"/>).</summary>
+        public float cover { get; private set; }
+        Renderer[]? parts;
 
         public override void Awake()
         {
@@ -24,7 +27,29 @@ namespace Tovaro.Game.Presentation
             animator ??= GetComponentInChildren<Animator>(true);
         }
 
-        public void Setup(Tovaro.Game.Pawn.Pawn pawn) { this.pawn = pawn; }
+        public void Setup(Tovaro.Game.Pawn.Pawn pawn)
+        {
+            this.pawn = pawn;
+            // An opponent's parts, gathered with the level, for when it stands in front of the runner.
+            if (!pawn.isPlayer) parts = GetComponentsInChildren<Renderer>(true);
+        }
+
+        public override void OnEnable() => CoverFade.Add(this);
+
+        public override void OnDisable()
+        {
+            CoverFade.Remove(this);
+            SetCover(0f);
+        }
+
+        /// <summary>Thins every part of the model by the amount (0 whole).</summary>
+        public void SetCover(float amount)
+        {
+            if (amount == cover) return;
+            cover = amount;
+            if (parts is null) return;
+            for (int i = 0; i < parts.Length; i++) if (parts[i] is { } r && r.IsAlive()) r.coverFade = amount;
+        }
 
         /// <summary>Where the rope leaves the hand: the hook's grapple point, else the hand.</summary>
         public Vector3 GetGrapplePointPosition()

@@ -45,6 +45,8 @@ namespace Tovaro.Engine.Tests.Rendering
             root.transform.position = new Vector3(0.5f, 0f, 40f);
             root.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.1f);
             head.sharedMaterial = new Material(Shader.Find(Shader.World), new Color(0.2f, 0.5f, 1f));
+            // Thinned for standing in front of the runner: the merged model thins with its parts.
+            head.coverFade = body.coverFade = 0.6f;
             HeadlessHost.Frame();
             Assert.True(lod.isFar);
             var items = RenderSystem.lists[0].opaque;
@@ -52,6 +54,7 @@ namespace Tovaro.Engine.Tests.Rendering
             Assert.Equal(2, items.Count);
             Assert.Contains(items, i => ReferenceEquals(i.renderer, glow));
             var merged = items.Find(i => !ReferenceEquals(i.renderer, glow));
+            Assert.Equal(0.6f, merged.renderer.coverFade);
             var mesh = merged.mesh!;
             Assert.True(mesh.vertexCount < head.GetComponent<MeshFilter>()!.sharedMesh!.vertexCount + body.GetComponent<MeshFilter>()!.sharedMesh!.vertexCount);
             // Every plain part's coarse vertices stand where that part stands, in its own colour.

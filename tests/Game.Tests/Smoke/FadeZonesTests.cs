@@ -55,6 +55,15 @@ namespace Tovaro.Game.Tests.Smoke
         }
 
         [Fact]
+        public void A_model_thinned_as_a_whole_takes_the_fading_program_only_in_the_runner_view()
+        {
+            var zones = new FadeZones(Cam, Near, Occluder, Curvature);
+            Assert.True(zones.Covers(0.4f));
+            Assert.False(zones.Covers(0f));
+            Assert.False(new FadeZones(Cam, Vector4.Zero, Vector4.Zero, Curvature).Covers(1f));
+        }
+
+        [Fact]
         public void No_box_with_a_thinned_point_is_left_out()
         {
             var zones = new FadeZones(Cam, Near, Occluder, Curvature);
