@@ -396,10 +396,13 @@ namespace Tovaro.Content.Patterns
                 for (int s = -1; s <= 1; s += 2)
                 {
                     float x = s * (size.X * 0.5f - EDGE_LINE);
-                    float length = bend == 0f ? size.Z : 2f * TrackTops.HalfLength(chord, bend, x);
                     var line = cap.AddChild("EdgeLine", new Vector3(x, CAP * 0.5f + 0.03f, 0f));
                     line.isStatic = true;
-                    line.AddComponent<MeshFilter>().sharedMesh = TrackTops.Block(new Vector3(EDGE_LINE, 0.06f, length));
+                    // On a turn the line is a segment of its own with ends on the turn's radii, as the top is: square
+                    // ends would step in and out where two segments meet.
+                    float across = 1f - x * bend;
+                    line.AddComponent<MeshFilter>().sharedMesh = bend == 0f ? TrackTops.Block(new Vector3(EDGE_LINE, 0.06f, size.Z))
+                        : TrackTops.Arc(EDGE_LINE, 0.06f, chord * across, bend / across, 0f);
                     line.AddComponent<MeshRenderer>().sharedMaterial = TrackMaterials.Swatch(TrackSwatch.Trim);
                 }
             }

@@ -46,9 +46,6 @@ namespace Tovaro.Content.Patterns
             return m;
         }
 
-        /// <summary>How far a segment runs either way of its middle at a side offset.</summary>
-        public static float HalfLength(float chord, float bend, float x) => chord * 0.5f * (1f - x * bend);
-
         static Mesh Build(float width, float thickness, float halfChord, float bend, float along)
         {
             float hx = width * 0.5f, hy = thickness * 0.5f;

@@ -13,7 +13,7 @@ namespace Tovaro.Content.Themes
     /// </summary>
     public static class TrackPatterns
     {
-        public const int SIZE = 256;
+        public const int SIZE = 512;
         /// <summary>Texels per metre.</summary>
         const float TPM = SIZE / Patterns.TrackTops.PERIOD;
 
