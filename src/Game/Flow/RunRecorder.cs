@@ -13,9 +13,9 @@ namespace Tovaro.Game.Flow
     /// Records every run into one preallocated tape: from the level's start state, each frame's seconds and
     /// each reading of the runner's controls, nothing allocated while it plays; the records as play is
     /// pressed, and what changes the run's ground on the way (skins, settings, the screen's size) at the
-    /// moment it changes. The tape is written to the
-    /// data folder's "replays" when the run ends (finish, death, or a restart or quit in the middle); the
-    /// newest <see cref="Kept"/> files stay. Process-wide, as a run's recording ends after its scene.
+    /// moment it changes. The tape is written to the data folder's "replays" when the run ends (finish,
+    /// death, or a restart or quit in the middle); the newest <see cref="Kept"/> files stay. Process-wide,
+    /// as a run's recording ends after its scene.
     /// </summary>
     public static class RunRecorder
     {
