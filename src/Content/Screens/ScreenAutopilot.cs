@@ -36,7 +36,9 @@ namespace Tovaro.Content.Screens
                 return;
             }
             var screen = GameUI.instance?.currentGameScreen;
-            var next = screen is null || screen.type == GameScreen.GameScreenType.GamePlay || screen.toggling ? null : Pick(screen);
+            // An advert over the game is closed once it has run, as a player closes it; nothing under it can be pressed meanwhile.
+            var next = Platform.Publisher.VendraSdk.finishedAdvertCloseButton
+                       ?? (screen is null || screen.type == GameScreen.GameScreenType.GamePlay || screen.toggling ? null : Pick(screen));
             if (!ReferenceEquals(next, target)) { target = next; shownFor = 0f; }
             if (target is null) return;
             shownFor += Time.unscaledDeltaTime;

@@ -17,6 +17,10 @@ namespace Tovaro.Platform.Publisher
         public bool showing { get; private set; }
         Text? placeLabel, countdown, closeLabel;
         Image? bar, closeImage;
+        Button? closeButton;
+
+        /// <summary>The close button while an advert shows and has run its course (a rewarded one has earned its reward); none otherwise.</summary>
+        internal Button? FinishedCloseButton => showing && !instant && shownCount == 0 ? closeButton : null;
         GameObject? panel;
         Action? onClose;
         Action<bool>? onReward;
@@ -58,6 +62,7 @@ namespace Tovaro.Platform.Publisher
             ad.bar.type = ImageType.Filled; ad.bar.fillMethod = FillMethod.Horizontal; ad.bar.fillOrigin = 0;
 
             var close = UIFactory.Button(UIFactory.Centered(panel.transform, "Close", new Vector2(0, -520), new Vector2(560, 160)), "Close", 64f, CloseReady, Color.white, rounded);
+            ad.closeButton = close;
             ad.closeImage = close.targetGraphic as Image;
             ad.closeLabel = close.GetComponentInChildren<Text>();
             close.onClick.AddListener(ad.Close);

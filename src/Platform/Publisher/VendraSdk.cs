@@ -48,6 +48,9 @@ namespace Tovaro.Platform.Publisher
         static double startTime;
         internal static AdvertPlaceholder? advert;
 
+        /// <summary>The showing advert's close button once it has run its course, for the autoplay to press as a player would; none otherwise.</summary>
+        public static Tovaro.Engine.UI.Button? finishedAdvertCloseButton => advert is not null && advert ? advert.FinishedCloseButton : null;
+
         public static bool instantAds => adMode == AdMode.Instant || (adMode == AdMode.Auto && Application.isHeadless);
 
         /// <summary>Starts the SDK once: the fetch begins and the consent popup opens on the first run.</summary>
