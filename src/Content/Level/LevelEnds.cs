@@ -37,7 +37,8 @@ namespace Tovaro.Content.Level
             cam.transform.localRotation = Quat.Euler(20f, 0f, 0f);
             finisher.levelCompleteCamera = cam.AddComponent<VirtualCamera>();
             end.finisher = finisher;
-            var line = b.Trigger("FinishLine", 40f, new Vector3(24f, 8f, 2f));
+            // Tall enough that a racer thrown high over the line by a last swing or pull has still crossed it.
+            var line = b.Trigger("FinishLine", 40f, new Vector3(24f, 40f, 2f));
             line.AddComponent<RaceFinishlineTrigger>().finisher = finisher;
             b.Block("FinishArchL", new Vector3(-11f, 4f, 40f), new Vector3(2f, 8f, 2f), TrackSwatch.Finish, TrackSurfaces.WallBlock);
             b.Block("FinishArchR", new Vector3(11f, 4f, 40f), new Vector3(2f, 8f, 2f), TrackSwatch.Finish, TrackSurfaces.WallBlock);

@@ -58,7 +58,7 @@ namespace Tovaro.Game.Race
             if (swing.swinging)
             {
                 bool tooLong = _currentSwingDuration >= MAX_SWING_DURATION;
-                bool release = _currentSwingDuration >= MIN_SWING_DURATION && (v.Y > Y_VELOCITY_TO_STOP_SWING || v.Z > Z_VELOCITY_TO_STOP_SWING)
+                bool release = _currentSwingDuration >= MIN_SWING_DURATION && (v.Y > Y_VELOCITY_TO_STOP_SWING || v.Z > Z_VELOCITY_TO_STOP_SWING) && !DeepBeforePoint()
                                || SwungPastPoint();
                 if ((tooLong || release) && !swing.pullingTowardsGrapple)
                 {
@@ -197,6 +197,19 @@ namespace Tovaro.Game.Race
             if (point is null || swing.grabPointType != GrabPointType.SwingAround) return false;
             return ph.pathPosition > point.pathPosition && ph.localPathVelocity.Z > 5f && ph.rigidbody.velocity.Y > RELEASE_RISING_SPEED
                    && pawn.transform.position.Y > swing.grabAnchor.position.Y - RELEASE_LOWEST_UNDER_POINT;
+        }
+
+        /// <summary>
+        /// Hanging far below a swing point it has not yet passed, at the bottom of a long rope: let go there and it
+        /// drops into the gap the point hangs over, so it swings on through (the three-second limit still holds).
+        /// </summary>
+        public bool DeepBeforePoint()
+        {
+            var ph = pawn.physics;
+            var swing = ph.swingingSystem;
+            var point = swing.grabPoint;
+            return point is not null && swing.grabPointType == GrabPointType.SwingAround && ph.pathPosition < point.pathPosition
+                   && pawn.transform.position.Y < swing.grabAnchor.position.Y - RELEASE_LOWEST_UNDER_POINT;
         }
 
         /// <summary>

@@ -105,11 +105,33 @@ namespace Tovaro.Game.Tests.Race
         /// The view the pieces are culled from sits on the finish, as when a rider has left the opponent far
         /// behind: the pieces the opponent runs on must stay on all the same.
         /// </summary>
-        static void Across(string piece, int seed, int groundType, System.Action<RunnerFixture>? spoil = null)
+        /// <summary>
+        /// Swing gap after swing gap at the paces where a runner comes to the third falling towards a point far ahead:
+        /// the long rope carries it deep under the point, and letting go there (its second on the rope is up) dropped
+        /// it into the gap every time.
+        /// </summary>
+        [Theory]
+        [InlineData(1.3f)]
+        [InlineData(1.55f)]
+        public void An_opponent_deep_under_a_point_swings_on_through_rather_than_letting_go_into_the_gap(float pace) =>
+            Across(new[] { "Run_Straight", "SwingGapWide", "SwingGapWide", "SwingGapWide" }, 1, 0, pace: pace);
+
+        static void Across(string piece, int seed, int groundType, System.Action<RunnerFixture>? spoil = null) =>
+            Across(new[] { piece, "Run_Straight" }, seed, groundType, spoil);
+
+        static void Across(string[] pieces, int seed, int groundType, System.Action<RunnerFixture>? spoil = null, float pace = 1f)
         {
-            var f = RunnerFixture.LevelOver(seed, groundType, false, "Start_Plaza", piece, "Run_Straight", "End_FinishPlatform");
+            var names = new List<string> { "Start_Plaza" };
+            names.AddRange(pieces);
+            names.Add("End_FinishPlatform");
+            var f = RunnerFixture.LevelOver(seed, groundType, false, names.ToArray());
             spoil?.Invoke(f);
             var enemy = Opponent(f, 1);
+            if (pace != 1f)
+            {
+                enemy.pace = pace;
+                enemy.ComputeSpeedValues(RaceTunables.Read());
+            }
             new GameObject("Opponents").AddComponent<EnemyManagerFacade>()._enemies.Add(enemy);
             var finish = f.generator.allPatterns[^1].transform;
             var view = new GameObject("ViewOnTheFinish").transform;
