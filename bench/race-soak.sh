@@ -2,7 +2,7 @@
 # Plays levels 0 to 100 from a fresh save with the autoplay bot for seeds 1 to 10 (in parallel), then
 # prints per seed how far it got, the levels that took deaths, opponent falls, the player's places and the
 # races in which two opponents crossed the line within 0.2 s of each other.
-# Usage: bench/race-soak.sh [levels] [seeds]     (about ten minutes on an idle machine)
+# Usage: bench/race-soak.sh [levels] [seeds]     (about five minutes on an idle machine)
 set -euo pipefail
 levels=${1:-101}; seeds=${2:-10}
 root=$(cd "$(dirname "$0")/.." && pwd)
