@@ -376,25 +376,26 @@ namespace Tovaro.Game.Flow
             Save.settingsSaveData.reducedMotion = realReducedMotion;
             Save.settingsSaveData.dragSensitivity = realDragSensitivity;
             LaunchOptions.seed = realSeed;
+            Release();
+            Debug.Log("Replay: back to the game");
+        }
+
+        /// <summary>Gives back the screen size and lets saving, reporting and live tuning go on again.</summary>
+        static void Release()
+        {
             RestoreScreen();
             realGame = null;
             realItems = null;
             SaveData.writesHeld = false;
             AnalyticsWrapper.held = false;
             LiveRemoteConfig.held = false;
-            Debug.Log("Replay: back to the game");
         }
 
         /// <summary>Forgets any replay (tests: the records are being replaced anyway).</summary>
         internal static void Reset()
         {
             playing = ended = false;
-            RestoreScreen();
-            realGame = null;
-            realItems = null;
-            SaveData.writesHeld = false;
-            AnalyticsWrapper.held = false;
-            LiveRemoteConfig.held = false;
+            Release();
             tape = null;
             pendingStart = quitWhenDone = false;
             exitCode = SAME;
